@@ -1,0 +1,111 @@
+using Patrolux.Platform.Audio;
+using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Hosting;
+using Patrolux.Platform.Input;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Scenes;
+using Patrolux.Platform.Storage;
+using Patrolux.Platform.Timing;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Platform;
+
+/// <summary>
+/// The engine: one active scene, its frame loop, time, input, the player's store, assets and the log.
+/// A host (the desktop program, a test, a benchmark) feeds it input and frame times.
+/// </summary>
+public sealed class Engine : IDisposable
+{
+    public Engine(KeyValueStore store, Log? log = null, IHostServices? host = null)
+    {
+        Log = log ?? new Log();
+        Store = store;
+        Host = host ?? new HeadlessHost(Log);
+        Scenes = new SceneManager(this);
+    }
+
+    public GameTime Time { get; } = new();
+
+    public InputState Input { get; } = new();
+
+    public KeyValueStore Store { get; }
+
+    public Log Log { get; }
+
+    public AssetLibrary Assets { get; } = new();
+
+    public Screen Screen { get; } = new();
+
+    public ImmediateGui Gui { get; } = new();
+
+    public UiSystem Ui { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public IHostServices Host { get; set; }
+
+    /// <summary>The scene being run; null only before the first load.</summary>
+    public Scene? ActiveScene => Scenes.Active;
+
+    /// <summary>Folder of the store, the log, screenshots and other per-player files.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>Set by a quit request; the host ends its loop when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after a new scene was built and its components created.</summary>
+    public Action<Scene>? SceneSwitched { get; set; }
+
+    /// <summary>Runs one frame up to and including the GUI passes; the host draws after it, then calls <see cref="EndFrame"/>.</summary>
+    public void Frame(float frameSeconds) => FrameLoop.RunFrame(this, frameSeconds);
+
+    /// <summary>End-of-frame routines, destruction and a pending scene switch.</summary>
+    public void EndFrame() => FrameLoop.RunEndOfFrame(this);
+
+    /// <summary>A whole frame without drawing (headless runs).</summary>
+    public void Step(float frameSeconds)
+    {
+        Frame(frameSeconds);
+        EndFrame();
+    }
+
+    public void Quit()
+    {
+        if (!QuitRequested)
+            Log.Info("Quit requested.");
+        QuitRequested = true;
+    }
+
+    /// <summary>Opens an external link; only absolute http and https links are passed on.</summary>
+    public bool OpenUrl(string? url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Warning($"Link refused (only http and https are opened): {url}");
+            return false;
+        }
+        Host.OpenUrl(uri);
+        return true;
+    }
+
+    public void Dispose()
+    {
+        Scenes.Active?.Unload();
+        Store.Dispose();
+        Log.Dispose();
+    }
+
+    /// <summary>Calls a component hook; a failing component is logged and the frame goes on.</summary>
+    internal void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {e}");
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using Patrolux.Platform.Audio;
+using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Input;
+using Patrolux.Platform.Physics;
+using Patrolux.Platform.Routines;
+using Patrolux.Platform.Scenes;
+using Patrolux.Platform.Storage;
+using Patrolux.Platform.Timing;
+
+namespace Patrolux.Platform.Objects;
+
+/// <summary>
+/// A behaviour attached to a scene object. The engine calls the overridden hooks at fixed moments;
+/// the order of a frame is written down in <see cref="FrameLoop"/>.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private SceneObject? _owner;
+    private bool _enabled = true;
+
+    public SceneObject SceneObject => _owner ?? throw new InvalidOperationException("Component is not attached.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Scene Scene => SceneObject.Scene;
+
+    public Engine Engine => Scene.Engine;
+
+    public GameTime Time => Engine.Time;
+
+    public InputState Input => Engine.Input;
+
+    public KeyValueStore Store => Engine.Store;
+
+    public Log Log => Engine.Log;
+
+    public AssetLibrary Assets => Engine.Assets;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>Enabled components of active objects receive the per-frame hooks.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value)
+                return;
+            _enabled = value;
+            if (_owner is not null && !IsDestroyed)
+                Scene.Lifecycle.EnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => Live;
+
+    internal bool Created { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool Awake { get; set; }
+
+    /// <summary>Enabled, awake and on an active object: receives hooks.</summary>
+    internal bool Live { get; set; }
+
+    internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
+
+    internal RoutineSet? Routines { get; set; }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a stepwise routine; it runs its first step at once.</summary>
+    public Routine StartRoutine(IEnumerator<object?> steps) => Scene.RoutineRunner.Start(this, steps);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => Routines?.StopAll();
+
+    /// <summary>Runs once when the component first becomes active, before any start-up of the scene's components.</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Runs each time the component becomes enabled and active.</summary>
+    protected internal virtual void OnEnable() { }
+
+    /// <summary>Runs each time the component stops being enabled and active, and before destruction.</summary>
+    protected internal virtual void OnDisable() { }
+
+    /// <summary>Runs once, before the first frame that the component sees.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Runs every frame.</summary>
+    protected internal virtual void OnUpdate() { }
+
+    /// <summary>Runs every frame after all per-frame updates.</summary>
+    protected internal virtual void OnLateUpdate() { }
+
+    /// <summary>Runs every fixed physics step, before the physics world advances.</summary>
+    protected internal virtual void OnPhysicsStep() { }
+
+    /// <summary>Runs in the immediate-mode GUI pass, one or more times per frame.</summary>
+    protected internal virtual void OnGui() { }
+
+    /// <summary>Another collider started overlapping a trigger of this object (or this object's trigger).</summary>
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Every physics step while the overlap lasts.</summary>
+    protected internal virtual void OnTriggerStay(Collider other) { }
+
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>A solid contact with another collider began.</summary>
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+
+    /// <summary>Runs when the destruction takes effect at the end of the frame.</summary>
+    protected internal virtual void OnDestroyed() { }
+
+    internal void Bind(SceneObject owner)
+    {
+        if (_owner is not null)
+            throw new InvalidOperationException("Component is already attached.");
+        _owner = owner;
+        Hooks = ComponentHookTable.For(GetType());
+    }
+}

@@ -1,0 +1,48 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Patrolux.Platform.Objects;
+
+/// <summary>Which hooks a component type overrides, worked out once per type so frames skip the rest.</summary>
+[Flags]
+internal enum ComponentHooks
+{
+    None = 0,
+    Update = 1,
+    LateUpdate = 2,
+    PhysicsStep = 4,
+    Gui = 8,
+    Trigger = 16,
+    Collision = 32,
+}
+
+internal static class ComponentHookTable
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+
+    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Compute);
+
+    private static ComponentHooks Compute(Type type)
+    {
+        var hooks = ComponentHooks.None;
+        if (Overrides(type, nameof(Component.OnUpdate))) hooks |= ComponentHooks.Update;
+        if (Overrides(type, nameof(Component.OnLateUpdate))) hooks |= ComponentHooks.LateUpdate;
+        if (Overrides(type, nameof(Component.OnPhysicsStep))) hooks |= ComponentHooks.PhysicsStep;
+        if (Overrides(type, nameof(Component.OnGui))) hooks |= ComponentHooks.Gui;
+        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay)) || Overrides(type, nameof(Component.OnTriggerExit)))
+            hooks |= ComponentHooks.Trigger;
+        if (Overrides(type, nameof(Component.OnCollisionEnter))) hooks |= ComponentHooks.Collision;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return info is not null && info.DeclaringType != typeof(Component);
+    }
+}
+
+internal static class ComponentHooksExtensions
+{
+    public static bool Has(this ComponentHooks hooks, ComponentHooks flag) => (hooks & flag) != 0;
+}
