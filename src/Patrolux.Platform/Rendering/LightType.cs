@@ -1,0 +1,8 @@
+namespace Patrolux.Platform.Rendering;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Patrolux.Platform.Rendering;
+
+/// <summary>
+/// How a surface looks: a main colour (RGBA 0..1; alpha below 1 draws it as transparent when
+/// <see cref="Transparent"/> is set), named colour properties, an optional texture and glow.
+/// Shared by reference: repainting a material repaints every object that uses it.
+/// </summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, Vector4> _colors = new(StringComparer.Ordinal);
+    private Vector4 _color = Vector4.One;
+
+    public Material(string name, Vector4 color, bool transparent = false)
+    {
+        Name = name;
+        _color = color;
+        Transparent = transparent;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The main colour.</summary>
+    public Vector4 Color
+    {
+        get => _color;
+        set { _color = value; Version++; }
+    }
+
+    /// <summary>Drawn after opaque surfaces, blended by alpha.</summary>
+    public bool Transparent { get; set; }
+
+    /// <summary>Light the surface gives off by itself (lamps, light bars), RGB 0..1.</summary>
+    public Vector3 Emission { get; set; }
+
+    /// <summary>0 is matte, 1 is mirror-like; the host uses it for the highlight.</summary>
+    public float Shininess { get; set; } = 0.2f;
+
+    /// <summary>Texture multiplied with the colour (a camera's render target for a mirror), or null.</summary>
+    public Texture2D? Texture { get; set; }
+
+    /// <summary>Changes whenever a colour changes.</summary>
+    public int Version { get; private set; }
+
+    public bool HasColor(string property) => _colors.ContainsKey(property);
+
+    /// <summary>A named colour property such as "_SpecColor"; unset reads as white.</summary>
+    public Vector4 GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Vector4.One;
+
+    public void SetColor(string property, Vector4 color)
+    {
+        _colors[property] = color;
+        Version++;
+    }
+
+    public override string ToString() => Name;
+}

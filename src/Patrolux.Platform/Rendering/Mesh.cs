@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Patrolux.Platform.Rendering;
+
+/// <summary>
+/// Triangle geometry made in code. Triangles are listed through <see cref="Indices"/>, wound clockwise
+/// when seen from outside (the world is left-handed: +x right, +y up, +z forward); use
+/// <see cref="MeshBuilder"/> to get that right. Bump <see cref="Version"/> after changing the arrays
+/// so the host uploads the mesh again.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector4[]? colors, Vector2[]? uvs, int[] indices)
+    {
+        if (normals.Length != vertices.Length)
+            throw new ArgumentException("One normal per vertex is needed.", nameof(normals));
+        if (colors is not null && colors.Length != vertices.Length)
+            throw new ArgumentException("One colour per vertex is needed.", nameof(colors));
+        if (uvs is not null && uvs.Length != vertices.Length)
+            throw new ArgumentException("One texture coordinate per vertex is needed.", nameof(uvs));
+        if (indices.Length % 3 != 0)
+            throw new ArgumentException("Indices must come in threes.", nameof(indices));
+        Name = name;
+        Vertices = vertices;
+        Normals = normals;
+        Colors = colors;
+        Uvs = uvs;
+        Indices = indices;
+        RecalculateBounds();
+    }
+
+    public string Name { get; }
+
+    public Vector3[] Vertices { get; private set; }
+
+    public Vector3[] Normals { get; private set; }
+
+    /// <summary>Per-vertex colour (RGBA 0..1), multiplied with the material colour; null means white.</summary>
+    public Vector4[]? Colors { get; private set; }
+
+    public Vector2[]? Uvs { get; private set; }
+
+    public int[] Indices { get; private set; }
+
+    /// <summary>Changes whenever the geometry changes.</summary>
+    public int Version { get; private set; }
+
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
+    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Marks the arrays as changed (after editing them in place).</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    /// <summary>Replaces the geometry (a growing skid-mark trail, a rebuilt part).</summary>
+    public void Replace(Vector3[] vertices, Vector3[] normals, Vector4[]? colors, Vector2[]? uvs, int[] indices)
+    {
+        Vertices = vertices;
+        Normals = normals;
+        Colors = colors;
+        Uvs = uvs;
+        Indices = indices;
+        MarkChanged();
+    }
+
+    private void RecalculateBounds()
+    {
+        if (Vertices.Length == 0)
+        {
+            BoundsMin = BoundsMax = Vector3.Zero;
+            return;
+        }
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        BoundsMin = min;
+        BoundsMax = max;
+    }
+}

@@ -1,0 +1,19 @@
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Platform.Rendering;
+
+/// <summary>Draws a mesh with a material at its object's placement.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Mesh? Mesh { get; set; }
+
+    public Material? Material { get; set; }
+
+    /// <summary>
+    /// Never moves after it is made (buildings, roads): the host merges such renderers into a few
+    /// large meshes per material. The merge is redone when static renderers are added or removed.
+    /// </summary>
+    public bool IsStatic { get; set; }
+
+    public bool CastShadows { get; set; } = true;
+}
