@@ -43,6 +43,9 @@ public sealed class Engine : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Services that outlive scenes, found by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public IHostServices Host { get; set; }
 
     /// <summary>The scene being run; null only before the first load.</summary>

@@ -21,10 +21,10 @@ namespace Patrolux.Platform;
 /// </summary>
 internal static class FrameLoop
 {
-    private static readonly Action<Component> CallUpdate = static c => c.OnUpdate();
-    private static readonly Action<Component> CallLateUpdate = static c => c.OnLateUpdate();
-    private static readonly Action<Component> CallPhysicsStep = static c => c.OnPhysicsStep();
-    private static readonly Action<Component> CallGui = static c => c.OnGui();
+    private static readonly Action<Component> CallUpdate = static c => c.InvokeUpdate();
+    private static readonly Action<Component> CallLateUpdate = static c => c.InvokeLateUpdate();
+    private static readonly Action<Component> CallPhysicsStep = static c => c.InvokePhysicsStep();
+    private static readonly Action<Component> CallGui = static c => c.InvokeGui();
 
     public static void RunFrame(Engine engine, float frameSeconds)
     {

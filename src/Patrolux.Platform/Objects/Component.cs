@@ -85,42 +85,57 @@ public abstract class Component : EngineObject
     public void StopAllRoutines() => Routines?.StopAll();
 
     /// <summary>Runs once when the component first becomes active, before any start-up of the scene's components.</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
 
     /// <summary>Runs each time the component becomes enabled and active.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
 
     /// <summary>Runs each time the component stops being enabled and active, and before destruction.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
 
     /// <summary>Runs once, before the first frame that the component sees.</summary>
-    protected internal virtual void OnStart() { }
+    protected virtual void OnStart() { }
 
     /// <summary>Runs every frame.</summary>
-    protected internal virtual void OnUpdate() { }
+    protected virtual void OnUpdate() { }
 
     /// <summary>Runs every frame after all per-frame updates.</summary>
-    protected internal virtual void OnLateUpdate() { }
+    protected virtual void OnLateUpdate() { }
 
     /// <summary>Runs every fixed physics step, before the physics world advances.</summary>
-    protected internal virtual void OnPhysicsStep() { }
+    protected virtual void OnPhysicsStep() { }
 
     /// <summary>Runs in the immediate-mode GUI pass, one or more times per frame.</summary>
-    protected internal virtual void OnGui() { }
+    protected virtual void OnGui() { }
 
     /// <summary>Another collider started overlapping a trigger of this object (or this object's trigger).</summary>
-    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected virtual void OnTriggerEnter(Collider other) { }
 
     /// <summary>Every physics step while the overlap lasts.</summary>
-    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected virtual void OnTriggerStay(Collider other) { }
 
-    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected virtual void OnTriggerExit(Collider other) { }
 
     /// <summary>A solid contact with another collider began.</summary>
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected virtual void OnCollisionEnter(Collision collision) { }
 
     /// <summary>Runs when the destruction takes effect at the end of the frame.</summary>
-    protected internal virtual void OnDestroyed() { }
+    protected virtual void OnDestroyed() { }
+
+    // The engine calls hooks through these, so derived classes anywhere override plain protected hooks.
+    internal void InvokeCreate() => OnCreate();
+    internal void InvokeEnable() => OnEnable();
+    internal void InvokeDisable() => OnDisable();
+    internal void InvokeStart() => OnStart();
+    internal void InvokeUpdate() => OnUpdate();
+    internal void InvokeLateUpdate() => OnLateUpdate();
+    internal void InvokePhysicsStep() => OnPhysicsStep();
+    internal void InvokeGui() => OnGui();
+    internal void InvokeTriggerEnter(Collider other) => OnTriggerEnter(other);
+    internal void InvokeTriggerStay(Collider other) => OnTriggerStay(other);
+    internal void InvokeTriggerExit(Collider other) => OnTriggerExit(other);
+    internal void InvokeCollisionEnter(Collision collision) => OnCollisionEnter(collision);
+    internal void InvokeDestroyed() => OnDestroyed();
 
     internal void Bind(SceneObject owner)
     {

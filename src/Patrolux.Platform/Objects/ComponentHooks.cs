@@ -25,13 +25,13 @@ internal static class ComponentHookTable
     private static ComponentHooks Compute(Type type)
     {
         var hooks = ComponentHooks.None;
-        if (Overrides(type, nameof(Component.OnUpdate))) hooks |= ComponentHooks.Update;
-        if (Overrides(type, nameof(Component.OnLateUpdate))) hooks |= ComponentHooks.LateUpdate;
-        if (Overrides(type, nameof(Component.OnPhysicsStep))) hooks |= ComponentHooks.PhysicsStep;
-        if (Overrides(type, nameof(Component.OnGui))) hooks |= ComponentHooks.Gui;
-        if (Overrides(type, nameof(Component.OnTriggerEnter)) || Overrides(type, nameof(Component.OnTriggerStay)) || Overrides(type, nameof(Component.OnTriggerExit)))
+        if (Overrides(type, "OnUpdate")) hooks |= ComponentHooks.Update;
+        if (Overrides(type, "OnLateUpdate")) hooks |= ComponentHooks.LateUpdate;
+        if (Overrides(type, "OnPhysicsStep")) hooks |= ComponentHooks.PhysicsStep;
+        if (Overrides(type, "OnGui")) hooks |= ComponentHooks.Gui;
+        if (Overrides(type, "OnTriggerEnter") || Overrides(type, "OnTriggerStay") || Overrides(type, "OnTriggerExit"))
             hooks |= ComponentHooks.Trigger;
-        if (Overrides(type, nameof(Component.OnCollisionEnter))) hooks |= ComponentHooks.Collision;
+        if (Overrides(type, "OnCollisionEnter")) hooks |= ComponentHooks.Collision;
         return hooks;
     }
 

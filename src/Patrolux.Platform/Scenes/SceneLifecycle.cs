@@ -120,7 +120,7 @@ internal sealed class SceneLifecycle
                 if (c.Started || !c.Created || c.IsDestroyed)
                     continue;
                 c.Started = true;
-                _scene.Engine.Guard(c, static x => x.OnStart());
+                _scene.Engine.Guard(c, static x => x.InvokeStart());
             }
         }
     }
@@ -195,7 +195,7 @@ internal sealed class SceneLifecycle
     {
         Disable(c);
         if (c.Created)
-            _scene.Engine.Guard(c, static x => x.OnDestroyed());
+            _scene.Engine.Guard(c, static x => x.InvokeDestroyed());
         c.Routines?.StopAll();
         c.IsDestroyed = true;
         c.IsDestroyPending = false;
@@ -208,7 +208,7 @@ internal sealed class SceneLifecycle
             return;
         c.Awake = true;
         c.Created = true;
-        _scene.Engine.Guard(c, static x => x.OnCreate());
+        _scene.Engine.Guard(c, static x => x.InvokeCreate());
         if (enableNow && c.Enabled && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
             Enable(c);
     }
@@ -218,7 +218,7 @@ internal sealed class SceneLifecycle
         if (c.Live || c.IsDestroyed)
             return;
         c.Live = true;
-        _scene.Engine.Guard(c, static x => x.OnEnable());
+        _scene.Engine.Guard(c, static x => x.InvokeEnable());
         if (!c.Started)
             _pendingStart.Add(c);
     }
@@ -229,6 +229,6 @@ internal sealed class SceneLifecycle
             return;
         c.Live = false;
         c.Routines?.StopAll();
-        _scene.Engine.Guard(c, static x => x.OnDisable());
+        _scene.Engine.Guard(c, static x => x.InvokeDisable());
     }
 }
