@@ -1,0 +1,29 @@
+using Patrolux.Platform.Audio.Synthesis;
+
+namespace Patrolux.Platform.Audio;
+
+/// <summary>The sounds made in code, registered by name; each is synthesised the first time it is loaded.</summary>
+public static class BuiltinAudio
+{
+    public const string PoliceHorn = "PoliceHorn";
+    public const string CarHorn = "CarHorn";
+    public const string Achievo = "Achievo";
+    public const string EngineLoop = "EngineLoop";
+    public const string Crash = "Crash";
+    public const string Skid = "Skid";
+    public const string MenuMusic = "MenuMusic";
+
+    public static readonly IReadOnlyList<string> Names = [PoliceHorn, CarHorn, Achievo, EngineLoop, Crash, Skid, MenuMusic];
+
+    public static void Register(AssetLibrary assets)
+    {
+        ArgumentNullException.ThrowIfNull(assets);
+        assets.Register(PoliceHorn, static () => PoliceHornSynth.Make(PoliceHorn));
+        assets.Register(CarHorn, static () => CarHornSynth.Make(CarHorn));
+        assets.Register(Achievo, static () => AchievoSynth.Make(Achievo));
+        assets.Register(EngineLoop, static () => EngineLoopSynth.Make(EngineLoop));
+        assets.Register(Crash, static () => CrashSynth.Make(Crash));
+        assets.Register(Skid, static () => SkidSynth.Make(Skid));
+        assets.Register(MenuMusic, static () => MenuMusicSynth.Make(MenuMusic));
+    }
+}
