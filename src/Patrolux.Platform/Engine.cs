@@ -22,6 +22,7 @@ public sealed class Engine : IDisposable
         Log = log ?? new Log();
         Store = store;
         Host = host ?? new HeadlessHost(Log);
+        Gui = new ImmediateGui(Input, Screen, Log);
         Scenes = new SceneManager(this);
     }
 
@@ -37,7 +38,7 @@ public sealed class Engine : IDisposable
 
     public Screen Screen { get; } = new();
 
-    public ImmediateGui Gui { get; } = new();
+    public ImmediateGui Gui { get; }
 
     public UiSystem Ui { get; } = new();
 

@@ -1,0 +1,50 @@
+using System.Numerics;
+using Patrolux.Platform.Hosting;
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Platform.Ui;
+
+/// <summary>
+/// Root of a retained UI layout. Elements below it are laid out in reference pixels (1280×720 by default)
+/// scaled to the screen; canvases with a higher <see cref="SortOrder"/> draw over lower ones and take the
+/// pointer first.
+/// </summary>
+public sealed class UiCanvas : Component
+{
+    private Vector2 _referenceSize = new(1280f, 720f);
+    private float _match = 0.5f;
+
+    public int SortOrder { get; set; }
+
+    /// <summary>The screen size the layout was made for, in pixels.</summary>
+    public Vector2 ReferenceSize
+    {
+        get => _referenceSize;
+        set => _referenceSize = value.X > 0f && value.Y > 0f && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : new Vector2(1280f, 720f);
+    }
+
+    /// <summary>0 scales with the screen width, 1 with its height, between blends the two.</summary>
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set => _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.5f;
+    }
+
+    /// <summary>While false, the canvas is drawn but its controls ignore the pointer.</summary>
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Shown: its object is active and the component enabled.</summary>
+    public bool IsShown => IsActiveAndEnabled;
+
+    /// <summary>Screen pixels per reference pixel.</summary>
+    public float ScaleFactor(Screen screen)
+    {
+        if (screen.Width <= 0 || screen.Height <= 0)
+            return 1f;
+        float byWidth = MathF.Log(screen.Width / _referenceSize.X);
+        float byHeight = MathF.Log(screen.Height / _referenceSize.Y);
+        return MathF.Exp(byWidth + (byHeight - byWidth) * _match);
+    }
+
+    public Rect ScreenRect(Screen screen) => new(0f, 0f, Math.Max(0, screen.Width), Math.Max(0, screen.Height));
+}

@@ -1,0 +1,55 @@
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Rendering;
+
+namespace Patrolux.Platform.Ui;
+
+/// <summary>Text in a rectangle. Does not catch the pointer unless <see cref="UiElement.BlocksPointer"/> is set.</summary>
+public sealed class UiText : UiElement
+{
+    public UiText() => BlocksPointer = false;
+
+    public string Text { get; set; } = "";
+
+    /// <summary>Text height in reference pixels.</summary>
+    public int FontSize { get; set; } = 14;
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+
+    /// <summary>Long lines break at spaces to stay inside the rectangle.</summary>
+    public bool WordWrap { get; set; } = true;
+
+    /// <summary>Picks the largest size from <see cref="MinFontSize"/> to <see cref="MaxFontSize"/> at which the text fits.</summary>
+    public bool BestFit { get; set; }
+
+    public int MinFontSize { get; set; } = 10;
+
+    public int MaxFontSize { get; set; } = 40;
+
+    /// <summary>Typeface; null is the host's built-in font.</summary>
+    public Font? Font { get; set; }
+
+    /// <summary>
+    /// The drawn text height in screen pixels for a rectangle (screen pixels) and canvas scale: the font size
+    /// scaled, or with best fit the largest size whose measured text fits the rectangle.
+    /// </summary>
+    public int ResolveFontSize(Rect rect, float scale, TextMeasure measure)
+    {
+        int fixedSize = Math.Max(1, (int)MathF.Round(FontSize * scale));
+        if (!BestFit || string.IsNullOrEmpty(Text))
+            return fixedSize;
+        int lo = Math.Max(1, (int)MathF.Round(Math.Min(MinFontSize, MaxFontSize) * scale));
+        int hi = Math.Max(lo, (int)MathF.Round(Math.Max(MinFontSize, MaxFontSize) * scale));
+        var r = rect.Normalized;
+        // Text grows with its size, so the largest fitting size is found by halving the range.
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            var size = measure(Text, mid, Font);
+            if (size.X <= r.Width && size.Y <= r.Height)
+                lo = mid;
+            else
+                hi = mid - 1;
+        }
+        return lo;
+    }
+}
