@@ -1,25 +1,159 @@
+using System.Numerics;
+using Jitter2;
 using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Platform.Physics;
 
-/// <summary>The physics world of one scene.</summary>
+/// <summary>
+/// The physics world of one scene. Each fixed step follows objects moved by code, applies the forces gathered
+/// during the physics hooks, steps the simulation on the calling thread (same inputs, same results), writes poses
+/// back and gathers trigger and contact events for <see cref="DispatchEvents"/>.
+/// </summary>
 public sealed class PhysicsWorld : IDisposable
 {
     private readonly Scene _scene;
+    private readonly World _world;
+    private readonly TriggerTracker _triggers = new();
+    private readonly ContactRecorder _contacts;
+    private readonly WorldMembership _members;
+    private readonly RayQueries _queries;
+    private readonly PhysicsEventDispatcher _dispatcher;
+    private readonly List<PhysicsEvent> _events = new();
+    private bool _disposed;
 
-    internal PhysicsWorld(Scene scene) => _scene = scene;
+    internal PhysicsWorld(Scene scene)
+    {
+        _scene = scene;
+        _world = new World();
+        _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
+        var shapesById = new Dictionary<ulong, ColliderShape>();
+        _contacts = new ContactRecorder(shapesById);
+        _members = new WorldMembership(_world, _triggers, _contacts.OnBeginCollide, shapesById);
+        _queries = new RayQueries(_world);
+        _dispatcher = new PhysicsEventDispatcher(scene.Engine);
+    }
+
+    /// <summary>Acceleration of gravity in m/s² (default 9.81 down).</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                _scene.Engine.Log.Warning($"Gravity {value} is not finite; keeping {(Vector3)_world.Gravity}.");
+                return;
+            }
+            _world.Gravity = value;
+        }
+    }
+
+    /// <summary>Physics steps run in this scene so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>
+    /// First collider along a ray. <paramref name="direction"/> need not be unit length; the hit distance is in metres.
+    /// Colliders of <paramref name="ignore"/> are skipped, also when the ray starts inside them.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = ~0,
+        bool hitTriggers = false, PhysicsBody? ignore = null)
+    {
+        if (_disposed)
+        {
+            hit = default;
+            return false;
+        }
+        SyncMembership();
+        return _queries.Raycast(origin, direction, maxDistance, out hit, layerMask, hitTriggers, ignore);
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders touching a sphere, in a stable order; returns their number.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0, bool includeTriggers = true)
+    {
+        if (_disposed)
+        {
+            results.Clear();
+            return 0;
+        }
+        SyncMembership();
+        return _queries.OverlapSphere(center, radius, results, layerMask, includeTriggers);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        _disposed = true;
+        _world.Dispose();
+    }
 
     /// <summary>Advances the world by one fixed step.</summary>
     internal void Step(float dt)
     {
+        if (_disposed)
+            return;
+        _members.FollowMovedObjects();
+        _members.Sync();
+        var bodies = _members.Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].BeforeStep(dt);
+        _world.Step(dt, multiThread: false);
+        _triggers.EndStep(_events);
+        _contacts.EndStep(_events);
+        for (int i = 0; i < bodies.Count; i++)
+            bodies[i].AfterStep();
+        StepCount++;
     }
 
     /// <summary>Calls trigger and collision hooks for what the last step found, on the main thread.</summary>
     internal void DispatchEvents()
     {
+        if (_events.Count == 0)
+            return;
+        _dispatcher.Dispatch(_events);
+        _events.Clear();
     }
 
-    public void Dispose()
+    /// <summary>Puts pending colliders and bodies into the world now (done by every step and query anyway).</summary>
+    internal void SyncMembership()
     {
+        if (_members.HasPendingWork)
+            _members.Sync();
+    }
+
+    internal void ColliderEnabled(Collider c)
+    {
+        if (!_disposed)
+            _members.ColliderEnabled(c);
+    }
+
+    internal void ColliderDisabled(Collider c)
+    {
+        if (!_disposed)
+            _members.ColliderDisabled(c);
+    }
+
+    internal void ColliderChanged(Collider c)
+    {
+        if (!_disposed)
+            _members.ColliderChanged(c);
+    }
+
+    internal void BodyEnabled(PhysicsBody b)
+    {
+        if (!_disposed)
+            _members.BodyEnabled(b);
+    }
+
+    internal void BodyDisabled(PhysicsBody b)
+    {
+        if (!_disposed)
+            _members.BodyDisabled(b);
+    }
+
+    internal void BodyChanged(PhysicsBody b, bool shapes)
+    {
+        if (!_disposed)
+            _members.BodyChanged(b);
     }
 }

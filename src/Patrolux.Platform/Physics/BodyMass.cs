@@ -1,0 +1,44 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Patrolux.Platform.Physics;
+
+/// <summary>Centre of mass and principal inertia of a body from its solid shapes, at uniform density scaled to the mass.</summary>
+internal static class BodyMass
+{
+    /// <summary>
+    /// Works out the centre (unless given) in the shapes' frame, moves the shapes so that centre is the body origin,
+    /// and returns the centre with the diagonal of the inertia about it.
+    /// </summary>
+    public static (Vector3 Center, Vector3 Inertia) Compute(List<ColliderShape> shapes, float mass, Vector3? givenCenter)
+    {
+        float volume = 0f;
+        var weighted = Vector3.Zero;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].Owner.IsTrigger)
+                continue;
+            shapes[i].CalculateMassInertia(out _, out var com, out float m);
+            volume += m;
+            weighted += (Vector3)com * m;
+        }
+        var center = givenCenter ?? (volume > 0f ? weighted / volume : Vector3.Zero);
+        for (int i = 0; i < shapes.Count; i++)
+            shapes[i].Translation = (Vector3)shapes[i].Translation - center;
+        if (volume <= 0f)
+            return (center, new Vector3(0.1f * mass));
+
+        var sum = JSymmetricMatrix.Zero;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            if (shapes[i].Owner.IsTrigger)
+                continue;
+            shapes[i].CalculateMassInertia(out var inertia, out _, out _);
+            sum = JSymmetricMatrix.Add(sum, inertia);
+        }
+        float scale = mass / volume;
+        float floor = 1e-6f * mass;
+        var moments = new Vector3(MathF.Max(sum.M11 * scale, floor), MathF.Max(sum.M22 * scale, floor), MathF.Max(sum.M33 * scale, floor));
+        return (center, moments);
+    }
+}
