@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>A pick-up chime: a quick rising C major arpeggio of bell-like notes that ring into each other.</summary>
@@ -14,6 +16,7 @@ internal static class AchievoSynth
         new(1f, 1f, 0.22f), new(2.01f, 0.45f, 0.12f), new(3.02f, 0.22f, 0.07f), new(4.17f, 0.12f, 0.045f),
     ];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Make(string name)
     {
         int rate = AudioClip.DefaultSampleRate;

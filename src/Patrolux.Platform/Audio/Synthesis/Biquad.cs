@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>Second-order filter (the usual cookbook forms) used to shape noise and soften edges.</summary>
@@ -13,6 +15,7 @@ internal struct Biquad
     /// <summary>Band-pass with 0 dB at the centre; a high Q rings like a resonant body.</summary>
     public static Biquad BandPass(float centreHz, float q, int sampleRate) => Make(centreHz, q, sampleRate, Kind.BandPass);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Process(float x)
     {
         float y = _b0 * x + _b1 * _x1 + _b2 * _x2 - _a1 * _y1 - _a2 * _y2;
@@ -24,6 +27,7 @@ internal struct Biquad
     }
 
     /// <summary>Filters a buffer in place as if it repeated forever: a warm-up pass sets the filter state to the end of the buffer, so a loop stays seamless.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ProcessLooped(Span<float> buffer)
     {
         for (int i = 0; i < buffer.Length; i++)
@@ -32,6 +36,7 @@ internal struct Biquad
             buffer[i] = Process(buffer[i]);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ProcessInPlace(Span<float> buffer)
     {
         for (int i = 0; i < buffer.Length; i++)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>A car horn: two square-ish tones near 400 and 500 Hz, slightly detuned against each other, through a low-pass.</summary>
@@ -14,6 +16,7 @@ internal static class CarHornSynth
         new(7f, 1f / 7f), new(9f, 1f / 9f), new(11f, 1f / 11f), new(13f, 1f / 13f),
     ];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Make(string name)
     {
         int rate = AudioClip.DefaultSampleRate;

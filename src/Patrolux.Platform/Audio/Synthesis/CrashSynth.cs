@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>An impact: a low thump and a fast-dying noise burst, with bent-metal partials ringing on and debris rattling after.</summary>
@@ -13,6 +15,7 @@ internal static class CrashSynth
         new(4.42f, 0.12f, 0.15f), new(6.0f, 0.09f, 0.11f), new(8.18f, 0.06f, 0.08f),
     ];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Make(string name)
     {
         int rate = AudioClip.DefaultSampleRate;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>
@@ -13,6 +15,7 @@ internal static class EngineLoopSynth
 
     private static readonly float[] DroneLevels = [0.55f, 0.32f, 0.2f, 0.12f, 0.08f, 0.05f];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Make(string name)
     {
         int rate = AudioClip.DefaultSampleRate;

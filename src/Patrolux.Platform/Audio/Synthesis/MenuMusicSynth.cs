@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>
@@ -31,8 +33,8 @@ internal static class MenuMusicSynth
     private static readonly int[] ArpOrder = [0, 1, 2, 3, 4, 3, 2, 1];
     private static readonly float[] ArpAccent = [1f, 0.7f, 0.8f, 0.7f, 0.95f, 0.7f, 0.8f, 0.65f];
 
-    private static readonly Partial[] PadTone = [new(1f, 1f), new(2f, 0.16f), new(3f, 0.05f)];
-    private static readonly Partial[] PadChorus = [new(1.0035f, 0.7f), new(2.007f, 0.1f)];
+    // A slightly sharp twin of the fundamental beats slowly against it, which makes the pad breathe.
+    private static readonly Partial[] PadTone = [new(1f, 1f), new(1.0035f, 0.7f), new(2f, 0.16f), new(2.007f, 0.1f), new(3f, 0.05f)];
     private static readonly Partial[] BassTone = [new(1f, 1f), new(2f, 0.45f, 0.5f), new(3f, 0.18f, 0.25f)];
     private static readonly Partial[] PluckTone = [new(1f, 1f), new(2f, 0.35f, 0.15f), new(3f, 0.12f, 0.08f), new(4f, 0.05f, 0.05f)];
 
@@ -40,23 +42,22 @@ internal static class MenuMusicSynth
     private static readonly Envelope BassEnvelope = new(Attack: 0.012f, Decay: 0.45f, Sustain: 0.5f, Release: 0.09f);
     private static readonly Envelope PluckEnvelope = new(Attack: 0.004f, Decay: 0.28f, Sustain: 0f, Release: 0.12f);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Make(string name)
     {
         int rate = AudioClip.DefaultSampleRate;
         int n = SampleOps.Frames(Chords.Length * Bar, rate);
         var mix = new float[n];
         var arp = new float[n];
+        Span<float> pad = stackalloc float[Chords[0].Length];
 
         for (int bar = 0; bar < Chords.Length; bar++)
         {
             float at = bar * Bar;
             int[] chord = Chords[bar];
-            foreach (int note in chord)
-            {
-                float hz = Hz(note);
-                NoteWriter.Add(mix, wrap: true, rate, at, Bar, hz, PadTone, PadEnvelope, 0.075f);
-                NoteWriter.Add(mix, wrap: true, rate, at, Bar, hz, PadChorus, PadEnvelope, 0.075f, startPhase: 0.37f);
-            }
+            for (int v = 0; v < chord.Length; v++)
+                pad[v] = Hz(chord[v]);
+            NoteWriter.AddChord(mix, wrap: true, rate, at, Bar, pad, PadTone, PadEnvelope, 0.075f);
 
             float root = Hz(BassRoots[bar]);
             NoteWriter.Add(mix, wrap: true, rate, at, 1.3f * Beat, root, BassTone, BassEnvelope, 0.32f);
@@ -84,6 +85,7 @@ internal static class MenuMusicSynth
     private static float Hz(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
     /// <summary>Dotted-quarter echoes of the arpeggio, wrapped round the loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddEcho(float[] mix, float[] dry, int delay)
     {
         int n = mix.Length;
@@ -95,6 +97,7 @@ internal static class MenuMusicSynth
     }
 
     /// <summary>A soft kick on one and three, a hushed hat on the off-beats.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddBeat(float[] mix, int rate)
     {
         var noise = new NoiseSource(Seed);
@@ -112,7 +115,7 @@ internal static class MenuMusicSynth
                 {
                     float t = (float)i / rate;
                     float env = MathF.Min(1f, i / 40f) * MathF.Exp(-t / 0.07f);
-                    mix[(start + i) % mix.Length] += 0.28f * env * SineTable.Sin(phase);
+                    mix[(start + i) % mix.Length] += 0.2f * env * SineTable.Sin(phase);
                     phase += (48f + 60f * MathF.Exp(-t / 0.03f)) / rate;
                 }
             }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>Seeded white noise (xorshift), so every build of a clip is sample-for-sample the same.</summary>
@@ -8,6 +10,7 @@ internal struct NoiseSource
     public NoiseSource(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>Uniform in -1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         uint x = _state;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>
@@ -16,6 +18,7 @@ internal static class PoliceHornSynth
     // Sine with a few soft harmonics: rounder than a triangle, brighter than a bare sine.
     private static readonly float[] Harmonics = [1f, 0.3f, 0.16f, 0.07f, 0.04f];
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Make(string name)
     {
         int rate = AudioClip.DefaultSampleRate;
@@ -52,6 +55,7 @@ internal static class PoliceHornSynth
     }
 
     /// <summary>0 at both ends with zero slope, 1 at the top: an eased rise, then a longer eased fall.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float SweepShape(float u)
     {
         if (u < RiseShare)
@@ -63,6 +67,7 @@ internal static class PoliceHornSynth
         return f * f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Voice(double phase)
     {
         float sum = 0f;

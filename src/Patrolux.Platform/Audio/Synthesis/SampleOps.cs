@@ -1,10 +1,13 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
-/// <summary>Whole-buffer finishing steps shared by the clip recipes.</summary>
+/// <summary>Whole-buffer finishing steps shared by the clip recipes (compiled optimised at once: each runs only a few times).</summary>
 internal static class SampleOps
 {
     public static int Frames(float seconds, int sampleRate) => (int)MathF.Round(seconds * sampleRate);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(ReadOnlySpan<float> buffer)
     {
         float peak = 0f;
@@ -13,6 +16,7 @@ internal static class SampleOps
         return peak;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Rms(ReadOnlySpan<float> buffer)
     {
         double sum = 0;
@@ -22,6 +26,7 @@ internal static class SampleOps
     }
 
     /// <summary>Subtracts the mean; a constant shift, so it keeps a loop seamless.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void RemoveDc(Span<float> buffer)
     {
         if (buffer.Length == 0)
@@ -34,6 +39,7 @@ internal static class SampleOps
             buffer[i] -= mean;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Scale(Span<float> buffer, float gain)
     {
         for (int i = 0; i < buffer.Length; i++)
@@ -60,6 +66,7 @@ internal static class SampleOps
     }
 
     /// <summary>Raised-cosine fades at both ends so a one-shot starts and ends on silence.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void FadeEdges(Span<float> buffer, int fadeInFrames, int fadeOutFrames)
     {
         int n = buffer.Length;
@@ -70,7 +77,4 @@ internal static class SampleOps
         for (int i = 0; i < fadeOutFrames; i++)
             buffer[n - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / fadeOutFrames);
     }
-
-    /// <summary>Adds a sound into a looping buffer; whatever rings past the end wraps round to the start.</summary>
-    public static void AddWrapped(Span<float> loop, int index, float value) => loop[index % loop.Length] += value;
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>Table sine with linear interpolation: far cheaper than MathF.Sin for the tens of oscillators a clip needs.</summary>
@@ -7,6 +9,7 @@ internal static class SineTable
     private static readonly float[] Table = Build();
 
     /// <summary>sin(2π·cycles), for any cycle count (the whole part is dropped).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sin(double cycles)
     {
         double x = (cycles - Math.Floor(cycles)) * Size;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>
@@ -10,6 +12,7 @@ internal static class SkidSynth
     private const float ToneHz = 1050f;
     private const uint Seed = 0x5C1Du;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static AudioClip Make(string name)
     {
         int rate = AudioClip.DefaultSampleRate;
@@ -21,8 +24,10 @@ internal static class SkidSynth
         var resonance = new float[n];
         hiss.CopyTo(resonance, 0);
 
-        var band = Biquad.BandPass(2300f, 1.1f, rate);
+        var band = Biquad.BandPass(2000f, 1.4f, rate);
         band.ProcessLooped(hiss);
+        var top = Biquad.LowPass(4000f, 0.7f, rate);
+        top.ProcessLooped(hiss);
         var body = Biquad.BandPass(ToneHz, 9f, rate);
         body.ProcessLooped(resonance);
 
@@ -35,7 +40,7 @@ internal static class SkidSynth
             double hz = ToneHz + 40 * SineTable.Sin(2 * t) + 15 * SineTable.Sin(6 * t + 0.25);
             float chatter = 1f + 0.25f * SineTable.Sin(14 * t);
             float tone = SineTable.Sin(phase) + 0.25f * SineTable.Sin(2 * phase) + 0.1f * SineTable.Sin(3 * phase);
-            samples[i] = chatter * (0.6f * tone + 1.2f * resonance[i]) + 0.45f * hiss[i];
+            samples[i] = chatter * (0.6f * tone + 1.2f * resonance[i]) + 0.35f * hiss[i];
             phase += hz / rate;
         }
 
