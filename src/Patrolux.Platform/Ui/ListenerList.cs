@@ -1,4 +1,4 @@
-using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Objects;
 
 namespace Patrolux.Platform.Ui;
 
@@ -28,7 +28,7 @@ internal sealed class ListenerList
 
     public void Clear() => _handlers.Clear();
 
-    public void Invoke(Log log, string source)
+    public void Invoke(Component owner, string kind)
     {
         int n = _handlers.Count;
         if (n == 0)
@@ -52,7 +52,7 @@ internal sealed class ListenerList
                 }
                 catch (Exception e)
                 {
-                    log.Error($"A handler of {source} failed: {e}");
+                    owner.Log.Error($"A handler of {kind} '{owner.Name}' failed: {e}");
                 }
             }
         }

@@ -24,7 +24,7 @@ public sealed class UiButton : UiSelectable
     {
         if (!CanInteract)
             return false;
-        _clicked.Invoke(Log, $"button '{Name}'");
+        _clicked.Invoke(this, "button");
         return true;
     }
 

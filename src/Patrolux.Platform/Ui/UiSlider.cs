@@ -123,6 +123,6 @@ public sealed class UiSlider : UiSelectable
             return;
         _value = v;
         if (notify)
-            _changed.Invoke(v, Log, $"slider '{Name}'");
+            _changed.Invoke(v, this, "slider");
     }
 }

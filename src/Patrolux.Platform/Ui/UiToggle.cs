@@ -22,7 +22,7 @@ public sealed class UiToggle : UiSelectable
             if (_isOn == value)
                 return;
             _isOn = value;
-            _changed.Invoke(value, Log, $"toggle '{Name}'");
+            _changed.Invoke(value, this, "toggle");
         }
     }
 
