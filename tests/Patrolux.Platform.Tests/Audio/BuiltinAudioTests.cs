@@ -46,14 +46,18 @@ public class BuiltinAudioTests
     [InlineData("MenuMusic")]
     public void Loop_joins_without_a_click(string name)
     {
-        var samples = Library().Load<AudioClip>(name)!.Samples;
+        var samples = Library().Load<AudioClip>(name)!.Samples.ToArray();
 
-        // The jump from the last sample back to the first must be no bigger than an ordinary step inside the clip.
-        float largestStep = 0f;
-        for (int i = 1; i < samples.Length; i++)
-            largestStep = MathF.Max(largestStep, MathF.Abs(samples[i] - samples[i - 1]));
-        Assert.True(MathF.Abs(samples[0] - samples[^1]) <= largestStep,
-            $"wrap step {MathF.Abs(samples[0] - samples[^1])} vs largest step {largestStep}");
+        // A click is a kink at the seam that stands out against the curvature just before and after it
+        // (second differences: a smooth tone has small ones, so even a small phase jump shows).
+        const int Neighbourhood = 64;
+        int n = samples.Length;
+        float Curvature(int i) => MathF.Abs(samples[(i + 1) % n] - 2 * samples[i % n] + samples[(i - 1 + n) % n]);
+        float around = 0f;
+        for (int i = 2; i < Neighbourhood; i++)
+            around = MathF.Max(around, MathF.Max(Curvature(i), Curvature(n - i)));
+        float seam = MathF.Max(Curvature(0), Curvature(n - 1));
+        Assert.True(seam <= 1.5f * around, $"curvature at the seam {seam} vs around it {around}");
     }
 
     [Theory]

@@ -12,6 +12,7 @@ internal static class EngineLoopSynth
     private const int Firings = 18;
     private const float FiringHz = 30f;
     private const uint Seed = 0xE61E5u;
+    private const int AttackFrames = 24;
 
     private static readonly float[] DroneLevels = [0.55f, 0.32f, 0.2f, 0.12f, 0.08f, 0.05f];
 
@@ -32,8 +33,10 @@ internal static class EngineLoopSynth
             for (int i = 0; i < period * 2; i++)
             {
                 float t = (float)i / rate;
-                float body = MathF.Exp(-t / 0.011f);
-                float thump = MathF.Exp(-t / 0.022f);
+                // A millisecond of rise keeps each firing a thud rather than a click.
+                float onset = i < AttackFrames ? 0.5f - 0.5f * MathF.Cos(MathF.PI * i / AttackFrames) : 1f;
+                float body = onset * MathF.Exp(-t / 0.011f);
+                float thump = onset * MathF.Exp(-t / 0.022f);
                 float pulse = body * (SineTable.Sin(95.0 * t) + 0.45f * SineTable.Sin(170.0 * t + 0.3))
                     + 0.8f * thump * SineTable.Sin(48.0 * t);
                 int j = (start + i) % n;
