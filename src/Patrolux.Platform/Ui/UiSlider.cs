@@ -96,6 +96,13 @@ public sealed class UiSlider : UiSelectable
         return r with { Width = r.Width * NormalizedValue };
     }
 
+    /// <summary>The handle: a square as tall as the slider, centred on the end of the filled track.</summary>
+    public Rect HandleRect(Rect rect)
+    {
+        var r = rect.Normalized;
+        return Rect.FromCenter(new Vector2(r.X + r.Width * NormalizedValue, r.Y + r.Height * 0.5f), new Vector2(r.Height, r.Height));
+    }
+
     internal override void PointerDown(Vector2 pointer, Rect rect) => SetFromPointer(pointer, rect);
 
     internal override void PointerDrag(Vector2 pointer, Rect rect) => SetFromPointer(pointer, rect);

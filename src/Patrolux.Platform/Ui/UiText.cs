@@ -1,3 +1,4 @@
+using System.Numerics;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Rendering;
 
@@ -6,6 +7,12 @@ namespace Patrolux.Platform.Ui;
 /// <summary>Text in a rectangle. Does not catch the pointer unless <see cref="UiElement.BlocksPointer"/> is set.</summary>
 public sealed class UiText : UiElement
 {
+    private string? _fitText;
+    private Vector2 _fitSize;
+    private int _fitMin, _fitMax, _fitResult;
+    private TextMeasure? _fitMeasure;
+    private Font? _fitFont;
+
     public UiText() => BlocksPointer = false;
 
     public string Text { get; set; } = "";
@@ -40,6 +47,15 @@ public sealed class UiText : UiElement
         int lo = Math.Max(1, (int)MathF.Round(Math.Min(MinFontSize, MaxFontSize) * scale));
         int hi = Math.Max(lo, (int)MathF.Round(Math.Max(MinFontSize, MaxFontSize) * scale));
         var r = rect.Normalized;
+        // Measuring is the costly part and the inputs rarely change from frame to frame.
+        if (ReferenceEquals(_fitText, Text) && _fitSize == r.Size && _fitMin == lo && _fitMax == hi && _fitMeasure == measure && _fitFont == Font)
+            return _fitResult;
+        _fitText = Text;
+        _fitSize = r.Size;
+        _fitMin = lo;
+        _fitMax = hi;
+        _fitMeasure = measure;
+        _fitFont = Font;
         // Text grows with its size, so the largest fitting size is found by halving the range.
         while (lo < hi)
         {
@@ -50,6 +66,7 @@ public sealed class UiText : UiElement
             else
                 hi = mid - 1;
         }
+        _fitResult = lo;
         return lo;
     }
 }

@@ -29,6 +29,14 @@ public sealed class UiToggle : UiSelectable
     /// <summary>Colour of the check mark drawn inside while the toggle is on.</summary>
     public Vector4 CheckColor { get; set; } = new(0.15f, 0.15f, 0.15f, 1f);
 
+    /// <summary>Where the check mark is drawn in the toggle's rectangle: a square at its left end, inset a quarter.</summary>
+    public static Rect CheckRect(Rect rect)
+    {
+        var r = rect.Normalized;
+        float side = MathF.Min(r.Width, r.Height);
+        return new Rect(r.X + side * 0.25f, r.Y + (r.Height - side) * 0.5f + side * 0.25f, side * 0.5f, side * 0.5f);
+    }
+
     public void AddListener(Action<bool>? handler) => _changed.Add(handler);
 
     public void RemoveListener(Action<bool>? handler) => _changed.Remove(handler);
