@@ -67,7 +67,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Particles stay where they were born when the emitter moves; when false they move with it.</summary>
     public bool WorldSpace { get; set; } = true;
 
-    /// <summary>Most particles alive at once; births beyond it are dropped. Changing it keeps the youngest that fit.</summary>
+    /// <summary>Most particles alive at once; births beyond it are dropped. Changing it keeps as many live particles as fit.</summary>
     public int MaxParticles
     {
         get => _particles.Length;
