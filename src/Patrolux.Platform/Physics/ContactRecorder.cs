@@ -4,128 +4,188 @@ using Jitter2.Dynamics;
 namespace Patrolux.Platform.Physics;
 
 /// <summary>
-/// Solid contacts that began during a step. The begin is noted with the velocities before the impact;
-/// after the step the solver's impulse is read and a collision event is made for each side.
+/// Solid contacts that began, followed for the step they began in and the next one: a fast body's impact is
+/// solved over both (predicted contact first), so the collision event comes one step after the begin and
+/// carries the impulse of both steps, with the velocities from before the impact.
 /// </summary>
 internal sealed class ContactRecorder
 {
+    private const int StepsFollowed = 2;
+
     private readonly Dictionary<ulong, ColliderShape> _shapes;
-    private readonly HashSet<Arbiter> _seen = new();
-    private readonly List<Begun> _begun = new();
-    private readonly List<PendingCollision> _found = new();
+    private readonly List<Impact> _impacts = new();
+    private readonly List<Impact> _done = new();
 
     public ContactRecorder(Dictionary<ulong, ColliderShape> shapesById)
     {
         _shapes = shapesById;
         OnBeginCollide = Begin;
+        OnEndCollide = End;
     }
 
     /// <summary>Cached handler for every moving body's begin-collide event (raised on the stepping thread).</summary>
     public Action<Arbiter> OnBeginCollide { get; }
 
+    /// <summary>Cached handler for every moving body's end-collide event.</summary>
+    public Action<Arbiter> OnEndCollide { get; }
+
+    /// <summary>After a step: adds this step's impulses and appends the events of impacts followed long enough.</summary>
     public void EndStep(List<PhysicsEvent> events)
     {
-        _found.Clear();
-        for (int i = 0; i < _begun.Count; i++)
-            if (Read(_begun[i], out var collision))
-                _found.Add(collision);
-        _begun.Clear();
-        _seen.Clear();
-        _found.Sort(PendingCollision.ByPair);
-        for (int i = 0; i < _found.Count; i++)
+        _done.Clear();
+        for (int i = _impacts.Count - 1; i >= 0; i--)
         {
-            var f = _found[i];
-            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, f.First, f.Second,
-                new Collision(f.Second, f.Point, -f.Normal, f.Impulse, f.SecondVelocity - f.FirstVelocity),
-                new Collision(f.First, f.Point, f.Normal, f.Impulse, f.FirstVelocity - f.SecondVelocity)));
+            var impact = _impacts[i];
+            if (!impact.Ended)
+                impact.Read();
+            if (impact.Ended || ++impact.Steps >= StepsFollowed)
+            {
+                _impacts.RemoveAt(i);
+                if (impact.HasContact)
+                    _done.Add(impact);
+            }
         }
-        _found.Clear();
+        _done.Sort(Impact.ByPair);
+        for (int i = 0; i < _done.Count; i++)
+        {
+            var f = _done[i];
+            var point = f.Point;
+            // Jitter's normal pushes the second body along it: it points from the first side toward the second.
+            events.Add(new PhysicsEvent(PhysicsEventKind.CollisionEnter, f.First, f.Second,
+                new Collision(f.Second, point, -f.Normal, f.Impulse, f.SecondVelocity - f.FirstVelocity),
+                new Collision(f.First, point, f.Normal, f.Impulse, f.FirstVelocity - f.SecondVelocity)));
+        }
+        _done.Clear();
+    }
+
+    /// <summary>Stops following contacts of a body leaving the world (its contacts vanish without an end event).</summary>
+    public void Forget(RigidBody body)
+    {
+        for (int i = _impacts.Count - 1; i >= 0; i--)
+            if (_impacts[i].Arbiter.Body1 == body || _impacts[i].Arbiter.Body2 == body)
+                _impacts.RemoveAt(i);
     }
 
     private void Begin(Arbiter arbiter)
     {
         // Raised on both bodies of a pair of moving bodies: keep one.
-        if (!_seen.Add(arbiter))
-            return;
-        ref var cd = ref arbiter.Handle.Data;
-        Vector3 v1 = arbiter.Body1.Velocity, v2 = arbiter.Body2.Velocity;
-        if (FirstContact(ref cd, out var c))
-        {
-            v1 += Vector3.Cross(arbiter.Body1.AngularVelocity, c.RelativePosition1);
-            v2 += Vector3.Cross(arbiter.Body2.AngularVelocity, c.RelativePosition2);
-        }
-        _begun.Add(new Begun(arbiter, arbiter.Body1, v1, v2));
-    }
-
-    private bool Read(in Begun begun, out PendingCollision found)
-    {
-        found = default;
-        var arbiter = begun.Arbiter;
-        // Arbiters are recycled; one that no longer joins the same bodies ended within the step.
-        if (arbiter.Body1 != begun.Body1)
-            return false;
+        for (int i = 0; i < _impacts.Count; i++)
+            if (_impacts[i].Arbiter == arbiter)
+                return;
         ref var cd = ref arbiter.Handle.Data;
         if (!_shapes.TryGetValue(cd.Key.Key1, out var s1) || !_shapes.TryGetValue(cd.Key.Key2, out var s2))
-            return false;
-        var first = s1.Owner;
-        var second = s2.Owner;
-        if (s1.RigidBody != arbiter.Body1)
-            (first, second) = (second, first);
-
-        float impulse = 0f;
-        var point = Vector3.Zero;
-        var normal = Vector3.Zero;
-        int used = 0;
-        Vector3 origin = arbiter.Body1.Position;
+            return;
+        var (first, second) = s1.RigidBody == arbiter.Body1 ? (s1.Owner, s2.Owner) : (s2.Owner, s1.Owner);
+        Vector3 r1 = Vector3.Zero, r2 = Vector3.Zero;
         for (int i = 0; i < 4; i++)
         {
-            uint mask = ContactData.MaskContact0 << i;
-            if ((cd.UsageMask & mask) == 0)
+            if ((cd.UsageMask & (ContactData.MaskContact0 << i)) == 0)
                 continue;
-            ref var contact = ref ContactAt(ref cd, i);
-            impulse += contact.Impulse;
-            point += origin + (Vector3)contact.RelativePosition1;
-            normal += (Vector3)contact.Normal;
-            used++;
+            ref var contact = ref Impact.ContactAt(ref cd, i);
+            r1 = contact.RelativePosition1;
+            r2 = contact.RelativePosition2;
+            break;
         }
-        if (used == 0)
-            return false;
-        point /= used;
-        normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
-        // Jitter's normal pushes the second body along it: it points from the first side toward the second.
-        found = new PendingCollision(first, second, point, normal, impulse, begun.FirstVelocity, begun.SecondVelocity);
-        return true;
+        // The solver may already have acted when the begin is raised: take the velocities the step started with.
+        _impacts.Add(new Impact(arbiter, cd.Key, first, second, StartVelocity(first.Body, r1), StartVelocity(second.Body, r2)));
     }
 
-    private static bool FirstContact(ref ContactData cd, out ContactData.Contact contact)
+    private static Vector3 StartVelocity(PhysicsBody? body, Vector3 offset)
+        => body is null ? Vector3.Zero : body.StepStartVelocity + Vector3.Cross(body.StepStartAngularVelocity, offset);
+
+    private void End(Arbiter arbiter)
     {
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < _impacts.Count; i++)
+            if (_impacts[i].Arbiter == arbiter)
+                _impacts[i].Ended = true;
+    }
+
+    private sealed class Impact
+    {
+        public static readonly IComparer<Impact> ByPair = Comparer<Impact>.Create(
+            static (a, b) => ColliderPair.Of(a.First, a.Second).Key.CompareTo(ColliderPair.Of(b.First, b.Second).Key));
+
+        private readonly ArbiterKey _key;
+        private readonly RigidBody _body1;
+        private readonly RigidBody _body2;
+
+        public Impact(Arbiter arbiter, ArbiterKey key, Collider first, Collider second, Vector3 firstVelocity, Vector3 secondVelocity)
         {
-            if ((cd.UsageMask & (ContactData.MaskContact0 << i)) != 0)
+            Arbiter = arbiter;
+            _key = key;
+            _body1 = arbiter.Body1;
+            _body2 = arbiter.Body2;
+            First = first;
+            Second = second;
+            FirstVelocity = firstVelocity;
+            SecondVelocity = secondVelocity;
+        }
+
+        public Arbiter Arbiter { get; }
+
+        public Collider First { get; }
+
+        public Collider Second { get; }
+
+        public Vector3 FirstVelocity { get; }
+
+        public Vector3 SecondVelocity { get; }
+
+        public float Impulse { get; private set; }
+
+        public Vector3 Point { get; private set; }
+
+        public Vector3 Normal { get; private set; } = Vector3.UnitY;
+
+        public bool HasContact { get; private set; }
+
+        public int Steps { get; set; }
+
+        /// <summary>The contact ended (its arbiter may already serve another pair): nothing more to read.</summary>
+        public bool Ended { get; set; }
+
+        /// <summary>Adds the normal impulse of the contacts the last solve used; the first solved step gives point and normal.</summary>
+        public void Read()
+        {
+            ref var cd = ref Arbiter.Handle.Data;
+            // Moving a body drops its contacts without an end event, and the arbiter may then serve another pair.
+            if (Arbiter.Body1 != _body1 || Arbiter.Body2 != _body2 || cd.Key != _key)
             {
-                contact = ContactAt(ref cd, i);
-                return true;
+                Ended = true;
+                return;
+            }
+            Vector3 origin = Arbiter.Body1.Position;
+            var point = Vector3.Zero;
+            var normal = Vector3.Zero;
+            int used = 0;
+            for (int i = 0; i < 4; i++)
+            {
+                // Bits 4-7: used by the last solve, even if the contact broke as the bodies moved apart.
+                if ((cd.UsageMask & (ContactData.MaskContact0 << (i + 4))) == 0)
+                    continue;
+                ref var contact = ref ContactAt(ref cd, i);
+                Impulse += contact.Impulse;
+                point += origin + (Vector3)contact.RelativePosition1;
+                normal += (Vector3)contact.Normal;
+                used++;
+            }
+            if (used == 0 || HasContact)
+                return;
+            HasContact = true;
+            Point = point / used;
+            if (normal.LengthSquared() > 1e-12f)
+                Normal = Vector3.Normalize(normal);
+        }
+
+        public static ref ContactData.Contact ContactAt(ref ContactData cd, int i)
+        {
+            switch (i)
+            {
+                case 0: return ref cd.Contact0;
+                case 1: return ref cd.Contact1;
+                case 2: return ref cd.Contact2;
+                default: return ref cd.Contact3;
             }
         }
-        contact = default;
-        return false;
-    }
-
-    private static ref ContactData.Contact ContactAt(ref ContactData cd, int i)
-    {
-        switch (i)
-        {
-            case 0: return ref cd.Contact0;
-            case 1: return ref cd.Contact1;
-            case 2: return ref cd.Contact2;
-            default: return ref cd.Contact3;
-        }
-    }
-
-    private readonly record struct Begun(Arbiter Arbiter, RigidBody Body1, Vector3 FirstVelocity, Vector3 SecondVelocity);
-
-    private readonly record struct PendingCollision(Collider First, Collider Second, Vector3 Point, Vector3 Normal, float Impulse, Vector3 FirstVelocity, Vector3 SecondVelocity)
-    {
-        public static readonly IComparer<PendingCollision> ByPair = Comparer<PendingCollision>.Create(static (a, b) => ColliderPair.Of(a.First, a.Second).Key.CompareTo(ColliderPair.Of(b.First, b.Second).Key));
     }
 }

@@ -227,6 +227,11 @@ public sealed class PhysicsBody : Component
 
     internal Vector3 SyncedScale { get; set; }
 
+    /// <summary>Velocities the step started with (forces of the step included): contacts report them as before the impact.</summary>
+    internal Vector3 StepStartVelocity { get; private set; }
+
+    internal Vector3 StepStartAngularVelocity { get; private set; }
+
     internal bool HasCenterOfMass => _hasCenterOfMass;
 
     internal bool HasInertia => _hasInertia;
@@ -337,6 +342,8 @@ public sealed class PhysicsBody : Component
         var rotation = Transform.Rotation;
         rb.Orientation = rotation;
         rb.Position = Transform.Position + Vector3.Transform(_centerOfMass, rotation);
+        // A moved body would otherwise only wake after the coming step and miss it.
+        rb.SetActivationState(true);
         NoteSynced();
     }
 
@@ -351,8 +358,14 @@ public sealed class PhysicsBody : Component
             else
                 PlaceAtTransform();
         }
-        if (_pendingLinear == Vector3.Zero && _pendingAngular == Vector3.Zero)
-            return;
+        if (_pendingLinear != Vector3.Zero || _pendingAngular != Vector3.Zero)
+            ApplyPending(rb);
+        StepStartVelocity = rb.Velocity;
+        StepStartAngularVelocity = rb.AngularVelocity;
+    }
+
+    private void ApplyPending(RigidBody rb)
+    {
         if (!_isKinematic)
         {
             rb.Velocity = (Vector3)rb.Velocity + _pendingLinear / _mass;

@@ -28,7 +28,7 @@ public sealed class PhysicsWorld : IDisposable
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
         var shapesById = new Dictionary<ulong, ColliderShape>();
         _contacts = new ContactRecorder(shapesById);
-        _members = new WorldMembership(_world, _triggers, _contacts.OnBeginCollide, shapesById);
+        _members = new WorldMembership(_world, _triggers, _contacts, shapesById);
         _queries = new RayQueries(_world);
         _dispatcher = new PhysicsEventDispatcher(scene.Engine);
     }

@@ -14,18 +14,18 @@ internal sealed class WorldMembership
 {
     private readonly World _world;
     private readonly TriggerTracker _triggers;
-    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly ContactRecorder _contacts;
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly List<Collider> _subtree = new();
     private readonly List<ColliderShape> _bodyShapes = new();
     private int _nextId = 1;
 
-    public WorldMembership(World world, TriggerTracker triggers, Action<Arbiter> onBeginCollide, Dictionary<ulong, ColliderShape> shapesById)
+    public WorldMembership(World world, TriggerTracker triggers, ContactRecorder contacts, Dictionary<ulong, ColliderShape> shapesById)
     {
         _world = world;
         _triggers = triggers;
-        _onBeginCollide = onBeginCollide;
+        _contacts = contacts;
         ShapesById = shapesById;
     }
 
@@ -60,7 +60,8 @@ internal sealed class WorldMembership
         if (b.Rigid is null)
         {
             var rb = _world.CreateRigidBody();
-            rb.BeginCollide += _onBeginCollide;
+            rb.BeginCollide += _contacts.OnBeginCollide;
+            rb.EndCollide += _contacts.OnEndCollide;
             b.Rigid = rb;
             Bodies.Add(b);
         }
@@ -87,6 +88,8 @@ internal sealed class WorldMembership
             MarkDirty(c);
         }
         b.Colliders.Clear();
+        _contacts.Forget(rb);
+        WakeTouching(rb);
         _world.Remove(rb);
         b.Rigid = null;
         Bodies.Remove(b);
@@ -213,6 +216,8 @@ internal sealed class WorldMembership
         {
             case ColliderMembership.Static:
                 UnregisterShapes(c);
+                _contacts.Forget(c.StaticBody!);
+                WakeTouching(c.StaticBody!);
                 _world.Remove(c.StaticBody!);
                 c.StaticBody = null;
                 StaticColliders.Remove(c);
@@ -220,6 +225,8 @@ internal sealed class WorldMembership
             case ColliderMembership.Body:
                 var body = c.Body!;
                 UnregisterShapes(c);
+                _contacts.Forget(body.Rigid!);
+                WakeTouching(body.Rigid!);
                 body.Rigid!.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
                 body.Colliders.Remove(c);
                 c.Body = null;
@@ -234,6 +241,8 @@ internal sealed class WorldMembership
     {
         if (b.Rigid is not { } rb)
             return;
+        // Removing shapes drops their contacts without an end event.
+        _contacts.Forget(rb);
         rb.ClearShapes(MassInertiaUpdateMode.Preserve);
         var t = b.Transform;
         var frame = new ShapeFrame(t.Position, t.Rotation);
@@ -264,6 +273,17 @@ internal sealed class WorldMembership
         }
         b.ApplySettings(rb);
         b.PlaceAtTransform();
+    }
+
+    /// <summary>Wakes the bodies resting on one that is about to lose shapes, so they do not hang in the air.</summary>
+    private static void WakeTouching(RigidBody rb)
+    {
+        foreach (var arbiter in rb.Contacts)
+        {
+            var other = arbiter.Body1 == rb ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static)
+                other.SetActivationState(true);
+        }
     }
 
     private static bool NeedsReshape(PhysicsBody b)
