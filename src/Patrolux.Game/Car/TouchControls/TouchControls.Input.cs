@@ -12,6 +12,7 @@ public sealed partial class TouchControls
         int h = Engine.Screen.Height;
         bool pointerDown = input.GetMouseButton(0) && IsShown;
         var pointer = input.PointerPosition;
+        FeedShifter(input);
 
         foreach (var b in _buttons)
         {
@@ -40,6 +41,19 @@ public sealed partial class TouchControls
                     v += s.Value;
             a.Value = Math.Clamp(v, -1f, 1f);
         }
+    }
+
+    /// <summary>The H-shifter's gate positions on the number row: '-' reverse, 0 neutral, 1 to 6 the gears.</summary>
+    private static readonly KeyCode[] ShifterKeys =
+    {
+        KeyCode.Minus, KeyCode.Alpha0, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6,
+    };
+
+    private static void FeedShifter(InputState input)
+    {
+        var names = TouchNames.ShifterButtons;
+        for (int i = 0; i < names.Length; i++)
+            input.SetButton(names[i], input.GetKey(ShifterKeys[i]));
     }
 
     private static void UpdateStick(TouchStick s, InputState input, Vector2 pointer, bool pointerDown, int w, int h)

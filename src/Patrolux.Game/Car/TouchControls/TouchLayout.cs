@@ -14,8 +14,8 @@ public static class TouchLayout
 
     public static void AddDrivingControls(TouchControls controls)
     {
-        controls.Add(Button(TouchNames.Throttle, "GAS", BottomRight, new(-24, -24), new(120, 180), new[] { KeyCode.W, KeyCode.UpArrow }, "Gamepad RT", "Gamepad A"));
-        controls.Add(Button(TouchNames.Brake, "BRAKE", BottomRight, new(-156, -24), new(120, 130), new[] { KeyCode.S, KeyCode.DownArrow }, "Gamepad LT", "Gamepad B"));
+        controls.Add(Button(TouchNames.Throttle, "GAS", BottomRight, new(-24, -24), new(120, 180), new[] { KeyCode.W, KeyCode.UpArrow }, "Gamepad RT", "Gamepad Right Trigger", "Gamepad A"));
+        controls.Add(Button(TouchNames.Brake, "BRAKE", BottomRight, new(-156, -24), new(120, 130), new[] { KeyCode.S, KeyCode.DownArrow }, "Gamepad LT", "Gamepad Left Trigger", "Gamepad B"));
         controls.Add(Button(TouchNames.Handbrake, "HAND", BottomRight, new(-288, -24), new(96, 80), new[] { KeyCode.Space }, "Gamepad X"));
         controls.Add(Button(TouchNames.ShiftUp, "UP", BottomRight, new(-288, -116), new(96, 56), new[] { KeyCode.E, KeyCode.LeftShift }, "Gamepad RB"));
         controls.Add(Button(TouchNames.ShiftDown, "DOWN", BottomRight, new(-288, -184), new(96, 56), new[] { KeyCode.Z, KeyCode.LeftControl }, "Gamepad LB"));
@@ -24,10 +24,10 @@ public static class TouchLayout
         controls.Add(Button(TouchNames.Siren, "SIREN", RightMiddle, new(-16, -150), Small, new[] { KeyCode.F }, "Gamepad Y"));
         controls.Add(Button(TouchNames.Horn, "HORN", RightMiddle, new(-16, -100), Small, new[] { KeyCode.H }, "Gamepad LS"));
         controls.Add(Button(TouchNames.Flip, "FLIP", RightMiddle, new(-16, -50), Small, new[] { KeyCode.T }, "Gamepad Back"));
-        controls.Add(Button(TouchNames.ManualGear, "A/M", RightMiddle, new(-16, 0), Small, new[] { KeyCode.N }, "Gamepad DPadDown"));
-        controls.Add(Button(TouchNames.WheelOn, "WHEEL", RightMiddle, new(-16, 50), Small, new[] { KeyCode.K }, "Gamepad DPadUp"));
-        controls.Add(Button(TouchNames.PoliceMode, "COPS", RightMiddle, new(-16, 100), Small, new[] { KeyCode.O }, "Gamepad DPadRight"));
-        controls.Add(Button(TouchNames.DisableMirrors, "MIRR", RightMiddle, new(-16, 150), Small, new[] { KeyCode.V }, "Gamepad DPadLeft"));
+        controls.Add(Button(TouchNames.ManualGear, "A/M", RightMiddle, new(-16, 0), Small, new[] { KeyCode.N }, "Gamepad Down"));
+        controls.Add(Button(TouchNames.WheelOn, "WHEEL", RightMiddle, new(-16, 50), Small, new[] { KeyCode.K }, "Gamepad Up"));
+        controls.Add(Button(TouchNames.PoliceMode, "COPS", RightMiddle, new(-16, 100), Small, new[] { KeyCode.O }, "Gamepad Right"));
+        controls.Add(Button(TouchNames.DisableMirrors, "MIRR", RightMiddle, new(-16, 150), Small, new[] { KeyCode.V }, "Gamepad Left"));
         controls.Add(Button(TouchNames.Abs, "ABS", TopRight, new(-92, 16), new(60, 40), new[] { KeyCode.F1 }));
         controls.Add(Button(TouchNames.Tcs, "TCS", TopRight, new(-160, 16), new(60, 40), new[] { KeyCode.F2 }));
         controls.Add(Button(TouchNames.Esp, "ESP", TopRight, new(-228, 16), new(60, 40), new[] { KeyCode.F3 }));

@@ -1,0 +1,31 @@
+using Patrolux.Platform.Input;
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Game.Flow;
+
+/// <summary>
+/// Lets the pause key also resume: a press made while paused resumes on its release, so the key that resumed
+/// is no longer held in the next frame (the pause button pauses for as long as it is held).
+/// </summary>
+public sealed class ResumeKey : Component
+{
+    public Ads? ads;
+    public KeyCode key = KeyCode.P;
+
+    private bool _armed;
+
+    protected override void OnEnable() => _armed = false;
+
+    protected override void OnUpdate()
+    {
+        if (!ads.Alive() || !ads.paused)
+            return;
+        if (Input.GetKeyDown(key))
+            _armed = true;
+        else if (_armed && Input.GetKeyUp(key))
+        {
+            _armed = false;
+            ads.SetResume();
+        }
+    }
+}
