@@ -1,0 +1,24 @@
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Garage;
+
+/// <summary>
+/// The shop's restore button. Every product is consumable, so there is nothing to restore: pressing it does nothing.
+/// </summary>
+public sealed class RestorePurchasesButton : Component
+{
+    public UiButton? m_Button;
+    public UiText? m_text;
+
+    /// <summary>Runs before the first frame: finds the button and registers the press handler.</summary>
+    protected override void OnStart()
+    {
+        m_Button = GetComponent<UiButton>();
+        m_Button?.AddListener(buyStartPack);
+    }
+
+    public void buyStartPack()
+    {
+    }
+}
