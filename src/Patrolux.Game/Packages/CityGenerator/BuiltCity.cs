@@ -1,0 +1,10 @@
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Game.Packages.CityGenerator;
+
+/// <summary>What one build put into the scene, all of it below <see cref="Root"/>.</summary>
+internal sealed record BuiltCity(
+    SceneObject Root,
+    WaypointMarker[] Waypoints,
+    SceneObject[] SignalControllers,
+    int StaticRenderers);

@@ -1,0 +1,7 @@
+namespace Patrolux.Game.Packages.CityGenerator.Layout;
+
+public enum BlockKind
+{
+    Buildings,
+    Park,
+}
