@@ -61,7 +61,8 @@ public sealed class Scene
             Camera? any = null;
             foreach (var cam in All<Camera>())
             {
-                if (!cam.IsActiveAndEnabled)
+                // Enabled and on an active object: during creation hooks the camera has not been switched on yet.
+                if (cam.IsDestroyed || !cam.Enabled || !cam.SceneObject.ActiveInHierarchy)
                     continue;
                 if (cam.Tag == "MainCamera")
                     return cam;

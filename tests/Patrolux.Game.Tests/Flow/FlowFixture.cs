@@ -1,0 +1,75 @@
+using System.Numerics;
+using Patrolux.Game.Car.TouchControls;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Packages.Ads;
+using Patrolux.Platform.Audio;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
+using Patrolux.Platform.Scenes;
+using Patrolux.Platform.Testing;
+
+namespace Patrolux.Game.Tests.Flow;
+
+/// <summary>Menu, Store and a driving scene with the game-flow manager, a camera as spawn point, a police car and a traffic root.</summary>
+internal sealed class FlowFixture : IDisposable
+{
+    public FlowFixture(bool adsReady = true)
+    {
+        Run = new HeadlessRunner();
+        Run.Engine.Services.Add(new AdService(Run.Log, loadSeconds: adsReady ? 0f : 1000f));
+        BuiltinAudio.Register(Run.Engine.Assets);
+        Run.Register(SceneRoles.Menu, scene => Build(scene, driving: false));
+        Run.Register(SceneRoles.Store, scene => Build(scene, driving: false));
+        Run.Register(SceneRoles.Level1, scene => Build(scene, driving: true));
+    }
+
+    public HeadlessRunner Run { get; }
+
+    public Ads Ads => Run.Scene.FindObjectOfType<Ads>()!;
+
+    public TouchControls Controls => Run.Scene.FindObjectOfType<TouchControls>()!;
+
+    public AdService AdService => GameServices.Ads(Run.Engine);
+
+    public static readonly ObjectTemplate[] Cars =
+    {
+        new("Car A", new Vector3(0, 0, 0), Quaternion.Identity, root => root.Tag = "Car"),
+        new("Car B", new Vector3(0, 0, 0), Quaternion.Identity, root => root.Tag = "Car"),
+    };
+
+    public Ads Open(string scene)
+    {
+        Run.Load(scene);
+        return Ads;
+    }
+
+    public void Dispose() => Run.Dispose();
+
+    private static void Build(Scene scene, bool driving)
+    {
+        var cam = scene.CreateObject("Main Camera");
+        cam.Tag = "MainCamera";
+        cam.Transform.Position = new Vector3(10, 1, 20);
+        cam.AddComponent<Camera>();
+
+        var adsObject = scene.CreateObject("Ads");
+        adsObject.Tag = "Ads";
+        adsObject.AddComponent<AudioSource>();
+        var ads = adsObject.AddComponent<Ads>();
+        ads.v = Cars;
+        if (!driving)
+            return;
+
+        var police = scene.CreateObject("Police");
+        police.Tag = "PoliceCar";
+        police.AddComponent<Packages.AiDriver.AiDriver>();
+        ads.trafficManagerControl = scene.CreateObject("Traffic");
+
+        var controls = scene.CreateObject("Controls").AddComponent<TouchControls>();
+        TouchLayout.AddDrivingControls(controls);
+        ads.m_canvasControls = controls;
+        ads.m_canvasPause = scene.CreateObject("Pause Overlay");
+        ads.m_canvasPause.SetActive(false);
+        ads.m_canvasSpeed = scene.CreateObject("Speed Overlay");
+    }
+}
