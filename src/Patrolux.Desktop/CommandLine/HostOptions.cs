@@ -1,0 +1,37 @@
+namespace Patrolux.Desktop.CommandLine;
+
+/// <summary>What the player (or a script) asked for on the command line.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+
+    public int Width { get; init; } = DefaultWidth;
+
+    public int Height { get; init; } = DefaultHeight;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Folder of the store, the log and screenshots; null means the store's default folder.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Scene to open first.</summary>
+    public string Scene { get; init; } = "Menu";
+
+    /// <summary>Seed of the next city, so a city can be shared by its number.</summary>
+    public uint? Seed { get; init; }
+
+    /// <summary>Save the frame after <see cref="Frames"/> frames as a PNG here, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting (screenshot and headless runs); null runs until quit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>No window: the engine is stepped at 1/60 s.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to time for the frame-time figures; null for a normal run.</summary>
+    public int? BenchFrames { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,136 @@
+using System.Globalization;
+
+namespace Patrolux.Desktop.CommandLine;
+
+/// <summary>Turns the command line into <see cref="HostOptions"/>; any mistake gives a message for the usage text.</summary>
+public static class OptionParser
+{
+    public const string Usage = """
+        Usage: Patrolux [options]
+          --width N            window width in pixels (default 1280)
+          --height N           window height in pixels (default 720)
+          --fullscreen         start in full screen
+          --data-dir DIR       folder of the saved progress, the log and screenshots
+          --scene NAME         scene to open first (default "Menu")
+          --seed N             build the next city from this seed (0 to 4294967295)
+          --screenshot FILE    run --frames N frames (default 120), save the last one as a PNG, exit
+          --frames N           number of frames to run (with --screenshot or --headless)
+          --headless           no window: run the engine at 1/60 s per frame (needs --frames)
+          --bench-frames N     time N frames and print frame_ms_median, frame_ms_p95, empty_frame_ms, render_fps
+          --help               show this text
+        """;
+
+    public const int DefaultScreenshotFrames = 120;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out HostOptions options, out string? error)
+    {
+        options = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--width":
+                    if (!TryPositive(args, ref i, 16, 16384, out int width, out error)) return false;
+                    options = options with { Width = width };
+                    break;
+                case "--height":
+                    if (!TryPositive(args, ref i, 16, 16384, out int height, out error)) return false;
+                    options = options with { Height = height };
+                    break;
+                case "--frames":
+                    if (!TryPositive(args, ref i, 1, int.MaxValue, out int frames, out error)) return false;
+                    options = options with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (!TryPositive(args, ref i, 1, int.MaxValue, out int bench, out error)) return false;
+                    options = options with { BenchFrames = bench };
+                    break;
+                case "--data-dir":
+                    if (!TryText(args, ref i, out string dir, out error)) return false;
+                    options = options with { DataDir = dir };
+                    break;
+                case "--scene":
+                    if (!TryText(args, ref i, out string scene, out error)) return false;
+                    options = options with { Scene = scene };
+                    break;
+                case "--screenshot":
+                    if (!TryText(args, ref i, out string shot, out error)) return false;
+                    options = options with { ScreenshotPath = shot };
+                    break;
+                case "--seed":
+                    if (!TryText(args, ref i, out string seedText, out error)) return false;
+                    if (!uint.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out uint seed))
+                    {
+                        error = $"--seed needs a whole number from 0 to {uint.MaxValue}, not '{seedText}'.";
+                        return false;
+                    }
+                    options = options with { Seed = seed };
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return false;
+            }
+        }
+        return Validate(ref options, out error);
+    }
+
+    private static bool Validate(ref HostOptions options, out string? error)
+    {
+        error = null;
+        if (options.Headless && options.ScreenshotPath is not null)
+            error = "--screenshot needs a window; it cannot be combined with --headless.";
+        else if (options.Headless && options.BenchFrames is not null)
+            error = "--bench-frames times drawing; it cannot be combined with --headless.";
+        else if (options.Headless && options.Frames is null)
+            error = "--headless needs --frames N.";
+        else if (options.ScreenshotPath is not null && options.BenchFrames is not null)
+            error = "--screenshot and --bench-frames cannot be combined.";
+        else if (options.Frames is not null && options.ScreenshotPath is null && !options.Headless)
+            error = "--frames goes with --screenshot or --headless.";
+        if (error is not null)
+            return false;
+        if (options.ScreenshotPath is not null && options.Frames is null)
+            options = options with { Frames = DefaultScreenshotFrames };
+        return true;
+    }
+
+    private static bool TryText(IReadOnlyList<string> args, ref int i, out string value, out string? error)
+    {
+        string name = args[i];
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{name} needs a value.";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool TryPositive(IReadOnlyList<string> args, ref int i, int min, int max, out int value, out string? error)
+    {
+        string name = args[i];
+        value = 0;
+        if (!TryText(args, ref i, out string text, out error))
+            return false;
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) || value < min || value > max)
+        {
+            error = $"{name} needs a whole number from {min} to {max}, not '{text}'.";
+            return false;
+        }
+        return true;
+    }
+}

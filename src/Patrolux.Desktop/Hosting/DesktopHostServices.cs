@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Hosting;
+
+namespace Patrolux.Desktop.Hosting;
+
+/// <summary>
+/// Links and folders go to the desktop's opener (xdg-open), the target passed as one argument and never
+/// through a shell; screenshots are taken by the window loop after the next frame is drawn.
+/// </summary>
+internal sealed class DesktopHostServices : IHostServices
+{
+    private const string Opener = "xdg-open";
+    private readonly Log _log;
+    private readonly Queue<string> _screenshots = new();
+
+    public DesktopHostServices(Log log) => _log = log;
+
+    public void OpenUrl(Uri url) => Open(url.AbsoluteUri, "link");
+
+    public void OpenFolder(string path) => Open(path, "folder");
+
+    public void RequestScreenshot(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            _log.Warning("Screenshot asked without a file name; none taken.");
+            return;
+        }
+        _screenshots.Enqueue(path);
+    }
+
+    /// <summary>For the window loop: the next requested screenshot path, if any.</summary>
+    public bool TryTakeScreenshotRequest(out string path) => _screenshots.TryDequeue(out path!);
+
+    private void Open(string target, string what)
+    {
+        var start = new ProcessStartInfo(Opener)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(target);
+        try
+        {
+            using var process = Process.Start(start);
+            if (process is null)
+            {
+                _log.Warning($"Could not open {what} {target}: {Opener} did not start.");
+                return;
+            }
+            // Its output is not ours to show; reading it keeps the pipes from filling.
+            process.OutputDataReceived += static (_, _) => { };
+            process.ErrorDataReceived += static (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            _log.Info($"Opening {what}: {target}");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            _log.Warning($"Could not open {what} {target}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Globalization;
+using Patrolux.Desktop.Audio;
+using Patrolux.Desktop.CommandLine;
+using Patrolux.Desktop.Input;
+using Patrolux.Desktop.Overlay;
+using Patrolux.Desktop.Rendering;
+using Patrolux.Platform;
+using Raylib_cs;
+
+namespace Patrolux.Desktop.Hosting;
+
+/// <summary>
+/// The window and its loop: read input into the engine, run the engine's frame, draw the 3D views and
+/// the on-screen layers, save a requested screenshot, then end the engine's frame.
+/// </summary>
+internal sealed class WindowLoop
+{
+    private const int BenchWarmUpFrames = 30;
+    private const int EmptyFrames = 120;
+
+    private readonly Engine _engine;
+    private readonly HostOptions _options;
+    private readonly DesktopHostServices _host;
+    private readonly InputReader _input = new();
+
+    public WindowLoop(Engine engine, HostOptions options, DesktopHostServices host)
+    {
+        _engine = engine;
+        _options = options;
+        _host = host;
+    }
+
+    public int Run()
+    {
+        bool timed = _options.BenchFrames is not null || _options.ScreenshotPath is not null;
+        var flags = ConfigFlags.ResizableWindow;
+        if (!timed)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, "Patrolux");
+        if (!Raylib.IsWindowReady())
+        {
+            _engine.Log.Error("The window could not be opened.");
+            return ExitCodes.Failed;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 180);
+        if (_options.Fullscreen)
+            Raylib.ToggleFullscreen();
+        Raylib.SetTargetFPS(timed ? 0 : RefreshRate());
+
+        int result;
+        using (var audio = AudioPlayer.Start(_engine.Log))
+        using (var renderer = new SceneRenderer(_engine.Log))
+        using (var overlay = new OverlayRenderer(_engine, renderer.Textures))
+        {
+            _engine.Scenes.Load(_options.Scene);
+            result = _options.BenchFrames is int bench
+                ? RunBench(renderer, overlay, audio, bench)
+                : RunFrames(renderer, overlay, audio);
+        }
+        Raylib.CloseWindow();
+        return result;
+    }
+
+    private int RunFrames(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio)
+    {
+        int? limit = _options.Frames;
+        bool fixedStep = _options.ScreenshotPath is not null;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
+        {
+            frame++;
+            bool last = limit is int n && frame >= n;
+            float dt = fixedStep || frame == 1 ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
+            DrawFrame(renderer, overlay, audio, dt, last ? _options.ScreenshotPath : null);
+            if (frame == 1)
+                LogFirstFrame();
+            if (last)
+                break;
+        }
+        return ExitCodes.Ok;
+    }
+
+    private int RunBench(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio, int frames)
+    {
+        var clock = new Stopwatch();
+        var stats = new FrameStats(frames);
+        for (int frame = 1; frame <= BenchWarmUpFrames + frames && !Raylib.WindowShouldClose() && !_engine.QuitRequested; frame++)
+        {
+            clock.Restart();
+            DrawFrame(renderer, overlay, audio, frame == 1 ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime(), null);
+            if (frame == 1)
+                LogFirstFrame();
+            if (frame > BenchWarmUpFrames)
+                stats.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        var empty = new FrameStats(EmptyFrames);
+        for (int i = 0; i < EmptyFrames; i++)
+        {
+            clock.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+            empty.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls in the last one.");
+        double median = stats.Median;
+        Console.WriteLine(Figure("frame_ms_median", median, "ms"));
+        Console.WriteLine(Figure("frame_ms_p95", stats.P95, "ms"));
+        Console.WriteLine(Figure("empty_frame_ms", empty.Median, "ms"));
+        Console.WriteLine(Figure("render_fps", median > 0 ? 1000.0 / median : 0, "fps"));
+        return ExitCodes.Ok;
+    }
+
+    private void DrawFrame(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio, float dt, string? screenshotPath)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        _engine.Screen.Width = width;
+        _engine.Screen.Height = height;
+        _input.Read(_engine.Input, width, height);
+        if (_input.ScreenshotKeyPressed && _engine.DataFolder is string folder)
+            _host.RequestScreenshot(ScreenshotWriter.NextPathIn(folder));
+
+        _engine.Frame(dt);
+
+        Raylib.BeginDrawing();
+        renderer.Render(_engine.ActiveScene, _engine.Screen);
+        overlay.Draw(_engine.ActiveScene);
+        while (_host.TryTakeScreenshotRequest(out string path))
+            ScreenshotWriter.Save(path, _engine.Log);
+        if (screenshotPath is not null)
+            ScreenshotWriter.Save(screenshotPath, _engine.Log);
+        Raylib.EndDrawing();
+        renderer.EndFrame();
+        audio.Update(_engine.ActiveScene);
+
+        _engine.EndFrame();
+    }
+
+    private void LogFirstFrame()
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        double ms = (DateTime.Now - started).TotalMilliseconds;
+        _engine.Log.Info(Figure("first_frame_ms", ms, "ms"));
+    }
+
+    private static string Figure(string name, double value, string unit) =>
+        string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}");
+
+    private static int RefreshRate()
+    {
+        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return rate is > 0 and <= 500 ? rate : 60;
+    }
+}

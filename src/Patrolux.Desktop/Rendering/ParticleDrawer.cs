@@ -1,0 +1,70 @@
+using System.Numerics;
+using Patrolux.Platform.Rendering;
+using Patrolux.Platform.Scenes;
+using Raylib_cs;
+
+namespace Patrolux.Desktop.Rendering;
+
+/// <summary>Particles as squares facing the camera, blended by alpha, farther emitters first; unlit.</summary>
+internal sealed class ParticleDrawer
+{
+    private readonly List<(float Distance, ParticleEmitter Emitter)> _emitters = new();
+    private static readonly Comparison<(float Distance, ParticleEmitter Emitter)> FarthestFirst =
+        static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>Draws inside a 3D view; returns the number of batches flushed.</summary>
+    public int Draw(Scene scene, in CameraView view, int cullingMask)
+    {
+        _emitters.Clear();
+        var all = scene.All<ParticleEmitter>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var e = all[i];
+            if (e.IsActiveAndEnabled && e.ParticleCount > 0 && (cullingMask & (1 << (e.SceneObject.Layer & 31))) != 0)
+                _emitters.Add((Vector3.DistanceSquared(e.Transform.Position, view.EnginePosition), e));
+        }
+        if (_emitters.Count == 0)
+            return 0;
+        _emitters.Sort(FarthestFirst);
+
+        // The view matrix's rows are the camera's axes in raylib's space.
+        var v = view.View;
+        var right = new Vector3(v.M11, v.M12, v.M13);
+        var up = new Vector3(v.M21, v.M22, v.M23);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        for (int k = 0; k < _emitters.Count; k++)
+        {
+            var particles = _emitters[k].Emitter.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float half = p.Size * 0.5f;
+                if (!(half > 0f) || p.Color.W <= 0f)
+                    continue;
+                var c = WorldMirror.Point(p.Position);
+                var r = right * half;
+                var u = up * half;
+                var color = GpuMesh.ToColor(p.Color);
+                Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+                Vertex(c - r - u, 0f, 1f);
+                Vertex(c + r - u, 1f, 1f);
+                Vertex(c + r + u, 1f, 0f);
+                Vertex(c - r + u, 0f, 0f);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        return 1;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Patrolux.Desktop.Rendering;
+
+/// <summary>Lights and air of a scene for one camera, in raylib's space, ready for the shader.</summary>
+internal sealed class SceneLighting
+{
+    public const int MaxLamps = 8;
+
+    public Vector3 Ambient;
+    public Vector3 SunDirection = new(0f, -1f, 0f);
+    public Vector3 SunColor;
+    public Vector3 FogColor;
+    public float FogDensity;
+    public Vector4 SkyColor;
+    public int LampCount;
+    public readonly Vector4[] LampPositions = new Vector4[MaxLamps];
+    public readonly Vector4[] LampColors = new Vector4[MaxLamps];
+    public readonly Vector4[] LampDirections = new Vector4[MaxLamps];
+
+    /// <summary>Engine-space centre and reach of each lamp, for finding what it can light.</summary>
+    public readonly (Vector3 Centre, float Range)[] LampBounds = new (Vector3, float)[MaxLamps];
+
+    /// <summary>Whether lamp <paramref name="lamp"/> reaches into the engine-space box.</summary>
+    public bool Reaches(int lamp, Vector3 min, Vector3 max)
+    {
+        var (centre, range) = LampBounds[lamp];
+        var nearest = Vector3.Clamp(centre, min, max);
+        return Vector3.DistanceSquared(nearest, centre) < range * range;
+    }
+}

@@ -1,0 +1,164 @@
+using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Hosting;
+using Patrolux.Platform.Scenes;
+using Raylib_cs;
+using PCamera = Patrolux.Platform.Rendering.Camera;
+
+namespace Patrolux.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's cameras each frame: first those that draw into a render texture (mirrors, and disabled
+/// cameras asked for a render), then the screen cameras in depth order. The first screen camera clears the
+/// screen; later full-screen cameras draw over the picture (their depth cleared), and a camera with a
+/// smaller viewport clears only its own rectangle.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshCache _meshes = new();
+    private readonly TextureCache _textures = new();
+    private readonly StaticBatcher _statics;
+    private readonly ViewDrawer _drawer;
+    private readonly LightGatherer _lightGatherer = new();
+    private readonly SceneLighting _lighting = new();
+    private readonly List<PCamera> _cameras = new();
+    private readonly List<PCamera> _targetCameras = new();
+    private Scene? _scene;
+
+    public SceneRenderer(Log log)
+    {
+        _statics = new StaticBatcher(log);
+        _drawer = new ViewDrawer(log, _meshes, _textures);
+    }
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>Draw calls issued in the last frame (for the benchmark log).</summary>
+    public int DrawCalls => _drawer.DrawCalls;
+
+    /// <summary>Draws into render textures, then opens the screen frame (the caller has begun drawing) and draws the screen cameras.</summary>
+    public void Render(Scene? scene, Screen screen)
+    {
+        _drawer.DrawCalls = 0;
+        if (scene is null)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+        if (!ReferenceEquals(scene, _scene))
+        {
+            _scene = scene;
+            _textures.Clear();
+        }
+        _statics.Update(scene);
+        CollectCameras(scene);
+
+        for (int i = 0; i < _targetCameras.Count; i++)
+            DrawIntoTexture(scene, _targetCameras[i], screen);
+
+        if (_cameras.Count == 0)
+            Raylib.ClearBackground(GpuMesh.ToColor(scene.Environment.SkyColor));
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var camera = _cameras[i];
+            var area = PixelRect.FromTopLeft(camera.PixelRect(screen), screen.Height);
+            if (area.IsEmpty)
+                continue;
+            bool full = area.X <= 0 && area.Y <= 0 && area.Width >= screen.Width && area.Height >= screen.Height;
+            if (i == 0 || !full)
+                ClearArea(area, ClearColor(camera, scene), screen.Width, screen.Height);
+            else
+                ClearDepthOnly();
+            DrawView(scene, camera, screen, area, screen.Width, screen.Height);
+        }
+    }
+
+    /// <summary>Once per drawn frame, after everything is drawn.</summary>
+    public void EndFrame() => _meshes.EndFrame();
+
+    public void Dispose()
+    {
+        _drawer.Dispose();
+        _statics.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+    }
+
+    private void CollectCameras(Scene scene)
+    {
+        _cameras.Clear();
+        _targetCameras.Clear();
+        var all = scene.All<PCamera>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var camera = all[i];
+            if (camera.IsDestroyed)
+                continue;
+            // Asked-for renders are served now whatever the camera's state; one render shows them all.
+            bool requested = camera.TakeRenderRequests() > 0;
+            if (!camera.IsActiveAndEnabled && !requested)
+                continue;
+            if (camera.TargetTexture is not null)
+                InsertByDepth(_targetCameras, camera);
+            else if (camera.IsActiveAndEnabled)
+                InsertByDepth(_cameras, camera);
+        }
+    }
+
+    // Insertion keeps cameras of equal depth in creation order.
+    private static void InsertByDepth(List<PCamera> list, PCamera camera)
+    {
+        int at = list.Count;
+        while (at > 0 && list[at - 1].Depth > camera.Depth)
+            at--;
+        list.Insert(at, camera);
+    }
+
+    private void DrawIntoTexture(Scene scene, PCamera camera, Screen screen)
+    {
+        var target = camera.TargetTexture!;
+        var rt = _textures.Target(target);
+        var area = PixelRect.FromTopLeft(camera.PixelRect(screen), target.Height);
+        if (area.IsEmpty)
+            return;
+        Raylib.BeginTextureMode(rt);
+        ClearArea(area, ClearColor(camera, scene), target.Width, target.Height);
+        DrawView(scene, camera, screen, area, target.Width, target.Height);
+        Raylib.EndTextureMode();
+        target.RenderedFrames++;
+    }
+
+    private void DrawView(Scene scene, PCamera camera, Screen screen, PixelRect area, int surfaceWidth, int surfaceHeight)
+    {
+        var view = new CameraView(camera, camera.Aspect(screen));
+        _lightGatherer.Gather(scene, view.EnginePosition, _lighting);
+        Rlgl.Viewport(area.X, area.Y, area.Width, area.Height);
+        _drawer.Draw(scene, _statics, view, _lighting, camera.CullingMask, area);
+        Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
+    }
+
+    private static Color ClearColor(PCamera camera, Scene scene) =>
+        GpuMesh.ToColor(camera.ClearToSky ? scene.Environment.SkyColor : camera.ClearColor);
+
+    private static void ClearArea(PixelRect area, Color color, int surfaceWidth, int surfaceHeight)
+    {
+        bool full = area.X <= 0 && area.Y <= 0 && area.Width >= surfaceWidth && area.Height >= surfaceHeight;
+        Rlgl.DrawRenderBatchActive();
+        if (!full)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
+        }
+        Raylib.ClearBackground(color);
+        if (!full)
+            Rlgl.DisableScissorTest();
+    }
+
+    // Colour stays, depth goes: a later camera draws over the earlier picture.
+    private static void ClearDepthOnly()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+}
