@@ -124,6 +124,15 @@ public sealed partial class MeshBuilder : IDisposable
             AddTriangle(i, i + 2, i + 3);
     }
 
+    /// <summary>A flat quad whose corners go round its edge either way; it is turned so its front looks along <paramref name="facing"/>.</summary>
+    public void AddQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 facing, Vector4 color)
+    {
+        if (Vector3.Dot(Vector3.Cross(c - a, d - b), facing) >= 0f)
+            AddQuad(a, b, c, d, color);
+        else
+            AddQuad(a, d, c, b, color);
+    }
+
     /// <summary>Reserves room for this many more vertices and indices so a large build grows once.</summary>
     public void EnsureCapacity(int moreVertices, int moreIndices)
     {

@@ -35,7 +35,13 @@ public sealed partial class MeshBuilder
                 var b = center + d * p.Y + r1 * p.X;
                 var c = center + d * q.Y + r1 * q.X;
                 var e = center + d * q.Y + r0 * q.X;
-                AddQuad(a, b, c, e, color);
+                // An end on the axis closes the shape with a single triangle.
+                if (p.X == 0f)
+                    AddTriangle(a, c, e, color);
+                else if (q.X == 0f)
+                    AddTriangle(a, b, c, color);
+                else
+                    AddQuad(a, b, c, e, color);
             }
         }
     }
@@ -107,7 +113,7 @@ public sealed partial class MeshBuilder
     {
         float h = width * 0.5f;
         float shoulder = MathF.Min((outerRadius - innerRadius) * 0.45f, h * 0.6f);
-        const int Bends = 3;
+        const int Bends = 2;
         Span<Vector2> profile = stackalloc Vector2[Bends * 2 + 4];
         int n = 0;
         // Near wall from the rim out, round the shoulder, across the tread, round again and in to the rim.
