@@ -1,12 +1,19 @@
+using Patrolux.Game.Flow;
 using Patrolux.Platform;
+using Patrolux.Platform.Audio;
 
 namespace Patrolux.Game;
 
-/// <summary>Registers the game's scenes and built-in assets with an engine.</summary>
+/// <summary>Registers the game's services, built-in assets and scenes with an engine.</summary>
 public static class GameBootstrap
 {
-    public static void Install(Engine engine, GameOptions options)
+    public static Scenes.GameContent Install(Engine engine, GameOptions options)
     {
-        Scenes.SceneCatalog.Register(engine, options);
+        BuiltinAudio.Register(engine.Assets);
+        GameServices.Seed(engine).Pending = options.Seed;
+        var content = new Scenes.GameContent(engine, options);
+        engine.Services.Add(content);
+        Scenes.SceneCatalog.Register(engine, content);
+        return content;
     }
 }

@@ -7,7 +7,12 @@ public static class SceneCatalog
 {
     public static readonly string[] Names = { "Menu", "Store", "Level 1", "Level 2", "Level 3" };
 
-    public static void Register(Engine engine, GameOptions options)
+    public static void Register(Engine engine, GameContent content)
     {
+        engine.Scenes.Register("Menu", scene => MenuScene.Build(scene, content));
+        engine.Scenes.Register("Store", scene => StoreStandIn.Build(scene, content));
+        engine.Scenes.Register("Level 1", scene => DrivingScene.Build(scene, content, LevelStyle.Level1));
+        engine.Scenes.Register("Level 2", scene => DrivingScene.Build(scene, content, LevelStyle.Level2));
+        engine.Scenes.Register("Level 3", scene => DrivingScene.Build(scene, content, LevelStyle.Level3));
     }
 }

@@ -1,0 +1,11 @@
+using Patrolux.Game.Car.VehiclePhysics;
+
+namespace Patrolux.Game.Flow.Toggles;
+
+/// <summary>A driving-setting toggle for a setting of the spawned car's controller or drivetrain.</summary>
+public abstract class CarSettingToggle : DrivingSettingToggle
+{
+    protected static CarController? Controller(Ads ads) => ads.activeCar?.GetComponent<CarController>();
+
+    protected static Drivetrain? Drivetrain(Ads ads) => ads.activeCar?.GetComponent<Drivetrain>();
+}

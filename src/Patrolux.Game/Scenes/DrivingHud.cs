@@ -1,0 +1,68 @@
+using System.Numerics;
+using Patrolux.Game.Car.TouchControls;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Packages.Sky;
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Scenes;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Scenes;
+
+/// <summary>The driving scenes' overlays: on-screen controls, the speed overlay with the gear label, and the pause screen.</summary>
+public static class DrivingHud
+{
+    public static void Build(Scene scene, Ads ads, SkyTime sky)
+    {
+        var controlsObject = scene.CreateObject("Touch Controls");
+        var controls = controlsObject.AddComponent<TouchControls>();
+        TouchLayout.AddDrivingControls(controls);
+        ads.m_canvasControls = controls;
+
+        ads.m_canvasSpeed = BuildSpeedOverlay(scene, ads);
+        ads.m_canvasPause = BuildPauseOverlay(scene, ads, sky);
+    }
+
+    private static SceneObject BuildSpeedOverlay(Scene scene, Ads ads)
+    {
+        var canvas = UiKit.Canvas(scene, "Speed Overlay", sortOrder: 1);
+        var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopLeft, new Vector2(16, 16), new Vector2(250, 80), UiKit.Panel);
+        WalletLabels.Add(wallet.SceneObject, fontSize: 20);
+
+        var gear = UiKit.Text(canvas, "Gear", "GEAR H", UiKit.BottomCenter, new Vector2(0, -64), new Vector2(200, 40), 28, TextAnchor.MiddleCenter, UiKit.Gold);
+        ads.m_gear = gear.SceneObject;
+        return canvas;
+    }
+
+    private static SceneObject BuildPauseOverlay(Scene scene, Ads ads, SkyTime sky)
+    {
+        var canvas = UiKit.Canvas(scene, "Pause Overlay", sortOrder: 10);
+        UiKit.FullPanel(canvas, "Shade", new Vector4(0f, 0f, 0f, 0.55f));
+        var panel = UiKit.Image(canvas, "Pause Panel", UiKit.Center, Vector2.Zero, new Vector2(560, 520), UiKit.Panel).SceneObject;
+        Localized(UiKit.Text(panel, "Title", "PAUSED", UiKit.TopCenter, new Vector2(0, 18), new Vector2(500, 56), 44, TextAnchor.MiddleCenter, UiKit.Gold), "Pause.Title");
+
+        var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(0, 90), new Vector2(300, 60), UiKit.Accent, ads.SetResume, 28);
+        Localized(resume, "Pause.Resume");
+        resume.SceneObject.AddComponent<ResumeKey>().ads = ads;
+        Localized(UiKit.Button(panel, "Restart", "Restart", UiKit.TopCenter, new Vector2(-170, 166), new Vector2(160, 46), UiKit.Neutral, () => ads.LoadScene(scene.Name), 20), "Pause.Restart");
+        Localized(UiKit.Button(panel, "Garage", "Garage", UiKit.TopCenter, new Vector2(0, 166), new Vector2(160, 46), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Store), 20), "Pause.Garage");
+        Localized(UiKit.Button(panel, "Menu", "Menu", UiKit.TopCenter, new Vector2(170, 166), new Vector2(160, 46), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Menu), 20), "Pause.Menu");
+
+        DrivingToggles.Add(panel, sky);
+
+        var reward = UiKit.Button(panel, "Rewarded Video", "+75 credits: watch a video", UiKit.BottomCenter, new Vector2(0, -20), new Vector2(360, 44), UiKit.AccentRed, null, 18);
+        reward.SceneObject.AddComponent<AdsButton>();
+
+        canvas.SetActive(false);
+        return canvas;
+    }
+
+    private static void Localized(UiButton button, string key)
+    {
+        var label = button.GetComponentInChildren<UiText>(includeInactive: true);
+        if (label is not null)
+            Localized(label, key);
+    }
+
+    private static void Localized(UiText label, string key) => label.SceneObject.AddComponent<LabelsLocalize>().key = key;
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Patrolux.Game.Packages.Sky;
+using Patrolux.Platform.Scenes;
+
+namespace Patrolux.Game.Scenes;
+
+/// <summary>
+/// A driving scene: the main camera marks the spawn point, the game-flow manager spawns the stored car,
+/// the city generator's old city is replaced by a fresh one at start-up, and the overlays sit on top.
+/// </summary>
+public static class DrivingScene
+{
+    public static void Build(Scene scene, GameContent content, LevelStyle style)
+    {
+        scene.Environment.FogColor = style.FogColor;
+        scene.Environment.FogDensity = style.FogDensity;
+        var sun = SceneCommon.AddSun(scene, new Vector3(45f, 30f, 0f));
+        var sky = scene.CreateObject("Sky").AddComponent<SkyTime>();
+        sky.Sun = sun;
+        sky.Hour = style.StartHour;
+
+        SceneCommon.AddCamera(scene, "Main Camera", new Vector3(0f, 1.2f, 0f), new Vector3(0f, 1.2f, 10f));
+        var ads = SceneCommon.AddAds(scene);
+        ads.v = content.CarTemplates;
+
+        DrivingWorld.Build(scene, content, style, ads);
+        DrivingHud.Build(scene, ads, sky);
+    }
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Flow.Toggles;
+using Patrolux.Game.Packages.Sky;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Scenes;
+
+/// <summary>The seven driving-settings toggles on the pause screen, in two columns.</summary>
+public static class DrivingToggles
+{
+    public static void Add(SceneObject panel, SkyTime? sky)
+    {
+        Add<UIToggleABS>(panel, "ABS", "ABS", null, 0, 0);
+        Add<UIToggleTCS>(panel, "TCS", "TCS", null, 0, 1);
+        Add<UIToggleESP>(panel, "ESP", "ESP", null, 0, 2);
+        Add<UIToggleSteer>(panel, "Steer assist", null, "Settings.Steer", 0, 3);
+        Add<UIToggleAutomaticGear>(panel, "Automatic", null, "Settings.Auto", 1, 0);
+        Add<UITogglePoliceMode>(panel, "Police", null, "Settings.Police", 1, 1);
+        Add<UIToggleSkybox>(panel, "Time runs", null, "Settings.Sky", 1, 2).todSky = sky;
+    }
+
+    private static T Add<T>(SceneObject panel, string label, string? fixedLabel, string? key, int column, int row) where T : DrivingSettingToggle, new()
+    {
+        var position = new Vector2(column == 0 ? -130 : 130, 236 + row * 50);
+        var toggle = UiKit.Toggle(panel, label + " Toggle", fixedLabel ?? label, UiKit.TopCenter, position, new Vector2(240, 42), isOn: false);
+        if (key is not null)
+        {
+            var text = toggle.GetComponentInChildren<UiText>(includeInactive: true);
+            if (text is not null)
+                text.SceneObject.AddComponent<LabelsLocalize>().key = key;
+        }
+        return toggle.SceneObject.AddComponent<T>();
+    }
+}

@@ -1,0 +1,36 @@
+using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Car.VehiclePhysics.Building;
+using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Packages.AiDriver;
+using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Packages.CityGenerator.Layout;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Scenes;
+
+namespace Patrolux.Game.Scenes;
+
+/// <summary>The driving scene's world: the city generator, skid marks, the police car and the traffic root.</summary>
+public static class DrivingWorld
+{
+    public static CityGenerator Build(Scene scene, GameContent content, LevelStyle style, Ads ads)
+    {
+        var generatorObject = scene.CreateObject("City Generator");
+        var generator = generatorObject.AddComponent<CityGenerator>();
+        generator.Config = new CityConfig
+        {
+            Width = style.CitySize,
+            Depth = style.CitySize,
+            Style = CityStyle.ForScene(style.SceneName),
+        };
+
+        scene.CreateObject("Skid Marks").AddComponent<SkidMarks>();
+
+        var police = scene.Spawn(content.PoliceTemplate);
+        police.Tag = "PoliceCar";
+        police.Transform.Position = new System.Numerics.Vector3(6f, 0.5f, 0f);
+
+        ads.trafficManagerControl = scene.CreateObject("Traffic");
+        return generator;
+    }
+}

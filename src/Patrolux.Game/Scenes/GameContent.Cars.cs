@@ -1,0 +1,38 @@
+using System.Numerics;
+using Patrolux.Game.Car;
+using Patrolux.Game.Car.VehiclePhysics.Building;
+using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Platform;
+using Patrolux.Platform.Scenes;
+
+namespace Patrolux.Game.Scenes;
+
+public sealed partial class GameContent
+{
+    /// <summary>Where the garage shows a car: on the turntable, nose toward the camera.</summary>
+    public static readonly Vector3 ShowroomSpot = new(0f, 0.12f, 0f);
+
+    /// <summary>The pursuing police car: an interceptor driven by the AI.</summary>
+    public ObjectTemplate PoliceTemplate { get; } = CarTemplateFactory.Create(
+        VehicleSpecs.Interceptor,
+        new CarTemplateOptions(AddInput: root =>
+        {
+            root.AddComponent<Packages.AiDriver.AiDriver>();
+            return root.AddComponent<Car.VehiclePhysics.ScriptedCarController>();
+        }));
+
+    private static ObjectTemplate[] CreateCarTemplates(Engine engine)
+    {
+        var specs = VehicleSpecs.All;
+        var templates = new ObjectTemplate[specs.Count];
+        var options = new CarTemplateOptions(AddInput: root => root.AddComponent<AxisCarController>());
+        for (int i = 0; i < specs.Count; i++)
+        {
+            var template = CarTemplateFactory.Create(specs[i], options);
+            template.Position = ShowroomSpot;
+            template.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.8f, 0f, 0f);
+            templates[i] = template;
+        }
+        return templates;
+    }
+}

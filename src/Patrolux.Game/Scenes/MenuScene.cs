@@ -1,0 +1,88 @@
+using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Flow.Menu;
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
+using Patrolux.Platform.Scenes;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Scenes;
+
+/// <summary>The home screen: a police car under the evening sky, the mode choice, drive, garage and the links.</summary>
+public static class MenuScene
+{
+    public static void Build(Scene scene, GameContent content)
+    {
+        scene.Environment.SkyColor = new Vector4(0.93f, 0.55f, 0.36f, 1f);
+        scene.Environment.FogColor = new Vector3(0.8f, 0.55f, 0.45f);
+        scene.Environment.AmbientColor = new Vector3(0.38f, 0.32f, 0.34f);
+        scene.Environment.FogDensity = 0.012f;
+        SceneCommon.AddSun(scene, new Vector3(18f, 215f, 0f), 0.95f);
+
+        var ads = SceneCommon.AddAds(scene);
+        ads.v = content.CarTemplates;
+        Showroom.BuildBackdrop(scene, content, scene.Engine.Store.GetInt(PlayerKeys.Vehicle));
+
+        var cam = SceneCommon.AddCamera(scene, "Main Camera", new Vector3(6, 2.5f, -7), new Vector3(0, 0.7f, 0), 50f);
+        cam.SceneObject.AddComponent<MenuCameraOrbit>();
+
+        var music = SceneCommon.AddMusic(scene, 0.55f);
+        BuildUi(scene, ads, music);
+    }
+
+    private static void BuildUi(Scene scene, Ads ads, Platform.Audio.AudioSource music)
+    {
+        var canvas = UiKit.Canvas(scene, "Menu Canvas");
+        var column = UiKit.Image(canvas, "Column", UiKit.MiddleLeft, new Vector2(36, 0), new Vector2(380, 620), UiKit.Panel);
+        var c = column.SceneObject;
+
+        Localized(UiKit.Text(c, "Title", "PATROLUX", UiKit.TopCenter, new Vector2(0, 24), new Vector2(360, 70), 58, TextAnchor.MiddleCenter, UiKit.Gold), "Menu.Title");
+        Localized(UiKit.Text(c, "Subtitle", "City patrol", UiKit.TopCenter, new Vector2(0, 92), new Vector2(360, 30), 20), "Menu.Subtitle");
+
+        var drive = UiKit.Button(c, "Drive", "DRIVE", UiKit.TopCenter, new Vector2(0, 140), new Vector2(320, 72), UiKit.AccentRed, () => ads.LoadScene(SceneRoles.Level1), 34);
+        Localized(drive, "Menu.Play");
+        UiKit.Button(c, "Level 2", "2", UiKit.TopCenter, new Vector2(-60, 222), new Vector2(100, 40), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Level2));
+        UiKit.Button(c, "Level 3", "3", UiKit.TopCenter, new Vector2(60, 222), new Vector2(100, 40), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Level3));
+
+        Localized(UiKit.Text(c, "Mode Label", "Mode", UiKit.TopCenter, new Vector2(0, 272), new Vector2(320, 26), 18), "Menu.Mode");
+        var police = UiKit.Button(c, "Police Mode", "Police chase", UiKit.TopCenter, new Vector2(-108, 302), new Vector2(104, 52), UiKit.Neutral, ads.SetPoliceModeOn, 16);
+        var free = UiKit.Button(c, "Free Mode", "Free drive", UiKit.TopCenter, new Vector2(0, 302), new Vector2(104, 52), UiKit.Neutral, ads.SetPoliceFreeModeOn, 16);
+        var traffic = UiKit.Button(c, "Traffic Mode", "Traffic", UiKit.TopCenter, new Vector2(108, 302), new Vector2(104, 52), UiKit.Neutral, ads.SetTrafficModeOn, 16);
+        Localized(police, "Menu.PoliceMode");
+        Localized(free, "Menu.FreeMode");
+        Localized(traffic, "Menu.TrafficMode");
+        var highlight = c.AddComponent<ModeButtonHighlight>();
+        highlight.police = police;
+        highlight.free = free;
+        highlight.traffic = traffic;
+
+        Localized(UiKit.Button(c, "Garage", "GARAGE", UiKit.TopCenter, new Vector2(0, 372), new Vector2(320, 56), UiKit.Accent, () => ads.LoadScene(SceneRoles.Store), 26), "Menu.Garage");
+        Localized(UiKit.Button(c, "Rate Us", "Rate us", UiKit.TopCenter, new Vector2(-82, 442), new Vector2(156, 44), UiKit.Neutral, ads.RateUs, 18), "Menu.RateUs");
+        Localized(UiKit.Button(c, "More Games", "More games", UiKit.TopCenter, new Vector2(82, 442), new Vector2(156, 44), UiKit.Neutral, ads.MoreGames, 18), "Menu.MoreGames");
+
+        Localized(UiKit.Text(c, "Music Label", "Music", UiKit.TopCenter, new Vector2(0, 500), new Vector2(320, 24), 16), "Menu.Music");
+        var slider = UiKit.Slider(c, "Music Slider", UiKit.TopCenter, new Vector2(0, 528), new Vector2(220, 24), 0f, 1f, music.Volume);
+        var sliderMusic = slider.SceneObject.AddComponent<UISliderMusic>();
+        sliderMusic.m_source = music;
+        sliderMusic.m_Amount = 0.1f;
+        slider.AddListener(_ => sliderMusic.UpdateVolume());
+        UiKit.Button(c, "Music Down", "-", UiKit.TopCenter, new Vector2(-136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Remove);
+        UiKit.Button(c, "Music Up", "+", UiKit.TopCenter, new Vector2(136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Add);
+
+        var quitManager = canvas.AddComponent<ApplicationManager>();
+        Localized(UiKit.Button(c, "Quit", "Quit", UiKit.TopCenter, new Vector2(0, 570), new Vector2(160, 40), UiKit.Neutral, quitManager.Quit, 18), "Menu.Quit");
+
+        var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopRight, new Vector2(-24, 24), new Vector2(300, 96), UiKit.Panel);
+        WalletLabels.Add(wallet.SceneObject, fontSize: 24);
+    }
+
+    private static void Localized(UiButton button, string key)
+    {
+        var label = button.GetComponentInChildren<UiText>(includeInactive: true);
+        if (label is not null)
+            Localized(label, key);
+    }
+
+    private static void Localized(UiText label, string key) => label.SceneObject.AddComponent<LabelsLocalize>().key = key;
+}
