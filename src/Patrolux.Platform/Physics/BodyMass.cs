@@ -41,4 +41,21 @@ internal static class BodyMass
         var moments = new Vector3(MathF.Max(sum.M11 * scale, floor), MathF.Max(sum.M22 * scale, floor), MathF.Max(sum.M33 * scale, floor));
         return (center, moments);
     }
+
+    /// <summary>Smallest side of the box around all shapes in the body's frame (0.1 m when there are none).</summary>
+    public static float SmallestExtent(List<ColliderShape> shapes)
+    {
+        if (shapes.Count == 0)
+            return 0.1f;
+        var orientation = JQuaternion.Identity;
+        var origin = JVector.Zero;
+        shapes[0].CalculateBoundingBox(orientation, origin, out var all);
+        for (int i = 1; i < shapes.Count; i++)
+        {
+            shapes[i].CalculateBoundingBox(orientation, origin, out var box);
+            all = JBoundingBox.CreateMerged(all, box);
+        }
+        var size = (Vector3)all.Max - (Vector3)all.Min;
+        return MathF.Max(MathF.Min(size.X, MathF.Min(size.Y, size.Z)), Collider.MinExtent);
+    }
 }

@@ -127,16 +127,14 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>Sweeps fast motion so thin walls and triggers are not skipped (on by default).</summary>
+    /// <summary>
+    /// Sweeps motion that is fast for the body's size, so thin walls and triggers are not skipped (on by default).
+    /// Sweeping costs, so it is only switched on in steps where the body moves more than half its smallest extent.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => _continuousCollision;
-        set
-        {
-            _continuousCollision = value;
-            if (Rigid is { } rb)
-                rb.EnableCcd = value;
-        }
+        set => _continuousCollision = value;
     }
 
     /// <summary>Centre of mass in the object's own space; worked out from the solid colliders until set.</summary>
@@ -232,6 +230,9 @@ public sealed class PhysicsBody : Component
 
     internal Vector3 StepStartAngularVelocity { get; private set; }
 
+    /// <summary>Smallest extent of the body's shapes, in metres; sets the speed from which motion is swept.</summary>
+    internal float SmallestExtent { get; set; } = 0.1f;
+
     internal bool HasCenterOfMass => _hasCenterOfMass;
 
     internal bool HasInertia => _hasInertia;
@@ -323,7 +324,6 @@ public sealed class PhysicsBody : Component
     {
         ApplyMass(rb);
         rb.AffectedByGravity = _useGravity;
-        rb.EnableCcd = _continuousCollision;
         ApplyDamping(rb);
         ApplySleep(rb);
     }
@@ -362,17 +362,31 @@ public sealed class PhysicsBody : Component
             ApplyPending(rb);
         StepStartVelocity = rb.Velocity;
         StepStartAngularVelocity = rb.AngularVelocity;
+        bool sweep = _continuousCollision && !_isKinematic && NeedsSweep(dt);
+        if (sweep != rb.EnableCcd)
+            rb.EnableCcd = sweep;
+    }
+
+    /// <summary>Moves (or its surface turns) more than half its smallest extent in one step.</summary>
+    private bool NeedsSweep(float dt)
+    {
+        float reach = 0.5f * SmallestExtent / dt;
+        float surface = StepStartAngularVelocity.Length() * SmallestExtent;
+        return StepStartVelocity.LengthSquared() > reach * reach || surface > reach;
     }
 
     private void ApplyPending(RigidBody rb)
     {
         if (!_isKinematic)
         {
-            rb.Velocity = (Vector3)rb.Velocity + _pendingLinear / _mass;
-            var rotation = (Quaternion)rb.Orientation;
+            // Straight into the body's data: the property setters do extra activation work every call.
+            ref var data = ref rb.Data;
+            data.Velocity = (Vector3)data.Velocity + _pendingLinear / _mass;
+            var rotation = (Quaternion)data.Orientation;
             var local = Vector3.Transform(_pendingAngular, Quaternion.Conjugate(rotation)) / _inertia;
-            rb.AngularVelocity = (Vector3)rb.AngularVelocity + Vector3.Transform(local, rotation);
-            rb.SetActivationState(true);
+            data.AngularVelocity = (Vector3)data.AngularVelocity + Vector3.Transform(local, rotation);
+            if (!rb.IsActive)
+                rb.SetActivationState(true);
         }
         _pendingLinear = Vector3.Zero;
         _pendingAngular = Vector3.Zero;

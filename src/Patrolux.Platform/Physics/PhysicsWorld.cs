@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly PhysicsEventDispatcher _dispatcher;
     private readonly List<PhysicsEvent> _events = new();
     private bool _disposed;
+    private bool _multiThreaded;
 
     internal PhysicsWorld(Scene scene)
     {
@@ -45,6 +46,20 @@ public sealed class PhysicsWorld : IDisposable
                 return;
             }
             _world.Gravity = value;
+        }
+    }
+
+    /// <summary>
+    /// Steps on Jitter's worker threads with its deterministic solver instead of on the calling thread.
+    /// Off by default: at this game's body counts one thread is faster (see the engine benchmark).
+    /// </summary>
+    internal bool MultiThreaded
+    {
+        get => _multiThreaded;
+        set
+        {
+            _multiThreaded = value;
+            _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
         }
     }
 
@@ -97,7 +112,7 @@ public sealed class PhysicsWorld : IDisposable
         var bodies = _members.Bodies;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(dt);
-        _world.Step(dt, multiThread: false);
+        _world.Step(dt, _multiThreaded);
         _triggers.EndStep(_events);
         _contacts.EndStep(_events);
         for (int i = 0; i < bodies.Count; i++)

@@ -261,6 +261,7 @@ internal sealed class WorldMembership
                 firstSolid ??= c;
         }
         var (center, inertia) = BodyMass.Compute(_bodyShapes, b.Mass, b.HasCenterOfMass ? b.CenterOfMass : null);
+        b.SmallestExtent = BodyMass.SmallestExtent(_bodyShapes);
         b.SetComputedMassProperties(center, inertia);
         rb.AddShapes(_bodyShapes, MassInertiaUpdateMode.Preserve);
         for (int i = 0; i < b.Colliders.Count; i++)

@@ -114,4 +114,24 @@ public class BodyForceTests
         Assert.Equal(new Vector3(0f, 0.2f, 0.1f), body.WorldCenterOfMass);
         Assert.Equal(Vector3.Zero, body.Transform.Position);
     }
+
+    [Fact]
+    public void Impulse_on_a_sleeping_body_wakes_it_and_acts_in_the_next_step()
+    {
+        PhysicsBody crate = null!;
+        using var s = new PhysicsScene(s =>
+        {
+            s.StaticBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            crate = s.BodyBox("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        });
+        s.Step(150);
+        Assert.True(crate.IsSleeping);
+
+        crate.AddImpulse(new Vector3(0f, 5f, 0f));
+        s.Step();
+
+        Assert.False(crate.IsSleeping);
+        Assert.InRange(crate.Velocity.Y, 4.5f, 5f);
+        Assert.True(crate.Transform.Position.Y > 0.55f);
+    }
 }
