@@ -46,6 +46,10 @@ public sealed class PhysicsWorld : IDisposable
                 return;
             }
             _world.Gravity = value;
+            // Resting bodies would not notice until something touched them.
+            var bodies = _members.Bodies;
+            for (int i = 0; i < bodies.Count; i++)
+                bodies[i].Rigid?.SetActivationState(true);
         }
     }
 

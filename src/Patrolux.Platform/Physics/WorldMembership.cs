@@ -134,7 +134,8 @@ internal sealed class WorldMembership
             var t = c.Transform;
             if (t.Version == c.SyncedVersion || c.Dirty)
                 continue;
-            if (t.LossyScale != c.PlacedScale)
+            // A new scale needs new shapes; a new parent may make the collider part of a body.
+            if (t.LossyScale != c.PlacedScale || c.FindBody() is not null)
             {
                 MarkDirty(c);
                 continue;
@@ -287,7 +288,8 @@ internal sealed class WorldMembership
         }
     }
 
-    private static bool NeedsReshape(PhysicsBody b)
+    /// <summary>True when the body's scale or a child collider's placement on it changed; queues colliders moved to another body.</summary>
+    private bool NeedsReshape(PhysicsBody b)
     {
         var t = b.Transform;
         if (t.Version != b.SyncedVersion && t.LossyScale != b.SyncedScale)
@@ -298,6 +300,11 @@ internal sealed class WorldMembership
             var c = b.Colliders[i];
             if (c.Transform == t || c.Transform.Version == c.SyncedVersion)
                 continue;
+            if (c.FindBody() != b)
+            {
+                MarkDirty(c);
+                continue;
+            }
             toBodyLocal ??= t.WorldToLocal;
             if (!Close(c.Transform.LocalToWorld * toBodyLocal.Value, c.PlacedRelative))
                 return true;

@@ -145,4 +145,30 @@ public class BodySyncTests
         s.Step(5);
         Assert.DoesNotContain(s.Runner.Log.Lines, l => l.Level == Diagnostics.LogLevel.Error);
     }
+
+    [Fact]
+    public void Collider_parented_under_a_body_becomes_part_of_it()
+    {
+        PhysicsBody car = null!;
+        BoxCollider roofBox = null!;
+        using var s = new PhysicsScene(s =>
+        {
+            car = s.BodyBox("Car", Vector3.Zero, Vector3.One, gravity: false);
+            roofBox = s.StaticBox("RoofBox", new Vector3(0f, 1f, 0f), Vector3.One);
+        });
+        s.Step();
+        Assert.Null(roofBox.AttachedBody);
+
+        roofBox.Transform.SetParent(car.Transform);
+        car.Velocity = new Vector3(5f, 0f, 0f);
+        s.Step(10);
+
+        Assert.Same(car, roofBox.AttachedBody);
+        Assert.Equal(new Vector3(1f, 1f, 0f), roofBox.Transform.Position);
+        Assert.True(s.World.Raycast(new Vector3(1f, 10f, 0f), -Vector3.UnitY, 20f, out var hit));
+        Assert.Same(roofBox, hit.Collider);
+        Assert.Same(car, hit.Body);
+        // Two equal boxes stacked: the centre of mass is half-way up.
+        Assert.Equal(0.5f, car.CenterOfMass.Y, 4);
+    }
 }
