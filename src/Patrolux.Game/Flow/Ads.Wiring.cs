@@ -1,3 +1,4 @@
+using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Flow;
@@ -8,7 +9,10 @@ public sealed partial class Ads
     {
     }
 
-    private void RequestRepair(SceneObject car)
+    private static void RequestRepair(SceneObject car)
     {
+        var damage = car.GetComponent<CarDamage>();
+        if (damage is not null)
+            damage.RepairRequested = true;
     }
 }
