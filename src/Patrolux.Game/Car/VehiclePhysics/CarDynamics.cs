@@ -1,0 +1,111 @@
+using System.Numerics;
+using Patrolux.Game.Car.VehiclePhysics.Model;
+using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+
+namespace Patrolux.Game.Car.VehiclePhysics;
+
+/// <summary>
+/// Marks a drivable car and runs its simulation: every physics step the suspension, tyres, drivetrain
+/// and aids; every frame the wheel visuals. Skid marks are laid when a skid-mark renderer is set.
+/// </summary>
+public sealed class CarDynamics : Component
+{
+    private readonly Transform?[] _wheelVisuals = new Transform?[4];
+    private readonly SkidTrail[] _skidTrails = new SkidTrail[4];
+    private VehicleSpec? _spec;
+    private VehicleSimulation? _simulation;
+    private CarController? _controller;
+    private Drivetrain? _drivetrain;
+
+    /// <summary>The scene's skid-mark renderer, or none (no marks).</summary>
+    public SkidMarks? SkidMarks { get; set; }
+
+    /// <summary>The car model; set while the car is assembled, before its first frame.</summary>
+    public VehicleSpec Spec => _spec ?? VehicleSpecs.Cruiser;
+
+    /// <summary>Sideways acceleration of the body, m/s², positive to the car's right (a right turn gives a positive value).</summary>
+    public float SidewaysAcceleration => _simulation?.SidewaysAcceleration ?? 0f;
+
+    /// <summary>Yaw rate, rad/s, positive turning right.</summary>
+    public float YawRate => _simulation?.YawRate ?? 0f;
+
+    /// <summary>The four wheels (front left, front right, rear left, rear right); empty before start-up.</summary>
+    public IReadOnlyList<WheelState> Wheels => _simulation?.Wheels ?? [];
+
+    public CarController? Controller => _controller;
+
+    public PhysicsBody? Body { get; private set; }
+
+    /// <summary>Layers the suspension rays see.</summary>
+    public int GroundMask { get; set; } = ~0;
+
+    /// <summary>Sets the car model; called while the car is assembled.</summary>
+    public void Configure(VehicleSpec spec) => _spec = spec;
+
+    /// <summary>Finds the car's parts and sets up the simulation before the first frame.</summary>
+    protected override void OnStart()
+    {
+        Body = GetComponent<PhysicsBody>();
+        if (!Body.Alive())
+        {
+            Log.Warning($"CarDynamics on '{Name}': no PhysicsBody on the car; it will not move.");
+            return;
+        }
+        if (_spec is null)
+            Log.Warning($"CarDynamics on '{Name}': no vehicle spec was set; using {VehicleSpecs.Cruiser.Name}.");
+        _drivetrain = GetComponent<Drivetrain>() ?? SceneObject.AddComponent<Drivetrain>();
+        var axles = GetComponent<Axles>() ?? SceneObject.AddComponent<Axles>();
+        _controller = GetComponent<CarController>();
+        _simulation = new VehicleSimulation(Spec, Body, _drivetrain, axles) { GroundMask = GroundMask };
+        for (int i = 0; i < 4; i++)
+            _wheelVisuals[i] = Transform.Find(CarParts.Wheels[i]);
+        if (_controller is not null)
+            foreach (var receiver in GetComponentsInChildren<ICarControllerReceiver>(includeInactive: true))
+                receiver.ControllerReady(_controller);
+    }
+
+    /// <summary>Steps the car, every physics step.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (_simulation is null || !Body.Alive())
+            return;
+        if (!_controller.Alive())
+            _controller = GetComponent<CarController>();
+        _simulation.GroundMask = GroundMask;
+        _simulation.Step(Time.StepDeltaTime, _controller);
+        if (SkidMarks.Alive())
+            LaySkidMarks(SkidMarks);
+    }
+
+    /// <summary>Places, steers and spins the wheel visuals, every frame.</summary>
+    protected override void OnUpdate()
+    {
+        if (_simulation is null)
+            return;
+        var wheels = _simulation.Wheels;
+        for (int i = 0; i < 4; i++)
+        {
+            var visual = _wheelVisuals[i];
+            if (visual is null)
+                continue;
+            var w = wheels[i];
+            visual.LocalPosition = CarGeometry.WheelCentre(Spec, i, w.InContact ? w.Compression : 0f);
+            visual.LocalRotation = Euler.ToQuaternion(w.SpinAngle * Euler.Rad2Deg, w.SteerAngle, 0f);
+        }
+    }
+
+    private void LaySkidMarks(SkidMarks marks)
+    {
+        var wheels = _simulation!.Wheels;
+        for (int i = 0; i < 4; i++)
+        {
+            var w = wheels[i];
+            if (w.InContact && w.SlideAmount > 0f)
+                marks.Add(ref _skidTrails[i], w.ContactPoint + w.ContactNormal * 0.02f, w.ContactNormal, w.Right, Spec.WheelWidth, w.SlideAmount);
+            else
+                _skidTrails[i].Break();
+        }
+    }
+}
