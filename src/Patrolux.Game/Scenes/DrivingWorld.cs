@@ -24,6 +24,8 @@ public static class DrivingWorld
             Style = CityStyle.ForScene(style.SceneName),
         };
 
+        generatorObject.AddComponent<LevelExits>().nextLevel = style.NextLevel;
+
         scene.CreateObject("Skid Marks").AddComponent<SkidMarks>();
 
         var police = scene.Spawn(content.PoliceTemplate);

@@ -19,6 +19,8 @@ internal static class CarCabinShape
     public static void AddFrame(MeshBuilder b, CarFrame f)
     {
         AddRoof(b, f);
+        if (f.Style.PanelRearSides)
+            AddRearPanel(b, f);
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             AddCornerPillar(b, f, side, front: true);
@@ -45,8 +47,8 @@ internal static class CarCabinShape
         var forward = Vector3.Normalize(new Vector3(0f, f.WindscreenBaseZ - f.RoofFrontZ, f.RoofY - f.BeltY));
         Pane(b, bl, tl, tr, br, forward, white);
 
-        var rbl = new Vector3(-(f.CabinBeltHalfWidth - RearPillar), f.BeltY, f.RearWindowBaseZ);
-        var rbr = new Vector3(f.CabinBeltHalfWidth - RearPillar, f.BeltY, f.RearWindowBaseZ);
+        var rbl = f.Side(-1f, 0f, RearPaneBottom(f)) + new Vector3(RearPillar, 0f, 0f);
+        var rbr = f.Side(1f, 0f, RearPaneBottom(f)) - new Vector3(RearPillar, 0f, 0f);
         var rtl = new Vector3(-(f.RoofHalfWidth - RearPillar), f.RoofY, f.RoofRearZ);
         var rtr = new Vector3(f.RoofHalfWidth - RearPillar, f.RoofY, f.RoofRearZ);
         var backward = Vector3.Normalize(new Vector3(0f, f.RoofRearZ - f.RearWindowBaseZ, -(f.RoofY - f.BeltY)));
@@ -59,6 +61,22 @@ internal static class CarCabinShape
             if (!f.Style.PanelRearSides)
                 SideWindow(b, f, side, c - HalfWidthU(f, CentrePillarWidth, 0f), c - HalfWidthU(f, CentrePillarWidth, 1f), front: false);
         }
+    }
+
+    /// <summary>A panel van's rear doors are metal below the window.</summary>
+    private static float RearPaneBottom(CarFrame f) => f.Style.PanelRearSides ? 0.45f : 0f;
+
+    private static void AddRearPanel(MeshBuilder b, CarFrame f)
+    {
+        float h = RearPaneBottom(f);
+        var x = new Vector3(RearPillar, 0f, 0f);
+        var t = new Vector3(0f, 0f, 0.04f);
+        var bl = f.Side(-1f, 0f, 0f) + x;
+        var br = f.Side(1f, 0f, 0f) - x;
+        var tl = f.Side(-1f, 0f, h) + x;
+        var tr = f.Side(1f, 0f, h) - x;
+        Span<Vector3> c = [bl, br, br + t, bl + t, tl, tr, tr + t, tl + t];
+        b.AddHexahedron(c, MeshPalette.White);
     }
 
     private static void SideWindow(MeshBuilder b, CarFrame f, float side, float pillarU0, float pillarU1, bool front)

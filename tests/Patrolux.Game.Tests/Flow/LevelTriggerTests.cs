@@ -1,0 +1,54 @@
+using System.Numerics;
+using Patrolux.Game.Car.VehiclePhysics.Building;
+using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Flow;
+using Patrolux.Platform.Physics;
+using Patrolux.Platform.Testing;
+
+namespace Patrolux.Game.Tests.Flow;
+
+public class LevelTriggerTests
+{
+    [Theory]
+    [InlineData(true, "Level 2")]
+    [InlineData(false, null)]
+    public void Only_a_car_driving_into_a_level_trigger_loads_the_level(bool isCar, string? expected)
+    {
+        using var run = new HeadlessRunner();
+        PhysicsBody? mover = null;
+        Ads? ads = null;
+        run.Register("Level 1", scene =>
+        {
+            FlatTestGround.Create(scene);
+            var adsObject = scene.CreateObject("Ads");
+            adsObject.Tag = "Ads";
+            ads = adsObject.AddComponent<Ads>();
+            var trigger = scene.CreateObject("Exit");
+            trigger.Transform.Position = new Vector3(0, 2, 10);
+            var box = trigger.AddComponent<BoxCollider>();
+            box.Size = new Vector3(20, 4, 2);
+            box.IsTrigger = true;
+            trigger.AddComponent<LoadLevel2>();
+            if (isCar)
+            {
+                var car = scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Compact), new Vector3(0, 0.8f, 0), Quaternion.Identity);
+                mover = car.GetComponent<PhysicsBody>();
+            }
+            else
+            {
+                var crate = scene.CreateObject("Crate");
+                crate.Transform.Position = new Vector3(0, 1f, 0);
+                crate.AddComponent<BoxCollider>().Size = Vector3.One;
+                mover = crate.AddComponent<PhysicsBody>();
+                mover.Mass = 50f;
+            }
+        });
+        run.Register("Level 2", _ => { });
+        run.Load("Level 1");
+        run.Step();
+        mover!.Velocity = new Vector3(0, 0, 15);
+        mover.UseGravity = false;
+        run.Step(90);
+        Assert.Equal(expected, ads!.operation?.Target.Name);
+    }
+}
