@@ -85,6 +85,7 @@ internal static class StandInCity
         orbit.Centre = new Vector3(origin + Blocks / 2 * BlockSize, 1f, origin + Blocks / 2 * BlockSize + 8f);
         orbit.Radius = 38f;
         orbit.Height = 16f;
+        StandInHud.Build(scene, orbit, scene.All<MeshRenderer>().Count);
     }
 
     public static void AddSun(Scene scene)
