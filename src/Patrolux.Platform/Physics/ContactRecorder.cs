@@ -15,6 +15,7 @@ internal sealed class ContactRecorder
     private readonly Dictionary<ulong, ColliderShape> _shapes;
     private readonly List<Impact> _impacts = new();
     private readonly List<Impact> _done = new();
+    private readonly Stack<Impact> _spare = new();
 
     public ContactRecorder(Dictionary<ulong, ColliderShape> shapesById)
     {
@@ -43,6 +44,8 @@ internal sealed class ContactRecorder
                 _impacts.RemoveAt(i);
                 if (impact.HasContact)
                     _done.Add(impact);
+                else
+                    _spare.Push(impact);
             }
         }
         _done.Sort(Impact.ByPair);
@@ -55,6 +58,8 @@ internal sealed class ContactRecorder
                 new Collision(f.Second, point, -f.Normal, f.Impulse, f.SecondVelocity - f.FirstVelocity),
                 new Collision(f.First, point, f.Normal, f.Impulse, f.FirstVelocity - f.SecondVelocity)));
         }
+        for (int i = 0; i < _done.Count; i++)
+            _spare.Push(_done[i]);
         _done.Clear();
     }
 
@@ -62,8 +67,13 @@ internal sealed class ContactRecorder
     public void Forget(RigidBody body)
     {
         for (int i = _impacts.Count - 1; i >= 0; i--)
-            if (_impacts[i].Arbiter.Body1 == body || _impacts[i].Arbiter.Body2 == body)
+        {
+            if (_impacts[i].Involves(body))
+            {
+                _spare.Push(_impacts[i]);
                 _impacts.RemoveAt(i);
+            }
+        }
     }
 
     private void Begin(Arbiter arbiter)
@@ -87,7 +97,9 @@ internal sealed class ContactRecorder
             break;
         }
         // The solver may already have acted when the begin is raised: take the velocities the step started with.
-        _impacts.Add(new Impact(arbiter, cd.Key, first, second, StartVelocity(first.Body, r1), StartVelocity(second.Body, r2)));
+        var impact = _spare.Count > 0 ? _spare.Pop() : new Impact();
+        impact.Begin(arbiter, cd.Key, first, second, StartVelocity(first.Body, r1), StartVelocity(second.Body, r2));
+        _impacts.Add(impact);
     }
 
     private static Vector3 StartVelocity(PhysicsBody? body, Vector3 offset)
@@ -105,11 +117,37 @@ internal sealed class ContactRecorder
         public static readonly IComparer<Impact> ByPair = Comparer<Impact>.Create(
             static (a, b) => ColliderPair.Of(a.First, a.Second).Key.CompareTo(ColliderPair.Of(b.First, b.Second).Key));
 
-        private readonly ArbiterKey _key;
-        private readonly RigidBody _body1;
-        private readonly RigidBody _body2;
+        private ArbiterKey _key;
+        private RigidBody _body1 = null!;
+        private RigidBody _body2 = null!;
 
-        public Impact(Arbiter arbiter, ArbiterKey key, Collider first, Collider second, Vector3 firstVelocity, Vector3 secondVelocity)
+        public Arbiter Arbiter { get; private set; } = null!;
+
+        public Collider First { get; private set; } = null!;
+
+        public Collider Second { get; private set; } = null!;
+
+        public Vector3 FirstVelocity { get; private set; }
+
+        public Vector3 SecondVelocity { get; private set; }
+
+        public float Impulse { get; private set; }
+
+        public Vector3 Point { get; private set; }
+
+        public Vector3 Normal { get; private set; }
+
+        public bool HasContact { get; private set; }
+
+        public int Steps { get; set; }
+
+        /// <summary>The contact ended (its arbiter may already serve another pair): nothing more to read.</summary>
+        public bool Ended { get; set; }
+
+        public bool Involves(RigidBody body) => _body1 == body || _body2 == body;
+
+        /// <summary>Starts following a contact (impacts are reused, so every field is set here).</summary>
+        public void Begin(Arbiter arbiter, ArbiterKey key, Collider first, Collider second, Vector3 firstVelocity, Vector3 secondVelocity)
         {
             Arbiter = arbiter;
             _key = key;
@@ -119,30 +157,13 @@ internal sealed class ContactRecorder
             Second = second;
             FirstVelocity = firstVelocity;
             SecondVelocity = secondVelocity;
+            Impulse = 0f;
+            Point = Vector3.Zero;
+            Normal = Vector3.UnitY;
+            HasContact = false;
+            Steps = 0;
+            Ended = false;
         }
-
-        public Arbiter Arbiter { get; }
-
-        public Collider First { get; }
-
-        public Collider Second { get; }
-
-        public Vector3 FirstVelocity { get; }
-
-        public Vector3 SecondVelocity { get; }
-
-        public float Impulse { get; private set; }
-
-        public Vector3 Point { get; private set; }
-
-        public Vector3 Normal { get; private set; } = Vector3.UnitY;
-
-        public bool HasContact { get; private set; }
-
-        public int Steps { get; set; }
-
-        /// <summary>The contact ended (its arbiter may already serve another pair): nothing more to read.</summary>
-        public bool Ended { get; set; }
 
         /// <summary>Adds the normal impulse of the contacts the last solve used; the first solved step gives point and normal.</summary>
         public void Read()
