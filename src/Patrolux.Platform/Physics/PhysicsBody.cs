@@ -88,7 +88,10 @@ public sealed class PhysicsBody : Component
         }
     }
 
-    /// <summary>Moved only by code (its Transform or its velocity), not by forces or contacts.</summary>
+    /// <summary>
+    /// Moved only by code (its Transform or its velocity), not by forces or contacts. It pushes dynamic bodies,
+    /// but the world never tests it against static colliders, static triggers included.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
@@ -333,6 +336,22 @@ public sealed class PhysicsBody : Component
         var inertia = new Jitter2.LinearMath.JSymmetricMatrix(_inertia.X, 0f, 0f, _inertia.Y, 0f, _inertia.Z);
         rb.SetMassInertia(inertia, _mass);
         rb.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+    }
+
+    /// <summary>Keeps the velocities while the body is out of the world (disabled), for when it comes back.</summary>
+    internal void RememberVelocities()
+    {
+        if (Rigid is not { } rb)
+            return;
+        _velocity = rb.Velocity;
+        _angularVelocity = rb.AngularVelocity;
+    }
+
+    /// <summary>Gives a fresh Jitter body the velocities set (or remembered) while there was none.</summary>
+    internal void RestoreVelocities(RigidBody rb)
+    {
+        rb.Velocity = _velocity;
+        rb.AngularVelocity = _angularVelocity;
     }
 
     /// <summary>Places the Jitter body where the object's Transform is and notes the versions seen.</summary>

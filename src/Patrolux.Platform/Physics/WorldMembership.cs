@@ -62,6 +62,7 @@ internal sealed class WorldMembership
             var rb = _world.CreateRigidBody();
             rb.BeginCollide += _contacts.OnBeginCollide;
             rb.EndCollide += _contacts.OnEndCollide;
+            b.RestoreVelocities(rb);
             b.Rigid = rb;
             Bodies.Add(b);
         }
@@ -77,6 +78,7 @@ internal sealed class WorldMembership
     {
         if (b.Rigid is not { } rb)
             return;
+        b.RememberVelocities();
         for (int i = 0; i < b.Colliders.Count; i++)
         {
             var c = b.Colliders[i];

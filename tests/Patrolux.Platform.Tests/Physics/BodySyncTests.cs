@@ -90,6 +90,7 @@ public class BodySyncTests
         PhysicsBody car = null!;
         using var s = new PhysicsScene(s => car = s.BodyBox("Car", Vector3.Zero, Vector3.One, gravity: false));
         s.Step();
+        car.Velocity = new Vector3(0f, 0f, 2f);
 
         car.Enabled = false;
         Assert.False(s.World.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, 20f, out _));
@@ -102,6 +103,24 @@ public class BodySyncTests
         Assert.False(s.World.Raycast(new Vector3(5f, 10f, 0f), -Vector3.UnitY, 20f, out _));
         s.Step();
         Assert.Equal(5f, car.Transform.Position.X, 4);
+        Assert.Equal(2f, car.Velocity.Z, 4);
+        Assert.Equal(0.04f, car.Transform.Position.Z, 4);
+    }
+
+    [Fact]
+    public void Velocity_set_while_building_the_scene_is_kept()
+    {
+        PhysicsBody car = null!;
+        using var s = new PhysicsScene(s =>
+        {
+            car = s.BodyBox("Car", Vector3.Zero, Vector3.One, gravity: false);
+            car.Velocity = new Vector3(3f, 0f, 0f);
+            car.AngularVelocity = new Vector3(0f, 1f, 0f);
+        });
+        s.Step(10);
+
+        Assert.Equal(0.6f, car.Transform.Position.X, 3);
+        Assert.InRange(car.AngularVelocity.Y, 0.98f, 1f);
     }
 
     [Fact]
