@@ -1,0 +1,81 @@
+namespace Patrolux.Desktop.Tests;
+
+/// <summary>The program in a window under Xvfb with Mesa's software renderer: what a player would see.</summary>
+[Collection(ProgramRunsCollection.Name)]
+public sealed class WindowSmokeTests
+{
+    [XvfbFact]
+    public void The_stand_in_city_renders_a_picture_that_is_not_blank()
+    {
+        using var data = new TempFolder();
+        string shot = data.File("city.png");
+
+        var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", "Stand-in City", "--screenshot", shot, "--frames", "120"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < image.Height; y += 3)
+            for (int x = 0; x < image.Width; x += 3)
+                colours.Add(image[x, y]);
+        Assert.True(colours.Count >= 64, $"Only {colours.Count} distinct colours: the frame looks blank.");
+        Assert.True(File.Exists(data.File("patrolux.log")), "The log file was not written into the data folder.");
+    }
+
+    [XvfbFact]
+    public void A_camera_looking_along_plus_z_sees_plus_x_on_the_right()
+    {
+        using var data = new TempFolder();
+        string shot = data.File("axes.png");
+
+        var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", "Stand-in Axes", "--screenshot", shot, "--frames", "5"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Read(shot);
+        int redLeft = 0, redRight = 0, blueLeft = 0, blueRight = 0;
+        for (int y = 0; y < image.Height; y += 2)
+        {
+            for (int x = 0; x < image.Width; x += 2)
+            {
+                var (r, g, b) = image[x, y];
+                bool right = x >= image.Width / 2;
+                if (r > 140 && g < 70 && b < 70)
+                {
+                    if (right) redRight++;
+                    else redLeft++;
+                }
+                else if (b > 140 && r < 70 && g < 90)
+                {
+                    if (right) blueRight++;
+                    else blueLeft++;
+                }
+            }
+        }
+        // The red box stands at +x, the blue one at −x; a mirrored world would swap them.
+        Assert.True(redRight > 1000 && redRight > 10 * redLeft, $"red: left {redLeft}, right {redRight}");
+        Assert.True(blueLeft > 1000 && blueLeft > 10 * blueRight, $"blue: left {blueLeft}, right {blueRight}");
+    }
+
+    [XvfbFact]
+    public void The_benchmark_prints_its_figures_with_the_frame_rate_last()
+    {
+        using var data = new TempFolder();
+
+        var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", "Stand-in City", "--bench-frames", "20"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        string[] names = ["frame_ms_median", "frame_ms_p95", "empty_frame_ms", "render_fps"];
+        Assert.True(lines.Length >= names.Length, run.ToString());
+        var figures = lines[^names.Length..];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var parts = figures[i].Split(' ');
+            Assert.Equal(3, parts.Length);
+            Assert.Equal(names[i], parts[0]);
+            Assert.True(double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out double value) && value > 0, figures[i]);
+        }
+        Assert.Contains("first_frame_ms", run.Errors);
+    }
+}
