@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 using Patrolux.Game.Packages.CityGenerator.Meshing;
 using Patrolux.Platform.Objects;
@@ -82,6 +83,7 @@ internal static class CitySceneBuilder
         SolidBoxes.AddAll(solids, city);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static WaypointMarker[] AddWaypoints(Scene scene, SceneObject root, CityLayout city)
     {
         var group = scene.CreateObject("Waypoints", root);
@@ -100,6 +102,7 @@ internal static class CitySceneBuilder
         return markers;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static SceneObject[] AddSignals(Scene scene, SceneObject root, CityLayout city, CityMaterials materials)
     {
         var group = scene.CreateObject("Traffic lights", root);

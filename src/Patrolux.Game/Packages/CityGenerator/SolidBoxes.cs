@@ -1,14 +1,19 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 using Patrolux.Platform.Physics;
 
 namespace Patrolux.Game.Packages.CityGenerator;
 
-/// <summary>The solid parts of a city as static boxes: buildings, kerbs, lamp posts, signal poles and tree trunks.</summary>
+/// <summary>
+/// The solid parts of a city as static boxes: buildings, kerbs, signal poles and tree trunks. Lamp posts
+/// stay passable: a thousand more thin boxes would slow joining and leaving the physics world for little play.
+/// </summary>
 internal static class SolidBoxes
 {
     private const float RadToDeg = 180f / MathF.PI;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddAll(StaticBoxSet set, CityLayout city)
     {
         float kerb = CityDimensions.CurbHeight;
@@ -16,8 +21,6 @@ internal static class SolidBoxes
             set.Add(b.Center.ToVector3(kerb + (float)b.Height * 0.5f), new Vector3((float)b.Width, (float)b.Height, (float)b.Depth), Heading(b.Axis));
         foreach (var block in city.Blocks)
             AddSidewalks(set, block, kerb);
-        foreach (var lamp in city.Lamps)
-            set.Add(lamp.Point.ToVector3(kerb + CityDimensions.LampHeight * 0.5f), new Vector3(0.25f, CityDimensions.LampHeight, 0.25f));
         foreach (var signal in city.Signals)
             foreach (var unit in signal.Units)
                 set.Add(unit.PolePosition with { Y = kerb + CityDimensions.SignalHeight * 0.5f }, new Vector3(0.3f, CityDimensions.SignalHeight, 0.3f));
@@ -26,6 +29,7 @@ internal static class SolidBoxes
     }
 
     /// <summary>One slab per sidewalk side, a little short at the corners so none pokes into the road.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSidewalks(StaticBoxSet set, Block block, float kerb)
     {
         var curb = block.Curb;

@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
 /// <summary>Finds the land between the roads: every bounded face of the road graph becomes a block.</summary>
 internal static class BlockFinder
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Block> Find(RoadGraph graph)
     {
         var roads = graph.Roads;
@@ -28,6 +31,7 @@ internal static class BlockFinder
     }
 
     /// <summary>Walks round one face keeping it on the left: at each node take the next road clockwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Trace(RoadGraph graph, int startRoad, bool startForward, bool[] visitedForward, bool[] visitedBackward,
         List<int> cornerNodes, List<int> sideRoads)
     {
@@ -54,6 +58,7 @@ internal static class BlockFinder
         while (road != startRoad || forward != startForward);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Block? MakeBlock(RoadGraph graph, int index, List<int> cornerNodes, List<int> sideRoads)
     {
         int n = cornerNodes.Count;

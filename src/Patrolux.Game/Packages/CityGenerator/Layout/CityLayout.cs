@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
@@ -11,6 +12,7 @@ public sealed class CityLayout
     private readonly PointGrid _waypointGrid;
     private readonly Vector3[] _waypointDirections;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal CityLayout(
         uint seed,
         CityStyle style,

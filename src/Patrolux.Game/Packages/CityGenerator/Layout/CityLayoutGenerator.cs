@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
 /// <summary>Makes a city layout from a configuration; the same configuration always gives the same city.</summary>
 public static class CityLayoutGenerator
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CityLayout Generate(CityConfig config)
     {
         var warnings = new List<string>();

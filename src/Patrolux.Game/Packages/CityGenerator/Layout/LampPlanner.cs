@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
 /// <summary>Stands street lamps along every kerb, evenly spaced, clear of the corners where the traffic lights stand.</summary>
@@ -6,6 +8,7 @@ internal static class LampPlanner
     private const double CornerClearance = 9;
     private const double KerbInset = 0.6;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<StreetLamp> Plan(List<Block> blocks)
     {
         var lamps = new List<StreetLamp>();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
@@ -11,6 +12,7 @@ internal static class LaneNetworkBuilder
 {
     private const double StraightCos = 0.7;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static (Lane[] Lanes, Waypoint[] Waypoints) Build(RoadGraph graph)
     {
         var lanes = new List<Lane>();
@@ -38,6 +40,7 @@ internal static class LaneNetworkBuilder
         return (lanes.ToArray(), waypoints.ToArray());
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int[] AddLanes(RoadGraph graph, Road road, bool forward, List<Lane> lanes, List<Waypoint> waypoints)
     {
         int fromNode = forward ? road.From : road.To;
@@ -73,6 +76,7 @@ internal static class LaneNetworkBuilder
     }
 
     /// <summary>Cars may change lane along the middle of an avenue (not at its first or last waypoint).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddLaneChanges(List<Lane> lanes, int[] sameWay, List<int>[] links)
     {
         for (int a = 0; a + 1 < sameWay.Length; a++)
@@ -94,6 +98,7 @@ internal static class LaneNetworkBuilder
         Left,
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LinkAcross(RoadGraph graph, RoadNode node, List<Lane> lanes, List<int>[] links)
     {
         bool bend = node.Degree == 2;
@@ -121,6 +126,7 @@ internal static class LaneNetworkBuilder
         EnsureEveryLaneIsEntered(graph, node, lanes, links);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LinkTurn(RoadGraph graph, RoadNode node, Lane lane, int laneCount, Road outRoad, Turn wanted, bool bend,
         List<Lane> lanes, List<int> into, bool strict)
     {
@@ -154,6 +160,7 @@ internal static class LaneNetworkBuilder
     }
 
     /// <summary>A lane start that no turn rule feeds would be unreachable: let every arriving lane turn into it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void EnsureEveryLaneIsEntered(RoadGraph graph, RoadNode node, List<Lane> lanes, List<int>[] links)
     {
         foreach (int outRoadId in node.Roads)
@@ -177,6 +184,7 @@ internal static class LaneNetworkBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool IsEntered(RoadGraph graph, RoadNode node, List<Lane> lanes, List<int>[] links, int start)
     {
         foreach (int inRoadId in node.Roads)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
@@ -57,6 +58,7 @@ internal sealed class LotPlanner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Block block, ref Pcg32 random)
     {
         if (block.Kind == BlockKind.Park)
@@ -75,6 +77,7 @@ internal sealed class LotPlanner
             FillMiddle(block, ref random);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillSide(Block block, Vec2 a, Vec2 b, ref Pcg32 random)
     {
         var along = (b - a).Normalized();
@@ -101,6 +104,7 @@ internal sealed class LotPlanner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillMiddle(Block block, ref Pcg32 random)
     {
         var centroid = Polygon2.Centroid(block.Lot);
@@ -115,6 +119,7 @@ internal sealed class LotPlanner
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool TryPlace(Block block, Rect2 footprint, double town, ref Pcg32 random)
     {
         for (int c = 0; c < 4; c++)
@@ -151,6 +156,7 @@ internal sealed class LotPlanner
         return new Vector4(Math.Min(1f, color.X * shade), Math.Min(1f, color.Y * shade), Math.Min(1f, color.Z * shade), 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void PlantTrees(Block block, ref Pcg32 random)
     {
         double minX = double.MaxValue, minZ = double.MaxValue, maxX = double.MinValue, maxZ = double.MinValue;

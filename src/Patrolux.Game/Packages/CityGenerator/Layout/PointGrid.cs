@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
@@ -14,6 +15,7 @@ public sealed class PointGrid
     private readonly int _cellsX;
     private readonly int _cellsZ;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PointGrid(Vector3[] points, float cellSize)
     {
         _points = points;
@@ -59,6 +61,7 @@ public sealed class PointGrid
     /// Nearest point whose direction agrees with <paramref name="forward"/> (dot above <paramref name="minDot"/>);
     /// −1 when none does.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Nearest(Vector3 position, Vector3[]? directions, Vector3 forward, float minDot)
     {
         if (_points.Length == 0)
@@ -104,6 +107,7 @@ public sealed class PointGrid
     }
 
     /// <summary>Fills <paramref name="result"/> with the indices of the nearest points, nearest first; returns how many.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int NearestK(Vector3 position, Span<int> result, Span<float> distances)
     {
         int wanted = Math.Min(result.Length, Math.Min(distances.Length, _points.Length));

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
 /// <summary>Operations on simple polygons given as corner lists.</summary>
@@ -24,6 +26,7 @@ public static class Polygon2
     }
 
     /// <summary>True when <paramref name="p"/> lies inside an anticlockwise polygon and at least <paramref name="margin"/> from its sides.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool ContainsWithMargin(ReadOnlySpan<Vec2> polygon, Vec2 p, double margin)
     {
         bool inside = false;
@@ -51,6 +54,7 @@ public static class Polygon2
     /// Moves every side of an anticlockwise polygon inward by its own distance and joins the moved sides
     /// again; <paramref name="distances"/>[i] belongs to the side from corner i to corner i + 1.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static Vec2[] Inset(ReadOnlySpan<Vec2> polygon, ReadOnlySpan<double> distances)
     {
         int n = polygon.Length;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
 /// <summary>A turned rectangle on the ground: centre, unit axis along its width and half sizes.</summary>
@@ -13,6 +15,7 @@ public readonly record struct Rect2(Vec2 Center, Vec2 Axis, double HalfWidth, do
     }
 
     /// <summary>True when the two rectangles come closer than <paramref name="margin"/> (separating axes).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Overlaps(in Rect2 other, double margin = 0)
     {
         var offset = other.Center - Center;

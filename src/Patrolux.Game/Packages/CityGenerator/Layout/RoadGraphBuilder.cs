@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
 /// <summary>
@@ -52,6 +54,7 @@ internal static class RoadGraphBuilder
 
         private int Cell(int i, int j) => j * (_columns - 1) + i;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void MergeBlocks(ref Pcg32 random, double share)
         {
             for (int j = 0; j < _rows - 1; j++)
@@ -100,6 +103,7 @@ internal static class RoadGraphBuilder
             return true;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void SplitBlocks(ref Pcg32 random, double share, double minSize)
         {
             var n = _grid.Nodes;
@@ -138,6 +142,7 @@ internal static class RoadGraphBuilder
                 splits[edge] = random.Range(SplitMin, SplitMax);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public RoadGraph ToGraph()
         {
             var points = new List<Vec2>(_columns * _rows);
@@ -191,6 +196,7 @@ internal static class RoadGraphBuilder
             return s;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private static RoadGraph Assemble(List<Vec2> points, List<(int From, int To, RoadClass Class)> plan)
         {
             var roads = new Road[plan.Count];

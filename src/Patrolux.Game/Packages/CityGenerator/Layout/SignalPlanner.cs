@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
@@ -8,6 +9,7 @@ internal static class SignalPlanner
     private const float TriggerLength = 5f;
     private const float TriggerHeight = 3f;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<TrafficSignal> Plan(RoadGraph graph, Junction[] junctions, ref Pcg32 random, CityStyle style)
     {
         var candidates = new List<Junction>();

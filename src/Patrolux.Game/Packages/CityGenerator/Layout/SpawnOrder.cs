@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
 /// <summary>
@@ -7,6 +9,7 @@ namespace Patrolux.Game.Packages.CityGenerator.Layout;
 /// </summary>
 internal static class SpawnOrder
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PutSpawnInTheMiddle(Lane[] lanes, Waypoint[] waypoints)
     {
         int best = -1;
@@ -28,6 +31,7 @@ internal static class SpawnOrder
             Swap(lanes, waypoints, best, waypoints.Length / 2);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Swap(Lane[] lanes, Waypoint[] waypoints, int a, int b)
     {
         if (a == b)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Patrolux.Game.Packages.CityGenerator.Layout;
 
 /// <summary>
@@ -25,6 +27,7 @@ internal sealed class StreetGrid
 
     public int RowCount => Rows.Offsets.Length;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static StreetGrid Create(ref Pcg32 random, double width, double depth, CityStyle style)
     {
         var columns = GridLines.Create(ref random, width, depth, style);
@@ -68,6 +71,7 @@ internal sealed class StreetGrid
 
         public bool IsBoundary(int line) => line == 0 || line == Offsets.Length - 1;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static GridLines Create(ref Pcg32 random, double span, double crossSpan, CityStyle style)
         {
             double mean = (style.MinBlockSize + style.MaxBlockSize) * 0.5;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 
 namespace Patrolux.Game.Packages.CityGenerator.Meshing;
@@ -34,6 +35,7 @@ internal static class CityMesher
         return new CityMeshes(ground, buildings, props, glow);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddBuildings(ChunkedMeshBuilder chunks, CityLayout city)
     {
         var roofTint = city.Style.RoofColor;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 
 namespace Patrolux.Game.Packages.CityGenerator.Meshing;
@@ -10,6 +11,7 @@ internal static class GroundMesher
     private const double Dash = 3;
     private const double DashGap = 5;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(ChunkedMeshBuilder chunks, CityLayout city, float markingY, double vergeWidth)
     {
         var style = city.Style;
@@ -37,6 +39,7 @@ internal static class GroundMesher
     private static void Rect(ChunkedMeshBuilder chunks, double x0, double z0, double x1, double z1, Vector4 color)
         => Shapes.Ground(chunks, new Vec2(x0, z0), new Vec2(x0, z1), new Vec2(x1, z1), new Vec2(x1, z0), 0f, color);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddMarkings(ChunkedMeshBuilder chunks, CityLayout city, Road road, float y)
     {
         var from = city.Nodes[road.From];
@@ -63,6 +66,7 @@ internal static class GroundMesher
             AddCrosswalk(chunks, city, to, road, y, style.MarkingColor);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Dashed(ChunkedMeshBuilder chunks, Vec2 a, Vec2 b, float y, Vector4 color)
     {
         double length = (b - a).Length;
@@ -79,6 +83,7 @@ internal static class GroundMesher
     }
 
     /// <summary>Zebra stripes between the stop line and the junction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddCrosswalk(ChunkedMeshBuilder chunks, CityLayout city, RoadNode node, Road road, float y, Vector4 color)
     {
         var away = road.DirectionFrom(node.Index);
@@ -90,6 +95,7 @@ internal static class GroundMesher
             Shapes.Stripe(chunks, near + across * offset, far + across * offset, 0.5, y, color);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddBlock(ChunkedMeshBuilder chunks, Block block, CityStyle style)
     {
         var curb = block.Curb;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 
 namespace Patrolux.Game.Packages.CityGenerator.Meshing;
@@ -6,6 +7,7 @@ namespace Patrolux.Game.Packages.CityGenerator.Meshing;
 /// <summary>Trees, lamp posts, traffic-light poles and the lamp heads that glow at night.</summary>
 internal static class PropMesher
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddProps(ChunkedMeshBuilder chunks, CityLayout city)
     {
         var style = city.Style;
@@ -13,23 +15,20 @@ internal static class PropMesher
         float ground = CityDimensions.CurbHeight;
         foreach (var tree in city.Trees)
         {
-            chunks.Reserve(48);
             float h = (float)tree.Height;
             float r = (float)tree.CanopyRadius;
             var foot = tree.Point.ToVector3(ground);
-            builder.AddBox(foot + new Vector3(0f, h * 0.2f, 0f), new Vector3(0.35f, h * 0.4f, 0.35f), style.TrunkColor);
+            Shapes.Block(chunks, tree.Point, new Vec2(1, 0), 0.35, 0.35, ground, ground + h * 0.4f, style.TrunkColor, style.TrunkColor, style.TrunkColor);
+            chunks.Reserve(24);
             builder.AddTaperedBox(foot + new Vector3(0f, h * 0.3f, 0f), new Vector2(2f * r), new Vector2(0.6f * r), h * 0.7f, Vector2.Zero, tree.Color);
         }
+        float lampTop = ground + CityDimensions.LampHeight;
         foreach (var lamp in city.Lamps)
         {
-            chunks.Reserve(48);
-            var foot = lamp.Point.ToVector3(ground);
-            var facing = lamp.Facing.ToVector3();
-            var turn = Facing(lamp.Facing);
-            float height = CityDimensions.LampHeight;
-            builder.AddBox(foot + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.18f, height, 0.18f), style.PoleColor);
-            var arm = foot + facing * (CityDimensions.LampReach * 0.5f) + new Vector3(0f, height, 0f);
-            builder.AddBox(arm, new Vector3(0.1f, 0.1f, CityDimensions.LampReach + 0.2f), style.PoleColor, turn);
+            // A post and an arm reaching out over the road; the glowing head hangs under the arm's end.
+            Shapes.Block(chunks, lamp.Point, lamp.Facing, 0.18, 0.18, ground, lampTop, style.PoleColor, style.PoleColor, style.PoleColor);
+            var arm = lamp.Point + lamp.Facing * (CityDimensions.LampReach * 0.5);
+            Shapes.Overhead(chunks, arm, lamp.Facing, CityDimensions.LampReach + 0.2, 0.1, lampTop - 0.1f, lampTop, style.PoleColor);
         }
         foreach (var signal in city.Signals)
         {
@@ -53,13 +52,15 @@ internal static class PropMesher
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AddLampHeads(ChunkedMeshBuilder chunks, CityLayout city)
     {
-        var glow = new Vector4(1f, 1f, 1f, 1f);
+        var glow = Vector4.One;
+        float top = CityDimensions.CurbHeight + CityDimensions.LampHeight - 0.1f;
         foreach (var lamp in city.Lamps)
         {
-            chunks.Reserve(24);
-            chunks.Builder.AddBox(lamp.HeadPosition - new Vector3(0f, 0.1f, 0f), new Vector3(0.35f, 0.12f, 0.6f), glow, Facing(lamp.Facing));
+            var head = lamp.Point + lamp.Facing * CityDimensions.LampReach;
+            Shapes.Overhead(chunks, head, lamp.Facing, 0.6, 0.35, top - 0.12f, top, glow);
         }
     }
 

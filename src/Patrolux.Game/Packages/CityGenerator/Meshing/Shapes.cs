@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 using Patrolux.Platform.Rendering;
 
@@ -29,6 +30,7 @@ internal static class Shapes
     }
 
     /// <summary>A vertical wall above the line a→b that faces to the right of that direction.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Wall(ChunkedMeshBuilder chunks, Vec2 a, Vec2 b, float bottom, float top, Vector4 bottomColor, Vector4 topColor)
     {
         var outward = (b - a).Normalized().Right.ToVector3();
@@ -54,6 +56,7 @@ internal static class Shapes
     }
 
     /// <summary>A flat polygon facing up, fanned from its centroid so a slightly dented outline still fills.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Floor(ChunkedMeshBuilder chunks, ReadOnlySpan<Vec2> outline, float y, Vector4 color)
     {
         int n = outline.Length;
@@ -81,18 +84,32 @@ internal static class Shapes
     public static void Block(ChunkedMeshBuilder chunks, Vec2 center, Vec2 axis, double width, double depth, float bottom, float top,
         Vector4 wallBottom, Vector4 wallTop, Vector4 roof)
     {
+        Walls(chunks, center, axis, width, depth, bottom, top, wallBottom, wallTop, out var c0, out var c1, out var c2, out var c3);
+        Ground(chunks, c0, c1, c2, c3, top, roof);
+    }
+
+    /// <summary>A box seen from below (a lamp head, an arm overhead): walls and an underside, no top.</summary>
+    public static void Overhead(ChunkedMeshBuilder chunks, Vec2 center, Vec2 axis, double width, double depth, float bottom, float top, Vector4 color)
+    {
+        Walls(chunks, center, axis, width, depth, bottom, top, color, color, out var c0, out var c1, out var c2, out var c3);
+        Quad(chunks, c0.ToVector3(bottom), c1.ToVector3(bottom), c2.ToVector3(bottom), c3.ToVector3(bottom), -Vector3.UnitY, color);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Walls(ChunkedMeshBuilder chunks, Vec2 center, Vec2 axis, double width, double depth, float bottom, float top,
+        Vector4 wallBottom, Vector4 wallTop, out Vec2 c0, out Vec2 c1, out Vec2 c2, out Vec2 c3)
+    {
         var across = axis.Left;
         var hw = axis * (width * 0.5);
         var hd = across * (depth * 0.5);
         // Anticlockwise corners: each wall from one to the next faces outward (to the right).
-        var c0 = center - hw - hd;
-        var c1 = center + hw - hd;
-        var c2 = center + hw + hd;
-        var c3 = center - hw + hd;
+        c0 = center - hw - hd;
+        c1 = center + hw - hd;
+        c2 = center + hw + hd;
+        c3 = center - hw + hd;
         Wall(chunks, c0, c1, bottom, top, wallBottom, wallTop);
         Wall(chunks, c1, c2, bottom, top, wallBottom, wallTop);
         Wall(chunks, c2, c3, bottom, top, wallBottom, wallTop);
         Wall(chunks, c3, c0, bottom, top, wallBottom, wallTop);
-        Ground(chunks, c0, c1, c2, c3, top, roof);
     }
 }
