@@ -133,6 +133,15 @@ public sealed partial class MeshBuilder : IDisposable
             AddQuad(a, d, c, b, color);
     }
 
+    /// <summary>A flat triangle given either way round, turned so its front looks along <paramref name="facing"/>.</summary>
+    public void AddTriangleFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 facing, Vector4 color)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), facing) >= 0f)
+            AddTriangle(a, b, c, color);
+        else
+            AddTriangle(a, c, b, color);
+    }
+
     /// <summary>Reserves room for this many more vertices and indices so a large build grows once.</summary>
     public void EnsureCapacity(int moreVertices, int moreIndices)
     {

@@ -111,11 +111,12 @@ public sealed partial class MeshBuilder
         int ringCount = rings.Length / ringSize;
         var first = rings[..ringSize];
         var last = rings.Slice((ringCount - 1) * ringSize, ringSize);
-        // Newell's area vector of the first ring against the loft direction tells which way it runs.
+        // Newell's area vector of the first ring against the way to the second tells which way it runs
+        // (the second ring, not the last: a coiled tube may end up anywhere).
         var area = Vector3.Zero;
         for (int i = 0; i < ringSize; i++)
             area += Vector3.Cross(first[i], first[(i + 1) % ringSize]);
-        bool reversed = Vector3.Dot(area, Centroid(last) - Centroid(first)) > 0f;
+        bool reversed = Vector3.Dot(area, Centroid(rings.Slice(ringSize, ringSize)) - Centroid(first)) > 0f;
 
         EnsureCapacity((ringCount - 1) * ringSize * 4 + ringSize * 6, (ringCount - 1) * ringSize * 6 + ringSize * 6);
         for (int r = 0; r + 1 < ringCount; r++)

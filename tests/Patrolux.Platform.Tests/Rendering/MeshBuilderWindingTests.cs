@@ -48,6 +48,33 @@ public class MeshBuilderWindingTests
         Assert.Equal(expectedVolume, MeshChecks.SignedVolume(mesh), expectedVolume * 0.02f);
     }
 
+    [Fact]
+    public void A_coiled_tube_faces_outward_all_along()
+    {
+        // One and a half turns that end beside the start: the loft must judge its rings locally.
+        using var builder = new MeshBuilder();
+        const int steps = 60;
+        const float wire = 0.05f;
+        var rings = new Vector3[(steps + 1) * 4];
+        for (int s = 0; s <= steps; s++)
+        {
+            float angle = MathF.Tau * 1.5f * s / steps;
+            var radial = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            var c = radial + Vector3.UnitY * (0.3f * s / steps);
+            rings[s * 4 + 0] = c + radial * wire;
+            rings[s * 4 + 1] = c + Vector3.UnitY * wire;
+            rings[s * 4 + 2] = c - radial * wire;
+            rings[s * 4 + 3] = c - Vector3.UnitY * wire;
+        }
+        builder.AddLoft(rings, 4, capStart: true, capEnd: true, White);
+        var mesh = builder.Build("coil");
+
+        MeshChecks.AssertClosed(mesh);
+        MeshChecks.AssertNormalsMatchWinding(mesh);
+        float expected = 2f * wire * wire * MathF.Tau * 1.5f;
+        Assert.Equal(expected, MeshChecks.SignedVolume(mesh), expected * 0.05f);
+    }
+
     private static float Build(MeshBuilder builder, string solid, Vector3 center)
     {
         switch (solid)
