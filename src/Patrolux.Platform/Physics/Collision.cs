@@ -2,7 +2,11 @@ using System.Numerics;
 
 namespace Patrolux.Platform.Physics;
 
-/// <summary>A solid contact, as reported to collision-enter hooks.</summary>
+/// <summary>
+/// A solid contact, as reported to collision-enter hooks (one physics step after the contact began, so a fast
+/// impact's whole impulse is in it). Each side gets its own: the other collider, the normal pointing from the
+/// other side toward this one, and the other side's velocity relative to this one's before the impact.
+/// </summary>
 public sealed class Collision
 {
     public Collision(Collider other, Vector3 point, Vector3 normal, float impulse, Vector3 relativeVelocity)
@@ -17,12 +21,15 @@ public sealed class Collision
     /// <summary>The collider on the other side of the contact.</summary>
     public Collider Other { get; }
 
+    /// <summary>Mean world point of the contact.</summary>
     public Vector3 Point { get; }
 
+    /// <summary>Unit normal pointing from the other collider toward this side.</summary>
     public Vector3 Normal { get; }
 
     /// <summary>Size of the contact impulse in N·s.</summary>
     public float Impulse { get; }
 
+    /// <summary>Velocity in m/s of the other side's contact point minus this side's, before the impact.</summary>
     public Vector3 RelativeVelocity { get; }
 }

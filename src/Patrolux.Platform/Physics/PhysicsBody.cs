@@ -44,7 +44,7 @@ public sealed class PhysicsBody : Component
                 return;
             }
             _mass = value;
-            MassChanged();
+            Rebuild();
         }
     }
 
@@ -100,7 +100,7 @@ public sealed class PhysicsBody : Component
             if (_isKinematic == value)
                 return;
             _isKinematic = value;
-            MassChanged();
+            Rebuild();
         }
     }
 
@@ -153,7 +153,7 @@ public sealed class PhysicsBody : Component
             }
             _hasCenterOfMass = true;
             _centerOfMass = value;
-            ShapesChanged();
+            Rebuild();
         }
     }
 
@@ -170,7 +170,7 @@ public sealed class PhysicsBody : Component
             }
             _hasInertia = true;
             _inertia = value;
-            MassChanged();
+            Rebuild();
         }
     }
 
@@ -221,8 +221,6 @@ public sealed class PhysicsBody : Component
     internal List<Collider> Colliders { get; } = new();
 
     internal bool Dirty { get; set; }
-
-    internal bool ShapesDirty { get; set; }
 
     internal int SyncedVersion { get; set; }
 
@@ -299,14 +297,14 @@ public sealed class PhysicsBody : Component
     public void ResetCenterOfMass()
     {
         _hasCenterOfMass = false;
-        ShapesChanged();
+        Rebuild();
     }
 
     /// <summary>Goes back to the inertia worked out from the colliders.</summary>
     public void ResetInertiaTensor()
     {
         _hasInertia = false;
-        MassChanged();
+        Rebuild();
     }
 
     protected override void OnEnable() => Scene.Physics.BodyEnabled(this);
@@ -464,16 +462,11 @@ public sealed class PhysicsBody : Component
 
     private void ApplySleep(RigidBody rb) => rb.DeactivationTime = _keepAwake ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
 
-    private void MassChanged()
+    /// <summary>Mass, inertia, centre of mass or motion type changed: rebuild the body at the next world sync.</summary>
+    private void Rebuild()
     {
         if (Live)
-            Scene.Physics.BodyChanged(this, shapes: false);
-    }
-
-    private void ShapesChanged()
-    {
-        if (Live)
-            Scene.Physics.BodyChanged(this, shapes: true);
+            Scene.Physics.BodyChanged(this);
     }
 
     private bool Accept(Vector3 v, string what)

@@ -170,7 +170,7 @@ public sealed class PhysicsWorld : IDisposable
             _members.BodyDisabled(b);
     }
 
-    internal void BodyChanged(PhysicsBody b, bool shapes)
+    internal void BodyChanged(PhysicsBody b)
     {
         if (!_disposed)
             _members.BodyChanged(b);
