@@ -1,0 +1,23 @@
+using Patrolux.Game.Flow;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Garage;
+
+/// <summary>Steer by tilting the device: wheel off and both steering zones hidden.</summary>
+public sealed class TiltControlButton : Component
+{
+    public UiButton? m_Button;
+    public UiText? m_text;
+    public Ads? adManager;
+
+    /// <summary>Runs before the first frame: finds the button and the game-flow manager.</summary>
+    protected override void OnStart()
+    {
+        m_Button = GetComponent<UiButton>();
+        adManager = Scene.FindWithTag("Ads")?.GetComponent<Ads>();
+        m_Button?.AddListener(buyStartPack);
+    }
+
+    public void buyStartPack() => ControlScheme.Apply(adManager, Scene, aimScreen: false, wheel: false, zones: false);
+}
