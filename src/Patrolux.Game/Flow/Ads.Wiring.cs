@@ -7,6 +7,11 @@ public sealed partial class Ads
 {
     private void HandOverToDashboard(SceneObject car)
     {
+        var dashboard = car.GetComponentInChildren<Car.Dashboard.DashBoard>(includeInactive: true);
+        if (dashboard is null)
+            return;
+        dashboard.bar = Scene.FindObjectOfType<Packages.BarWidget.BarWidget>()?.SceneObject;
+        dashboard.digitalGearOnBoard = m_gear;
     }
 
     private static void RequestRepair(SceneObject car)

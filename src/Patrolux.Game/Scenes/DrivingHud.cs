@@ -31,6 +31,7 @@ public static class DrivingHud
 
         var gear = UiKit.Text(canvas, "Gear", "GEAR H", UiKit.BottomCenter, new Vector2(0, -64), new Vector2(200, 40), 28, TextAnchor.MiddleCenter, UiKit.Gold);
         ads.m_gear = gear.SceneObject;
+        SpeedBar.Add(canvas);
         return canvas;
     }
 

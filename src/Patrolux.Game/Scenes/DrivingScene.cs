@@ -19,7 +19,8 @@ public static class DrivingScene
         sky.Sun = sun;
         sky.Hour = style.StartHour;
 
-        SceneCommon.AddCamera(scene, "Main Camera", new Vector3(0f, 1.2f, 0f), new Vector3(0f, 1.2f, 10f));
+        var camera = DrivingCamera.Add(scene);
+        camera.Transform.Position = new Vector3(0f, 0.6f, 0f);
         var ads = SceneCommon.AddAds(scene);
         ads.v = content.CarTemplates;
 

@@ -25,7 +25,13 @@ public sealed partial class GameContent
     {
         var specs = VehicleSpecs.All;
         var templates = new ObjectTemplate[specs.Count];
-        var options = new CarTemplateOptions(AddInput: root => root.AddComponent<AxisCarController>());
+        var options = new CarTemplateOptions(
+            AddInput: root =>
+            {
+                root.AddComponent<Garage.MileageGet>();
+                return root.AddComponent<AxisCarController>();
+            },
+            AddDashboard: dash => dash.AddComponent<Car.Dashboard.DashBoard>());
         for (int i = 0; i < specs.Count; i++)
         {
             var template = CarTemplateFactory.Create(specs[i], options);
