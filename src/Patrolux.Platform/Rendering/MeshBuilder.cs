@@ -156,11 +156,11 @@ public sealed partial class MeshBuilder : IDisposable
     {
         var mesh = new Mesh(
             name,
-            _positions.AsSpan(0, _vertexCount).ToArray(),
-            _normals.AsSpan(0, _vertexCount).ToArray(),
-            _colors.AsSpan(0, _vertexCount).ToArray(),
-            _uvs.AsSpan(0, _vertexCount).ToArray(),
-            _indices.AsSpan(0, _indexCount).ToArray());
+            Copy(_positions, _vertexCount),
+            Copy(_normals, _vertexCount),
+            Copy(_colors, _vertexCount),
+            Copy(_uvs, _vertexCount),
+            Copy(_indices, _indexCount));
         Clear();
         return mesh;
     }
@@ -188,6 +188,14 @@ public sealed partial class MeshBuilder : IDisposable
         _indices = [];
         _vertexCount = 0;
         _indexCount = 0;
+    }
+
+    /// <summary>An exact-size copy; every element is written, so the new array need not be cleared first.</summary>
+    private static T[] Copy<T>(T[] source, int count)
+    {
+        var copy = GC.AllocateUninitializedArray<T>(count);
+        Array.Copy(source, copy, count);
+        return copy;
     }
 
     private static bool IsSliver(Vector3 a, Vector3 b, Vector3 c)

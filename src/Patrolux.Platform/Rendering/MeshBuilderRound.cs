@@ -106,15 +106,15 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>
-    /// A tyre: a tread of <paramref name="width"/> with rounded shoulders, from the rim at
-    /// <paramref name="innerRadius"/> out to <paramref name="outerRadius"/>, open in the middle for the rim.
+    /// A tyre: a closed ring with a tread of <paramref name="width"/> and rounded shoulders, from the rim
+    /// at <paramref name="innerRadius"/> out to <paramref name="outerRadius"/>; the middle is left for the rim.
     /// </summary>
     public void AddTyre(Vector3 center, Vector3 axis, float outerRadius, float innerRadius, float width, int segments, Vector4 color)
     {
         float h = width * 0.5f;
         float shoulder = MathF.Min((outerRadius - innerRadius) * 0.45f, h * 0.6f);
         const int Bends = 2;
-        Span<Vector2> profile = stackalloc Vector2[Bends * 2 + 4];
+        Span<Vector2> profile = stackalloc Vector2[Bends * 2 + 5];
         int n = 0;
         // Near wall from the rim out, round the shoulder, across the tread, round again and in to the rim.
         profile[n++] = new Vector2(innerRadius, -h * 0.92f);
@@ -130,6 +130,8 @@ public sealed partial class MeshBuilder
             profile[n++] = new Vector2(outerRadius - shoulder + shoulder * cos, h - shoulder + shoulder * sin);
         }
         profile[n++] = new Vector2(innerRadius, h * 0.92f);
+        // Closed along the bead so no view through the rim finds the inside of the tread.
+        profile[n++] = profile[0];
         AddLathe(center, axis, profile[..n], segments, color);
     }
 

@@ -28,7 +28,7 @@ internal static class CarTrimShape
 
     /// <summary>Height of the bumper's upper edge at one end of the body.</summary>
     public static float BumperTop(CarFrame f, float z)
-        => f.Dims.RideHeight + Math.Clamp((f.TopAt(z) - f.Dims.RideHeight) * 0.4f, 0.2f, 0.34f);
+        => f.Dims.RideHeight + Math.Clamp((f.TopAt(z) - f.Dims.RideHeight) * 0.3f, 0.16f, 0.26f);
 
     private static void AddFrontBumper(MeshBuilder b, CarFrame f, float ride, float top)
     {
