@@ -1,0 +1,53 @@
+using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
+
+namespace Patrolux.Game.Car;
+
+/// <summary>
+/// Flashes the roof light bar red and blue while the siren sounds (or always, for a car on a chase):
+/// it switches the glow of the two lamp materials and of two small lights.
+/// </summary>
+public sealed class LightBarFlasher : Component
+{
+    private static readonly Vector3 Red = new(1f, 0.08f, 0.05f);
+    private static readonly Vector3 Blue = new(0.1f, 0.25f, 1f);
+
+    public Material? red;
+    public Material? blue;
+    public Light? redLight;
+    public Light? blueLight;
+
+    /// <summary>Flash whenever the car is active, siren or not (the pursuing police car).</summary>
+    public bool alwaysOn;
+
+    /// <summary>Flashes per second of each colour.</summary>
+    public float rate = 2.5f;
+
+    private Ads? _ads;
+
+    protected override void OnStart() => _ads = Scene.FindWithTag("Ads")?.GetComponent<Ads>();
+
+    protected override void OnUpdate()
+    {
+        bool on = alwaysOn || (_ads.Alive() && _ads.SirenUntil > Time.RealtimeSinceStartup);
+        bool redPhase = ((int)(Time.RealtimeSinceStartup * rate * 2.0)) % 2 == 0;
+        Set(red, redLight, on && redPhase, Red);
+        Set(blue, blueLight, on && !redPhase, Blue);
+    }
+
+    protected override void OnDisable()
+    {
+        Set(red, redLight, false, Red);
+        Set(blue, blueLight, false, Blue);
+    }
+
+    private static void Set(Material? material, Light? light, bool lit, Vector3 color)
+    {
+        if (material is not null)
+            material.Emission = lit ? color * 1.6f : color * 0.15f;
+        if (light.Alive())
+            light.Enabled = lit;
+    }
+}

@@ -1,0 +1,16 @@
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
+
+namespace Patrolux.Game.Flow;
+
+/// <summary>Asks a camera that is not drawn on its own (a mirror's) to render once every frame.</summary>
+public sealed class CamRender : Component
+{
+    public Camera? MLeft;
+
+    protected override void OnUpdate()
+    {
+        if (MLeft.Alive())
+            MLeft.RequestRender();
+    }
+}
