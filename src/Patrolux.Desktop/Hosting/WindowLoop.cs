@@ -23,6 +23,8 @@ internal sealed class WindowLoop
     private readonly HostOptions _options;
     private readonly DesktopHostServices _host;
     private readonly InputReader _input = new();
+    private readonly Stopwatch _phaseClock = new();
+    private FramePhases? _phases;
 
     public WindowLoop(Engine engine, HostOptions options, DesktopHostServices host)
     {
@@ -88,6 +90,7 @@ internal sealed class WindowLoop
     {
         var clock = new Stopwatch();
         var stats = new FrameStats(frames);
+        _phases = new FramePhases(frames);
         for (int frame = 1; frame <= BenchWarmUpFrames + frames && !Raylib.WindowShouldClose() && !_engine.QuitRequested; frame++)
         {
             clock.Restart();
@@ -95,7 +98,14 @@ internal sealed class WindowLoop
             if (frame == 1)
                 LogFirstFrame();
             if (frame > BenchWarmUpFrames)
+            {
                 stats.Add(clock.Elapsed.TotalMilliseconds);
+                _phases.Keep();
+            }
+            else
+            {
+                _phases.Discard();
+            }
         }
         var empty = new FrameStats(EmptyFrames);
         for (int i = 0; i < EmptyFrames; i++)
@@ -106,7 +116,7 @@ internal sealed class WindowLoop
             Raylib.EndDrawing();
             empty.Add(clock.Elapsed.TotalMilliseconds);
         }
-        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls in the last one.");
+        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls in the last one; median ms per part: {_phases.Summary()}.");
         double median = stats.Median;
         Console.WriteLine(Figure("frame_ms_median", median, "ms"));
         Console.WriteLine(Figure("frame_ms_p95", stats.P95, "ms"));
@@ -117,6 +127,7 @@ internal sealed class WindowLoop
 
     private void DrawFrame(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio, float dt, string? screenshotPath)
     {
+        _phaseClock.Restart();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         _engine.Screen.Width = width;
@@ -125,20 +136,37 @@ internal sealed class WindowLoop
         if (_input.ScreenshotKeyPressed && _engine.DataFolder is string folder)
             _host.RequestScreenshot(ScreenshotWriter.NextPathIn(folder));
 
+        Phase(FramePhases.Input);
         _engine.Frame(dt);
+        Phase(FramePhases.Engine);
 
         Raylib.BeginDrawing();
         renderer.Render(_engine.ActiveScene, _engine.Screen);
+        Rlgl.DrawRenderBatchActive();
+        Phase(FramePhases.Scene);
         overlay.Draw(_engine.ActiveScene);
+        Rlgl.DrawRenderBatchActive();
+        Phase(FramePhases.Overlay);
         while (_host.TryTakeScreenshotRequest(out string path))
             ScreenshotWriter.Save(path, _engine.Log);
         if (screenshotPath is not null)
             ScreenshotWriter.Save(screenshotPath, _engine.Log);
         Raylib.EndDrawing();
+        Phase(FramePhases.Present);
         renderer.EndFrame();
         audio.Update(_engine.ActiveScene);
 
         _engine.EndFrame();
+        Phase(FramePhases.EndOfFrame);
+    }
+
+    /// <summary>In a benchmark run, books the time since the last mark to a part of the frame.</summary>
+    private void Phase(int part)
+    {
+        if (_phases is null)
+            return;
+        _phases.Add(part, _phaseClock.Elapsed.TotalMilliseconds);
+        _phaseClock.Restart();
     }
 
     private void LogFirstFrame()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Scenes;
@@ -8,25 +7,22 @@ namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
 /// Merges static renderers into a few large meshes, so a city of thousands of boxes draws in a few calls.
-/// Untextured ones are merged per patch of ground with their materials baked into the vertices (so a patch
-/// can be skipped when out of view, and a lamp relights only the patches it reaches); textured ones per
-/// material. The merge is redone when the static set changes (added, removed, hidden, moved, re-shaped)
+/// Triangles are gathered per patch of ground, so a patch can be skipped when out of view and a lamp
+/// relights only the patches it reaches; untextured ones have their materials baked into the vertices,
+/// textured ones stay apart per material. The merge is redone when the static set changes (added, removed, hidden, moved, re-shaped)
 /// or one of its materials is repainted.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    private const float CellSize = 96f;
+    private const float CellSize = 80f;
 
     private readonly Log _log;
     private readonly Dictionary<MeshRenderer, (int Mesh, int Transform, int Layer)> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Material, MaterialLook> _looks = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticBatch> _batches = new();
-    private readonly List<Vector3> _positions = new();
-    private readonly List<Vector3> _normals = new();
-    private readonly List<Vector4> _colors = new();
-    private readonly List<Vector2> _uvs = new();
-    private readonly List<Vector4> _surface = new();
-    private readonly List<int> _indices = new();
+    private Vector3[] _world = [];
+    private int[] _stamp = [];
+    private int[] _remap = [];
     private Scene? _scene;
 
     public StaticBatcher(Log log) => _log = log;
@@ -88,148 +84,105 @@ internal sealed class StaticBatcher : IDisposable
     {
         Clear();
         Rebuilds++;
-        var baked = new Dictionary<(int, int, int), List<MeshRenderer>>();
-        var textured = new Dictionary<(Material, int), List<(ulong Cell, MeshRenderer Renderer)>>();
+        var buckets = new Dictionary<(Material?, int, int, int), StaticBucket>();
         var renderers = scene.All<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!Mergeable(r))
                 continue;
-            var material = r.Material!;
             _members[r] = (r.Mesh!.Version, r.Transform.Version, r.SceneObject.Layer);
-            _looks[material] = MaterialLook.Of(material);
-            var (cx, cz) = Cell(r.Transform.Position);
-            int layer = r.SceneObject.Layer;
-            if (material.Texture is null)
-            {
-                if (!baked.TryGetValue((cx, cz, layer), out var list))
-                    baked[(cx, cz, layer)] = list = new List<MeshRenderer>();
-                list.Add(r);
-            }
-            else
-            {
-                if (!textured.TryGetValue((material, layer), out var list))
-                    textured[(material, layer)] = list = new List<(ulong, MeshRenderer)>();
-                list.Add((ZOrder(cx, cz), r));
-            }
+            _looks[r.Material!] = MaterialLook.Of(r.Material!);
+            AddTriangles(r, buckets);
         }
-        foreach (var (key, list) in baked)
-            MergeChunks(null, key.Item3, list.Count, i => list[i]);
-        foreach (var (key, list) in textured)
-        {
-            // Neighbours end up in the same chunk, so a chunk covers one area and can be culled as a whole.
-            list.Sort(static (a, b) => a.Cell.CompareTo(b.Cell));
-            MergeChunks(key.Item1, key.Item2, list.Count, i => list[i].Renderer);
-        }
+        int vertices = 0;
+        foreach (var bucket in buckets.Values)
+            bucket.Flush(_batches);
+        foreach (var batch in _batches)
+            vertices += batch.Mesh.VertexCount;
         if (_members.Count > 0)
-            _log.Info($"Static geometry merged: {_members.Count} renderers into {_batches.Count} meshes.");
+            _log.Info($"Static geometry merged: {_members.Count} renderers into {_batches.Count} meshes ({vertices} vertices).");
     }
 
-    private void MergeChunks(Material? material, int layer, int count, Func<int, MeshRenderer> at)
-    {
-        int start = 0;
-        while (start < count)
-        {
-            ResetBuffers();
-            int end = start;
-            // A chunk fills up to the 16-bit index limit; one over-sized mesh becomes a chunk of its own.
-            while (end < count)
-            {
-                var r = at(end);
-                if (end > start && _positions.Count + r.Mesh!.Vertices.Length > GpuMesh.MaxIndexedVertices)
-                    break;
-                Append(r, bake: material is null);
-                end++;
-            }
-            Flush(material, layer);
-            start = end;
-        }
-    }
-
-    private void Append(MeshRenderer r, bool bake)
+    /// <summary>
+    /// Places the renderer's triangles in the world and sorts each into the bucket of the ground patch under
+    /// its centre, so even one huge mesh (a whole generated city) is cut into pieces that can be culled.
+    /// </summary>
+    private void AddTriangles(MeshRenderer r, Dictionary<(Material?, int, int, int), StaticBucket> buckets)
     {
         var mesh = r.Mesh!;
         var material = r.Material!;
+        bool bake = material.Texture is null;
+        int layer = r.SceneObject.Layer;
         var world = r.Transform.LocalToWorld;
         Matrix4x4.Invert(world, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
         bool mirrored = world.GetDeterminant() < 0f;
         var tint = bake ? material.Color with { W = 1f } : Vector4.One;
         var surface = bake ? new Vector4(material.Emission, Math.Clamp(material.Shininess, 0f, 1f)) : Vector4.Zero;
-        int baseIndex = _positions.Count;
+
+        int n = mesh.Vertices.Length;
+        EnsureScratch(n);
+        for (int v = 0; v < n; v++)
+        {
+            _world[v] = Vector3.Transform(mesh.Vertices[v], world);
+            _stamp[v] = 0;
+        }
         var colors = mesh.Colors;
         var uvs = mesh.Uvs;
-        for (int v = 0; v < mesh.Vertices.Length; v++)
-        {
-            _positions.Add(Vector3.Transform(mesh.Vertices[v], world));
-            var n = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
-            float length = n.Length();
-            _normals.Add(length > 1e-12f ? n / length : Vector3.UnitY);
-            _colors.Add((colors is null ? Vector4.One : colors[v]) * tint);
-            _uvs.Add(uvs is null ? Vector2.Zero : uvs[v]);
-            _surface.Add(surface);
-        }
         var idx = mesh.Indices;
-        int vertexCount = mesh.Vertices.Length;
+        StaticBucket? bucket = null;
+        var lastKey = (default(Material), int.MinValue, int.MinValue, int.MinValue);
         for (int k = 0; k + 2 < idx.Length; k += 3)
         {
+            int a = Checked(idx[k], n);
             // A mirroring placement turns faces inside out; swapping two corners turns them back.
-            _indices.Add(baseIndex + Checked(idx[k], vertexCount));
-            _indices.Add(baseIndex + Checked(idx[mirrored ? k + 2 : k + 1], vertexCount));
-            _indices.Add(baseIndex + Checked(idx[mirrored ? k + 1 : k + 2], vertexCount));
+            int b = Checked(idx[mirrored ? k + 2 : k + 1], n);
+            int c = Checked(idx[mirrored ? k + 1 : k + 2], n);
+            var (cx, cz) = Cell((_world[a] + _world[b] + _world[c]) / 3f);
+            var key = (bake ? null : material, cx, cz, layer);
+            if (bucket is null || key != lastKey)
+            {
+                if (!buckets.TryGetValue(key, out bucket))
+                    buckets[key] = bucket = new StaticBucket(key.Item1, layer);
+                lastKey = key;
+            }
+            if (bucket.VertexCount + 3 > GpuMesh.MaxIndexedVertices)
+                bucket.Flush(_batches);
+            bucket.AddTriangle(Vertex(a), Vertex(b), Vertex(c));
         }
+
+        int Vertex(int v)
+        {
+            // Shared corners are reused while they stay in the same bucket's current chunk.
+            if (_stamp[v] == bucket!.Stamp)
+                return _remap[v];
+            var normal = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
+            float length = normal.Length();
+            int index = bucket.AddVertex(
+                _world[v],
+                length > 1e-12f ? normal / length : Vector3.UnitY,
+                (colors is null ? Vector4.One : colors[v]) * tint,
+                uvs is null ? Vector2.Zero : uvs[v],
+                surface);
+            _stamp[v] = bucket.Stamp;
+            _remap[v] = index;
+            return index;
+        }
+    }
+
+    private void EnsureScratch(int n)
+    {
+        if (_world.Length >= n)
+            return;
+        int size = Math.Max(n, _world.Length * 2);
+        _world = new Vector3[size];
+        _stamp = new int[size];
+        _remap = new int[size];
     }
 
     private static int Checked(int index, int count) => (uint)index < (uint)count ? index : 0;
 
-    private void Flush(Material? material, int layer)
-    {
-        if (_positions.Count == 0)
-            return;
-        var positions = CollectionsMarshal.AsSpan(_positions);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var p in positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        var gpu = GpuMesh.Upload(
-            positions,
-            CollectionsMarshal.AsSpan(_normals),
-            CollectionsMarshal.AsSpan(_colors),
-            CollectionsMarshal.AsSpan(_uvs),
-            CollectionsMarshal.AsSpan(_indices),
-            CollectionsMarshal.AsSpan(_surface));
-        if (gpu is not null)
-            _batches.Add(new StaticBatch(material, gpu, min, max, layer));
-    }
-
-    private void ResetBuffers()
-    {
-        _positions.Clear();
-        _normals.Clear();
-        _colors.Clear();
-        _uvs.Clear();
-        _surface.Clear();
-        _indices.Clear();
-    }
-
     private static (int X, int Z) Cell(Vector3 p) =>
         ((int)Math.Clamp(MathF.Floor(p.X / CellSize), -32768f, 32767f), (int)Math.Clamp(MathF.Floor(p.Z / CellSize), -32768f, 32767f));
-
-    /// <summary>Z-order of a ground cell: nearby cells get nearby numbers.</summary>
-    private static ulong ZOrder(int cellX, int cellZ)
-    {
-        uint x = (uint)(cellX + 32768) & 0xFFFF;
-        uint z = (uint)(cellZ + 32768) & 0xFFFF;
-        ulong order = 0;
-        for (int bit = 0; bit < 16; bit++)
-        {
-            order |= (ulong)((x >> bit) & 1) << (2 * bit);
-            order |= (ulong)((z >> bit) & 1) << (2 * bit + 1);
-        }
-        return order;
-    }
 }

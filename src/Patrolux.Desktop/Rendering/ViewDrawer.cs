@@ -24,6 +24,7 @@ internal sealed class ViewDrawer : IDisposable
     private readonly List<DrawItem> _opaque = new();
     private readonly List<(float Distance, int Index)> _staticOrder = new();
     private readonly List<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> _transparent = new();
+    private float _fogEnd;
     private static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -43,6 +44,7 @@ internal sealed class ViewDrawer : IDisposable
 
     public void Draw(Scene scene, StaticBatcher statics, in CameraView view, SceneLighting lighting, int cullingMask, PixelRect viewport)
     {
+        _fogEnd = FogEnd(lighting.FogDensity);
         view.Begin();
         _plain?.SetPass(lighting, view.Eye, fog: true);
         _textured?.SetPass(lighting, view.Eye, fog: true);
@@ -65,6 +67,12 @@ internal sealed class ViewDrawer : IDisposable
         _texturedLamp?.Dispose();
     }
 
+    /// <summary>Distance past which exp² fog leaves less than one colour step of a surface: nothing to draw there.</summary>
+    public static float FogEnd(float density) => density > 0f ? 2.36f / density : float.PositiveInfinity;
+
+    private bool BeyondFog(in CameraView view, Vector3 min, Vector3 max) =>
+        Vector3.DistanceSquared(Vector3.Clamp(view.EnginePosition, min, max), view.EnginePosition) > _fogEnd * _fogEnd;
+
     private static bool OnLayer(int cullingMask, int layer) => (cullingMask & (1 << (layer & 31))) != 0;
 
     private void DrawStatics(StaticBatcher statics, in CameraView view, int cullingMask)
@@ -75,7 +83,7 @@ internal sealed class ViewDrawer : IDisposable
         {
             var b = batches[i];
             var (min, max) = Frustum.MirrorBox(b.Min, b.Max);
-            if (OnLayer(cullingMask, b.Layer) && view.Frustum.Intersects(min, max))
+            if (OnLayer(cullingMask, b.Layer) && view.Frustum.Intersects(min, max) && !BeyondFog(view, b.Min, b.Max))
                 _staticOrder.Add((Vector3.DistanceSquared(Vector3.Clamp(view.EnginePosition, b.Min, b.Max), view.EnginePosition), i));
         }
         // Near to far: hidden pixels fail the depth test before they are shaded.
@@ -104,7 +112,7 @@ internal sealed class ViewDrawer : IDisposable
             var world = r.Transform.LocalToWorld;
             var (min, max) = WorldBox(r.Mesh, world);
             var (rMin, rMax) = Frustum.MirrorBox(min, max);
-            if (!view.Frustum.Intersects(rMin, rMax))
+            if (!view.Frustum.Intersects(rMin, rMax) || BeyondFog(view, min, max))
                 continue;
             if (r.Material.Transparent)
             {

@@ -1,0 +1,86 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using PMaterial = Patrolux.Platform.Rendering.Material;
+
+namespace Patrolux.Desktop.Rendering;
+
+/// <summary>
+/// Triangles of merged static geometry gathered for one patch of ground (and one material when textured),
+/// handed out as GPU chunks of at most 65,536 vertices.
+/// </summary>
+internal sealed class StaticBucket
+{
+    private static int _nextStamp;
+
+    private readonly List<Vector3> _positions = new();
+    private readonly List<Vector3> _normals = new();
+    private readonly List<Vector4> _colors = new();
+    private readonly List<Vector2> _uvs = new();
+    private readonly List<Vector4> _surface = new();
+    private readonly List<int> _indices = new();
+
+    public StaticBucket(PMaterial? material, int layer)
+    {
+        Material = material;
+        Layer = layer;
+        Stamp = ++_nextStamp;
+    }
+
+    public PMaterial? Material { get; }
+
+    public int Layer { get; }
+
+    /// <summary>Changes whenever the bucket starts a new chunk, so vertex reuse never reaches into a flushed one.</summary>
+    public int Stamp { get; private set; }
+
+    public int VertexCount => _positions.Count;
+
+    public int AddVertex(Vector3 position, Vector3 normal, Vector4 color, Vector2 uv, Vector4 surface)
+    {
+        _positions.Add(position);
+        _normals.Add(normal);
+        _colors.Add(color);
+        _uvs.Add(uv);
+        _surface.Add(surface);
+        return _positions.Count - 1;
+    }
+
+    public void AddTriangle(int a, int b, int c)
+    {
+        _indices.Add(a);
+        _indices.Add(b);
+        _indices.Add(c);
+    }
+
+    /// <summary>Uploads what was gathered as one chunk (if anything) and starts over.</summary>
+    public void Flush(List<StaticBatch> into)
+    {
+        if (_indices.Count > 0)
+        {
+            var positions = CollectionsMarshal.AsSpan(_positions);
+            var min = new Vector3(float.MaxValue);
+            var max = new Vector3(float.MinValue);
+            foreach (var p in positions)
+            {
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            var gpu = GpuMesh.Upload(
+                positions,
+                CollectionsMarshal.AsSpan(_normals),
+                CollectionsMarshal.AsSpan(_colors),
+                CollectionsMarshal.AsSpan(_uvs),
+                CollectionsMarshal.AsSpan(_indices),
+                CollectionsMarshal.AsSpan(_surface));
+            if (gpu is not null)
+                into.Add(new StaticBatch(Material, gpu, min, max, Layer));
+        }
+        _positions.Clear();
+        _normals.Clear();
+        _colors.Clear();
+        _uvs.Clear();
+        _surface.Clear();
+        _indices.Clear();
+        Stamp = ++_nextStamp;
+    }
+}
