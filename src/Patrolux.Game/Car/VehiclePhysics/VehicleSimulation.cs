@@ -18,6 +18,7 @@ internal sealed class VehicleSimulation
     public const int Substeps = 4;
     private const float AirDensity = 1.225f;
     private const float BumpStopFactor = 8f;
+    private const float RollingResistanceSpeed = 40f;
 
     private readonly VehicleSpec _spec;
     private readonly PhysicsBody _body;
@@ -119,7 +120,7 @@ internal sealed class VehicleSimulation
             var w = _wheels[i];
             var axle = w.IsFront ? front : rear;
             _serviceBrake[i] = brake * Math.Max(axle.BrakeFrictionTorque, 0f) + _esp.BrakeTorques[i];
-            _fixedBrake[i] = handbrake * Math.Max(axle.HandbrakeFrictionTorque, 0f) + _tyre.RollingResistance * w.Load * w.Radius;
+            _fixedBrake[i] = handbrake * Math.Max(axle.HandbrakeFrictionTorque, 0f);
             w.ForwardGrip = Math.Max(axle.ForwardGripFactor, 0f);
             w.SidewaysGrip = Math.Max(axle.SidewaysGripFactor, 0f);
             w.ClearForceSums();
@@ -136,6 +137,9 @@ internal sealed class VehicleSimulation
             w.LongitudinalSpeed = Vector3.Dot(patch, w.Forward);
             w.LateralSpeed = Vector3.Dot(patch, w.Right);
             w.EffectiveMass = totalLoad > 0f ? _spec.Mass * w.Load / totalLoad : _spec.Mass * 0.25f;
+            // Tyres lose more to flexing the faster they turn.
+            float flex = w.LongitudinalSpeed / RollingResistanceSpeed;
+            _fixedBrake[i] += _tyre.RollingResistance * w.Load * w.Radius * (1f + flex * flex);
         }
 
         Substep(dt, controller, throttle * _esp.ThrottleFactor, clutchPedal);

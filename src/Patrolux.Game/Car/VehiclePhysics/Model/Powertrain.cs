@@ -7,8 +7,9 @@ namespace Patrolux.Game.Car.VehiclePhysics.Model;
 /// it carries the torque that would bring engine and drive shaft to the same speed, up to what its
 /// engagement allows, so a closed clutch is a rigid link and a slipping one passes its limit. The
 /// clutch closes by itself as the engine passes from idle to the launch speed (pulling away without
-/// stalling); the driver's pedal can only open it further. A shift opens the clutch and cuts the
-/// throttle for the shift time, then closes the clutch over the engage time.
+/// stalling) or as the wheels would turn the engine that fast; the driver's pedal can only open it
+/// further. A shift opens the clutch and cuts the throttle for the shift time, then closes the clutch
+/// over the engage time.
 /// </summary>
 public sealed class Powertrain
 {
@@ -91,7 +92,8 @@ public sealed class Powertrain
             _engageRamp = Math.Min(1f, _engageRamp + h / _engageTime);
 
         float rpm = Rpm;
-        float engagement = AutoEngagement(rpm);
+        // Closed once either side turns fast enough: pulling away it follows the engine, rolling the wheels.
+        float engagement = AutoEngagement(Math.Max(rpm, DriveRpm(wheels, shares)));
         engagement = Math.Min(engagement, _shiftTimer > 0f ? 0f : _engageRamp);
         engagement = Math.Min(engagement, 1f - Math.Clamp(clutchPedal, 0f, 1f));
         ClutchPosition = engagement;

@@ -139,8 +139,15 @@ public sealed class WheelState
             float peak = tyre.PeakForce(Load);
             _fx = f.Longitudinal;
             _fy = f.Lateral;
+            // The steeper of the tangent and the chord from zero slip: past the peak the tangent is flat, and
+            // stepping with it would carry the wheel through zero slip and back every substep.
+            float slipSpeed = AngularVelocity * Radius - LongitudinalSpeed;
             _kx = f.LongitudinalSlope / speed;
+            if (MathF.Abs(slipSpeed) > 1e-6f)
+                _kx = Math.Max(_kx, _fx / slipSpeed);
             _ky = f.LateralSlope / speed;
+            if (MathF.Abs(LateralSpeed) > 1e-6f)
+                _ky = Math.Min(_ky, _fy / LateralSpeed);
             _fxMax = peak * ForwardGrip;
             _fyMax = peak * SidewaysGrip;
             _invMass = 1f / Math.Max(EffectiveMass, 1f);

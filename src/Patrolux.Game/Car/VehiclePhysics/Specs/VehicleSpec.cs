@@ -48,7 +48,7 @@ public sealed record VehicleSpec
     /// Height above the contact patch where tyre forces push the body. Lower means more body roll and
     /// weight transfer; at the centre of mass the body would not roll at all.
     /// </summary>
-    public float RollCentreHeight { get; init; } = 0.3f;
+    public float RollCentreHeight { get; init; } = 0.15f;
 
     public required EngineSpec Engine { get; init; }
 

@@ -14,6 +14,7 @@ public static class VehicleSpecs
         Wheelbase = 2.9f, FrontTrack = 1.62f, RearTrack = 1.62f, WheelRadius = 0.34f,
         FrontSuspension = new() { SpringRate = 40000f, DamperRate = 4000f, Travel = 0.22f },
         RearSuspension = new() { SpringRate = 36000f, DamperRate = 3600f, Travel = 0.22f },
+        RollCentreHeight = 0.12f,
         Engine = new()
         {
             TorqueCurve = [(800f, 210f), (2000f, 290f), (4000f, 340f), (5200f, 310f), (6000f, 260f)],
@@ -22,7 +23,7 @@ public static class VehicleSpecs
         Gearbox = new() { ForwardRatios = [3.1f, 2.0f, 1.4f, 1.05f, 0.8f], FinalDrive = 3.4f, ClutchTorque = 480f },
         Layout = DriveLayout.RearWheel,
         Tyres = new() { Friction = 1.1f },
-        BrakeTorque = 9000f, BrakeBias = 0.66f, DragArea = 0.78f,
+        BrakeTorque = 9000f, BrakeBias = 0.66f, DragArea = 0.9f,
         BodyColor = new Vector4(0.08f, 0.09f, 0.12f, 1f),
     };
 
@@ -35,15 +36,16 @@ public static class VehicleSpecs
         Wheelbase = 3.0f, FrontTrack = 1.62f, RearTrack = 1.64f, WheelRadius = 0.35f,
         FrontSuspension = new() { SpringRate = 48000f, DamperRate = 4600f, Travel = 0.2f },
         RearSuspension = new() { SpringRate = 44000f, DamperRate = 4400f, Travel = 0.2f },
+        RollCentreHeight = 0.12f,
         Engine = new()
         {
-            TorqueCurve = [(800f, 300f), (2000f, 430f), (4200f, 520f), (5800f, 480f), (6500f, 420f)],
+            TorqueCurve = [(800f, 280f), (2000f, 400f), (4200f, 470f), (5800f, 430f), (6500f, 380f)],
             IdleRpm = 800f, LimiterRpm = 6500f, Inertia = 0.25f,
         },
         Gearbox = new() { ForwardRatios = [3.3f, 2.2f, 1.55f, 1.2f, 0.95f, 0.78f], FinalDrive = 3.2f, ClutchTorque = 720f, ShiftTime = 0.15f },
         Layout = DriveLayout.AllWheel,
         Tyres = new() { Friction = 1.12f },
-        BrakeTorque = 11000f, BrakeBias = 0.64f, DragArea = 0.74f,
+        BrakeTorque = 11000f, BrakeBias = 0.64f, DragArea = 0.86f,
         BodyColor = new Vector4(0.05f, 0.06f, 0.08f, 1f),
     };
 
@@ -56,7 +58,7 @@ public static class VehicleSpecs
         Wheelbase = 2.95f, FrontTrack = 1.72f, RearTrack = 1.72f, WheelRadius = 0.38f, WheelInertia = 1.6f,
         FrontSuspension = new() { SpringRate = 52000f, DamperRate = 5200f, Travel = 0.26f },
         RearSuspension = new() { SpringRate = 50000f, DamperRate = 5000f, Travel = 0.26f },
-        RollCentreHeight = 0.4f,
+        RollCentreHeight = 0.2f,
         Engine = new()
         {
             TorqueCurve = [(800f, 280f), (1800f, 420f), (3500f, 470f), (5000f, 400f), (5800f, 340f)],
@@ -65,7 +67,7 @@ public static class VehicleSpecs
         Gearbox = new() { ForwardRatios = [3.5f, 2.2f, 1.5f, 1.1f, 0.85f, 0.7f], FinalDrive = 3.7f, ClutchTorque = 650f, LaunchRpm = 2600f },
         Layout = DriveLayout.FrontBiasedAllWheel,
         Tyres = new() { Friction = 1.0f, PeakSlipAngle = 9f },
-        BrakeTorque = 12000f, BrakeBias = 0.66f, DragArea = 1.15f,
+        BrakeTorque = 12000f, BrakeBias = 0.66f, DragArea = 1.25f,
         BodyColor = new Vector4(0.9f, 0.9f, 0.92f, 1f),
     };
 
@@ -78,7 +80,7 @@ public static class VehicleSpecs
         Wheelbase = 3.4f, FrontTrack = 1.72f, RearTrack = 1.74f, WheelRadius = 0.36f, WheelInertia = 1.5f,
         FrontSuspension = new() { SpringRate = 56000f, DamperRate = 5600f, Travel = 0.24f },
         RearSuspension = new() { SpringRate = 62000f, DamperRate = 6000f, Travel = 0.24f },
-        RollCentreHeight = 0.45f,
+        RollCentreHeight = 0.25f,
         Engine = new()
         {
             TorqueCurve = [(800f, 260f), (1800f, 380f), (3000f, 400f), (4500f, 340f), (5200f, 280f)],
@@ -87,7 +89,7 @@ public static class VehicleSpecs
         Gearbox = new() { ForwardRatios = [3.8f, 2.3f, 1.5f, 1.1f, 0.85f], FinalDrive = 4.1f, ClutchTorque = 550f, LaunchRpm = 2400f },
         Layout = DriveLayout.RearWheel,
         Tyres = new() { Friction = 0.98f, PeakSlipAngle = 9f },
-        BrakeTorque = 12500f, BrakeBias = 0.62f, DragArea = 1.45f,
+        BrakeTorque = 12500f, BrakeBias = 0.62f, DragArea = 1.6f,
         BodyColor = new Vector4(0.95f, 0.95f, 0.95f, 1f),
     };
 
@@ -100,16 +102,16 @@ public static class VehicleSpecs
         Wheelbase = 2.55f, FrontTrack = 1.62f, RearTrack = 1.6f, WheelRadius = 0.33f, WheelInertia = 1.0f,
         FrontSuspension = new() { SpringRate = 60000f, DamperRate = 5200f, Travel = 0.16f },
         RearSuspension = new() { SpringRate = 64000f, DamperRate = 5400f, Travel = 0.16f },
-        RollCentreHeight = 0.25f,
+        RollCentreHeight = 0.1f,
         Engine = new()
         {
-            TorqueCurve = [(1000f, 280f), (3000f, 450f), (5500f, 540f), (7000f, 500f), (7800f, 440f)],
+            TorqueCurve = [(1000f, 250f), (3000f, 400f), (5500f, 470f), (7000f, 440f), (7800f, 390f)],
             IdleRpm = 950f, LimiterRpm = 7800f, Inertia = 0.16f,
         },
         Gearbox = new() { ForwardRatios = [3.1f, 2.1f, 1.6f, 1.25f, 1.0f, 0.82f], FinalDrive = 3.5f, ClutchTorque = 750f, LaunchRpm = 3500f, ShiftTime = 0.12f },
         Layout = DriveLayout.RearWheel,
         Tyres = new() { Friction = 1.22f, PeakSlipAngle = 7f },
-        BrakeTorque = 10000f, BrakeBias = 0.6f, DragArea = 0.62f, MaxSteeringAngle = 32f,
+        BrakeTorque = 10000f, BrakeBias = 0.6f, DragArea = 0.78f, MaxSteeringAngle = 32f,
         BodyColor = new Vector4(0.12f, 0.2f, 0.55f, 1f),
     };
 
@@ -118,10 +120,11 @@ public static class VehicleSpecs
     {
         Name = "Muscle",
         Length = 4.85f, Width = 1.96f, Height = 1.36f, GroundClearance = 0.14f,
-        Mass = 1700f, CenterOfMassHeight = 0.5f, FrontWeightShare = 0.56f,
+        Mass = 1700f, CenterOfMassHeight = 0.5f, FrontWeightShare = 0.53f,
         Wheelbase = 2.85f, FrontTrack = 1.6f, RearTrack = 1.62f, WheelRadius = 0.34f,
         FrontSuspension = new() { SpringRate = 42000f, DamperRate = 3800f, Travel = 0.2f },
         RearSuspension = new() { SpringRate = 40000f, DamperRate = 3600f, Travel = 0.2f },
+        RollCentreHeight = 0.12f,
         Engine = new()
         {
             TorqueCurve = [(800f, 360f), (2000f, 560f), (3800f, 640f), (5200f, 560f), (6200f, 460f)],
@@ -129,8 +132,8 @@ public static class VehicleSpecs
         },
         Gearbox = new() { ForwardRatios = [2.9f, 1.95f, 1.4f, 1.05f, 0.82f, 0.68f], FinalDrive = 3.3f, ClutchTorque = 850f },
         Layout = DriveLayout.RearWheel,
-        Tyres = new() { Friction = 1.08f },
-        BrakeTorque = 10000f, BrakeBias = 0.65f, DragArea = 0.8f,
+        Tyres = new() { Friction = 1.12f },
+        BrakeTorque = 10000f, BrakeBias = 0.65f, DragArea = 0.95f,
         BodyColor = new Vector4(0.1f, 0.1f, 0.1f, 1f),
     };
 
@@ -143,6 +146,7 @@ public static class VehicleSpecs
         Wheelbase = 2.6f, FrontTrack = 1.52f, RearTrack = 1.5f, WheelRadius = 0.31f, WheelInertia = 0.9f,
         FrontSuspension = new() { SpringRate = 34000f, DamperRate = 3000f, Travel = 0.2f },
         RearSuspension = new() { SpringRate = 28000f, DamperRate = 2600f, Travel = 0.2f },
+        RollCentreHeight = 0.15f,
         Engine = new()
         {
             TorqueCurve = [(800f, 120f), (2000f, 180f), (4000f, 210f), (5800f, 190f), (6800f, 160f)],
@@ -151,7 +155,7 @@ public static class VehicleSpecs
         Gearbox = new() { ForwardRatios = [3.5f, 2.1f, 1.45f, 1.1f, 0.88f], FinalDrive = 3.9f, ClutchTorque = 300f },
         Layout = DriveLayout.FrontWheel,
         Tyres = new() { Friction = 1.02f },
-        BrakeTorque = 6500f, BrakeBias = 0.7f, DragArea = 0.66f,
+        BrakeTorque = 6500f, BrakeBias = 0.7f, DragArea = 0.84f,
         BodyColor = new Vector4(0.92f, 0.92f, 0.94f, 1f),
     };
 
@@ -164,7 +168,7 @@ public static class VehicleSpecs
         Wheelbase = 3.5f, FrontTrack = 1.74f, RearTrack = 1.74f, WheelRadius = 0.39f, WheelInertia = 1.7f,
         FrontSuspension = new() { SpringRate = 54000f, DamperRate = 5200f, Travel = 0.27f },
         RearSuspension = new() { SpringRate = 50000f, DamperRate = 4800f, Travel = 0.27f },
-        RollCentreHeight = 0.42f,
+        RollCentreHeight = 0.22f,
         Engine = new()
         {
             TorqueCurve = [(700f, 340f), (1800f, 520f), (3200f, 560f), (4600f, 480f), (5500f, 400f)],
@@ -173,7 +177,7 @@ public static class VehicleSpecs
         Gearbox = new() { ForwardRatios = [3.6f, 2.2f, 1.5f, 1.1f, 0.86f, 0.69f], FinalDrive = 3.7f, ClutchTorque = 780f, LaunchRpm = 2500f },
         Layout = DriveLayout.AllWheel,
         Tyres = new() { Friction = 0.98f, PeakSlipAngle = 9f },
-        BrakeTorque = 13000f, BrakeBias = 0.64f, DragArea = 1.3f,
+        BrakeTorque = 13000f, BrakeBias = 0.64f, DragArea = 1.4f,
         BodyColor = new Vector4(0.15f, 0.16f, 0.2f, 1f),
     };
 
