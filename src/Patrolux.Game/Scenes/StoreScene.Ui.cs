@@ -1,0 +1,106 @@
+using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Garage;
+using Patrolux.Game.Packages.ColorPicker;
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Scenes;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Scenes;
+
+public static partial class StoreScene
+{
+    /// <summary>The garage buttons hidden in paint mode, and the button that leads into it.</summary>
+    private sealed record GarageUi(SceneObject Root, SceneObject PaintButton);
+
+    private static GarageUi BuildGarageUi(Scene scene, Ads ads, PreviewCar carousel, PaintModeSwitch paintSwitch, StorePanels panels)
+    {
+        var canvas = UiKit.Canvas(scene, "Garage Canvas");
+        var root = scene.CreateObject("Garage Buttons", canvas);
+
+        UiKit.Button(root, "Menu", "MENU", UiKit.TopLeft, new Vector2(24, 24), new Vector2(150, 50), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Menu));
+        UiKit.Text(root, "Title", "GARAGE", UiKit.TopCenter, new Vector2(0, 14), new Vector2(420, 52), 40, TextAnchor.MiddleCenter, UiKit.Gold);
+        var name = UiKit.Text(root, "Car Name", "", UiKit.TopCenter, new Vector2(0, 66), new Vector2(420, 32), 22);
+        var nameLabel = name.SceneObject.AddComponent<CarNameLabel>();
+        nameLabel.carousel = carousel;
+        nameLabel.m_text = name;
+
+        var progress = UiKit.Button(root, "Next Car Progress", "", UiKit.TopCenter, new Vector2(0, 104), new Vector2(440, 64), UiKit.Panel, null, 17);
+        progress.SceneObject.AddComponent<CarUnlockInfoButton>();
+
+        UiKit.Button(root, "Previous Car", "<", UiKit.MiddleLeft, new Vector2(24, 0), new Vector2(80, 120), UiKit.Neutral, carousel.PrevCarInstantiate, 48);
+        UiKit.Button(root, "Next Car", ">", UiKit.MiddleRight, new Vector2(-24, 0), new Vector2(80, 120), UiKit.Neutral, carousel.NextCarInstantiate, 48);
+        UiKit.Button(root, "My Car", "MY CAR", UiKit.BottomCenter, new Vector2(0, -128), new Vector2(200, 44), UiKit.Neutral, carousel.ActiveCarInstantiate, 18);
+
+        var drive = UiKit.Button(root, "Drive It", CarUnlockButton.DriveLabel, UiKit.BottomCenter, new Vector2(-170, -24), new Vector2(320, 92), UiKit.Accent, null, 19);
+        drive.SceneObject.AddComponent<CarUnlockButton>();
+        var buy = UiKit.Button(root, "Buy With Credits", CarCreditsButton.LockedLabel, UiKit.BottomCenter, new Vector2(170, -24), new Vector2(320, 92), UiKit.Gold * new Vector4(0.8f, 0.8f, 0.8f, 1f), null, 19);
+        buy.SceneObject.AddComponent<CarCreditsButton>().m_credits = panels.NotEnoughCredits;
+
+        var paint = UiKit.Button(root, "Paint", "PAINT", UiKit.BottomLeft, new Vector2(24, -24), new Vector2(200, 64), UiKit.Neutral, paintSwitch.Enter, 26);
+        UiKit.Button(root, "To The City", "DRIVE!", UiKit.BottomRight, new Vector2(-24, -24), new Vector2(240, 80), UiKit.AccentRed, () => ads.LoadScene(SceneRoles.Level1), 34);
+
+        UiKit.Button(root, "Shop", "SHOP", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 48), UiKit.Accent, () => panels.Shop.SetActive(true), 22);
+        var video = UiKit.Button(root, "Free Credits", "WATCH A VIDEO: +75 CREDITS", UiKit.TopRight, new Vector2(-24, 188), new Vector2(300, 48), UiKit.Neutral, null, 16);
+        video.SceneObject.AddComponent<AdsButton>();
+        UiKit.Button(root, "Daily Rewards", "DAILY REWARDS", UiKit.TopRight, new Vector2(-24, 244), new Vector2(300, 48), UiKit.Neutral, () => panels.Daily.SetActive(true), 18);
+        UiKit.Button(root, "Timed Rewards", "TIMED REWARDS", UiKit.TopRight, new Vector2(-24, 300), new Vector2(300, 48), UiKit.Neutral, () => panels.Timed.SetActive(true), 18);
+
+        // The wallet stays on screen in paint mode.
+        var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopRight, new Vector2(-24, 24), new Vector2(300, 96), UiKit.Panel);
+        WalletLabels.Add(wallet.SceneObject, fontSize: 24);
+        return new GarageUi(root, paint.SceneObject);
+    }
+
+    /// <summary>The paint panel (hidden until paint mode): a picker each for body, glass and rims, one shown at a time.</summary>
+    private static SceneObject BuildPaintPanel(Scene scene, PreviewCar carousel, PaintModeSwitch paintSwitch)
+    {
+        var canvas = UiKit.Canvas(scene, "Paint Canvas", sortOrder: 1);
+        var panel = UiKit.Image(canvas, "Paint Panel", UiKit.MiddleRight, new Vector2(-24, 20), new Vector2(380, 560), UiKit.Panel);
+        var p = panel.SceneObject;
+        UiKit.Text(p, "Title", "PAINT", UiKit.TopCenter, new Vector2(0, 10), new Vector2(340, 40), 30, TextAnchor.MiddleCenter, UiKit.Gold);
+
+        var targets = p.AddComponent<PaintTargets>();
+        targets.carousel = carousel;
+        var (bodyGroup, bodyPicker) = PickerGroup(p, "Body");
+        var (glassGroup, glassPicker) = PickerGroup(p, "Glass");
+        var (rimsGroup, rimsPicker) = PickerGroup(p, "Rims");
+        targets.body = bodyGroup.AddComponent<ExampleColorReceiver>();
+        targets.glass = glassGroup.AddComponent<ExampleColorReceiverGlass>();
+        targets.rims = rimsGroup.AddComponent<ExampleColorReceiverRims>();
+        (targets.bodyPicker, targets.glassPicker, targets.rimsPicker) = (bodyPicker, glassPicker, rimsPicker);
+
+        var groups = new[] { bodyGroup, glassGroup, rimsGroup };
+        var tabs = new UiButton[3];
+        string[] names = { "BODY", "GLASS", "RIMS" };
+        for (int i = 0; i < 3; i++)
+        {
+            int index = i;
+            tabs[i] = UiKit.Button(p, names[i] + " Tab", names[i], UiKit.TopLeft, new Vector2(18 + i * 118, 58), new Vector2(110, 40), UiKit.Neutral, () => ShowGroup(groups, tabs, index), 18);
+        }
+        ShowGroup(groups, tabs, 0);
+
+        UiKit.Button(p, "Done", "DONE", UiKit.BottomCenter, new Vector2(0, -18), new Vector2(200, 56), UiKit.Accent, paintSwitch.Exit, 24);
+        p.SetActive(false);
+        return p;
+    }
+
+    private static (SceneObject Group, ColorPicker Picker) PickerGroup(SceneObject panel, string name)
+    {
+        var group = UiKit.Image(panel, name + " Paint", UiKit.TopLeft, new Vector2(10, 108), new Vector2(360, 360), new Vector4(0, 0, 0, 0));
+        group.BlocksPointer = false;
+        var area = UiKit.FullPanel(group.SceneObject, name + " Picker", new Vector4(0.03f, 0.04f, 0.07f, 0.9f));
+        return (group.SceneObject, area.SceneObject.AddComponent<ColorPicker>());
+    }
+
+    private static void ShowGroup(SceneObject[] groups, UiButton[] tabs, int shown)
+    {
+        for (int i = 0; i < groups.Length; i++)
+        {
+            groups[i].SetActive(i == shown);
+            if (tabs[i] is not null)
+                tabs[i].Color = i == shown ? UiKit.Accent : UiKit.Neutral;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Patrolux.Game.Garage;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+using Patrolux.Platform.Rendering;
+using Patrolux.Platform.Scenes;
+
+namespace Patrolux.Game.Scenes;
+
+/// <summary>
+/// The garage and shop ("Store"): a lit showroom with the previewed car on a turning turntable, the carousel
+/// and unlock buttons, paint mode with its three pickers, the shop of credit packs, the rewarded video, the
+/// daily and timed reward screens, and the ways to the city and back to the menu.
+/// </summary>
+public static partial class StoreScene
+{
+    /// <summary>Where the camera stands outside paint mode, and what it looks at.</summary>
+    private static readonly Vector3 CameraHome = new(5.4f, 2.1f, -5.6f);
+    private static readonly Vector3 CarMiddle = new(0f, 0.8f, 0f);
+
+    public static void Build(Scene scene, GameContent content)
+    {
+        scene.Environment.SkyColor = new Vector4(0.07f, 0.08f, 0.11f, 1f);
+        scene.Environment.AmbientColor = new Vector3(0.3f, 0.31f, 0.36f);
+        scene.Environment.FogDensity = 0f;
+        SceneCommon.AddSun(scene, new Vector3(50f, 140f, 0f), 0.55f);
+
+        var ads = SceneCommon.AddAds(scene);
+        ads.v = content.CarTemplates;
+
+        var disc = BuildShowroom(scene);
+        var focus = scene.CreateObject("Car Middle");
+        focus.Transform.Position = CarMiddle;
+
+        var cam = SceneCommon.AddCamera(scene, "Main Camera", CameraHome, CarMiddle, 50f);
+        cam.ClearToSky = true;
+        var garageCamera = cam.SceneObject.AddComponent<CameraGarage>();
+        var paintSwitch = cam.SceneObject.AddComponent<PaintModeSwitch>();
+        paintSwitch.camGarage = garageCamera;
+        paintSwitch.focus = focus;
+
+        var carousel = scene.CreateObject("Preview Car").AddComponent<PreviewCar>();
+        var turntable = carousel.SceneObject.AddComponent<Turntable>();
+        turntable.carousel = carousel;
+        turntable.disc = disc;
+
+        scene.CreateObject("IAP Manager").AddComponent<MyIAPManager>();
+
+        var panels = BuildPanels(scene);
+        var ui = BuildGarageUi(scene, ads, carousel, paintSwitch, panels);
+        carousel.paint = ui.PaintButton;
+        garageCamera.objs = new[] { ui.Root };
+        garageCamera.picker = BuildPaintPanel(scene, carousel, paintSwitch);
+    }
+
+    /// <summary>Floor, back walls, light strips, spotlights and the turntable; returns the turning disc.</summary>
+    private static SceneObject BuildShowroom(Scene scene)
+    {
+        var room = scene.CreateObject("Showroom");
+        var floor = scene.CreateObject("Floor", room);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(40f, 0.2f, 40f);
+        floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 0f);
+
+        using (var mb = new MeshBuilder(2048))
+        {
+            var floorColor = new Vector4(0.16f, 0.17f, 0.2f, 1f);
+            var wall = new Vector4(0.24f, 0.25f, 0.3f, 1f);
+            var strip = new Vector4(1f, 0.96f, 0.85f, 1f);
+            mb.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), floorColor);
+            for (int i = -4; i <= 4; i++)
+                mb.AddBox(new Vector3(i * 4f, 0.002f, 0f), new Vector3(0.04f, 0.005f, 40f), new Vector4(0.22f, 0.23f, 0.27f, 1f));
+            mb.AddBox(new Vector3(0f, 4f, 12f), new Vector3(40f, 8f, 0.3f), wall);
+            mb.AddBox(new Vector3(-12f, 4f, 0f), new Vector3(0.3f, 8f, 40f), wall);
+            mb.AddBox(new Vector3(12f, 4f, 0f), new Vector3(0.3f, 8f, 40f), wall);
+            mb.AddBox(new Vector3(0f, 5.2f, 11.8f), new Vector3(30f, 0.12f, 0.1f), strip);
+            mb.AddBox(new Vector3(-11.8f, 5.2f, 0f), new Vector3(0.1f, 0.12f, 30f), strip);
+            mb.AddBox(new Vector3(11.8f, 5.2f, 0f), new Vector3(0.1f, 0.12f, 30f), strip);
+            mb.AddCylinder(new Vector3(0f, 0.03f, 0f), Vector3.UnitY, 3.9f, 0.06f, 64, new Vector4(0.1f, 0.1f, 0.12f, 1f));
+            var renderer = room.AddComponent<MeshRenderer>();
+            renderer.Mesh = mb.Build("Showroom");
+            renderer.Material = new Material("Showroom", Vector4.One) { Shininess = 0.35f };
+            renderer.IsStatic = true;
+        }
+
+        var disc = scene.CreateObject("Turntable", room);
+        using (var mb = new MeshBuilder(1024))
+        {
+            mb.AddCylinder(new Vector3(0f, 0.09f, 0f), Vector3.UnitY, 3.5f, 0.06f, 64, new Vector4(0.42f, 0.43f, 0.48f, 1f));
+            for (int i = 0; i < 12; i++)
+            {
+                float a = i / 12f * MathF.Tau;
+                mb.AddBox(new Vector3(MathF.Sin(a) * 3.1f, 0.121f, MathF.Cos(a) * 3.1f), new Vector3(0.5f, 0.004f, 0.08f), new Vector4(0.9f, 0.75f, 0.2f, 1f),
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitY, a));
+            }
+            var renderer = disc.AddComponent<MeshRenderer>();
+            renderer.Mesh = mb.Build("Turntable");
+            renderer.Material = new Material("Turntable", Vector4.One) { Shininess = 0.6f };
+        }
+
+        AddLight(scene, room, "Key Light", new Vector3(-4f, 6f, -4f), new Vector3(1f, 0.93f, 0.82f), 2.2f, LightType.Spot);
+        AddLight(scene, room, "Fill Light", new Vector3(5f, 5f, -3f), new Vector3(0.75f, 0.82f, 1f), 1.4f, LightType.Spot);
+        AddLight(scene, room, "Rim Light", new Vector3(0f, 5.5f, 6f), new Vector3(1f, 1f, 1f), 1.6f, LightType.Spot);
+        AddLight(scene, room, "Room Light", new Vector3(0f, 7f, 0f), new Vector3(0.9f, 0.9f, 1f), 0.8f, LightType.Point);
+        return disc;
+    }
+
+    private static void AddLight(Scene scene, SceneObject parent, string name, Vector3 position, Vector3 color, float intensity, LightType type)
+    {
+        var obj = scene.CreateObject(name, parent);
+        obj.Transform.Position = position;
+        obj.Transform.LookAt(CarMiddle);
+        var light = obj.AddComponent<Light>();
+        light.Type = type;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = 20f;
+        light.SpotAngle = 55f;
+    }
+}

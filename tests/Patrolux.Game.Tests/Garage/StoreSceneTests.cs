@@ -1,0 +1,86 @@
+using Patrolux.Game.Flow;
+using Patrolux.Game.Garage;
+using Patrolux.Game.Packages.ColorPicker;
+using Patrolux.Game.Scenes;
+using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Testing;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Tests.Garage;
+
+public class StoreSceneTests
+{
+    private static HeadlessRunner OpenGarage(Action<Platform.Storage.KeyValueStore>? prepare = null)
+    {
+        var run = new HeadlessRunner();
+        prepare?.Invoke(run.Store);
+        var content = new GameContent(run.Engine, new GameOptions());
+        run.Register("Store", scene => StoreScene.Build(scene, content));
+        run.Load("Store");
+        run.StepSeconds(1f);
+        return run;
+    }
+
+    private static UiButton ButtonNamed(HeadlessRunner run, string name)
+        => run.Scene.FindObjectsOfType<UiButton>().Single(b => b.Name == name);
+
+    [Fact]
+    public void The_garage_opens_on_the_stored_car_without_errors_and_prices_appear()
+    {
+        using var run = OpenGarage(store => store.SetInt(PlayerKeys.Vehicle, 0));
+        Assert.Single(run.Scene.FindAllWithTag("Car"));
+        Assert.DoesNotContain(run.Log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Equal(1, run.Store.GetInt("vehicle0"));
+        Assert.Equal("DRIVE IT", GarageFixture.Label(run.Scene.FindObjectOfType<CarUnlockButton>()!));
+        Assert.Empty(run.Scene.FindObjectsOfType<BillPriceButton>());
+        ButtonNamed(run, "Shop").Click();
+        run.Step(2);
+        var prices = run.Scene.FindObjectsOfType<BillPriceButton>();
+        Assert.Equal(7, prices.Count);
+        Assert.All(prices, b => Assert.True(b.GetComponent<UiButton>()!.Interactable));
+        Assert.All(prices, b => Assert.NotEqual("…", GarageFixture.Label(b)));
+    }
+
+    [Fact]
+    public void Earn_buy_paint_and_drive_a_car()
+    {
+        using var run = OpenGarage(store => store.SetInt(PlayerKeys.Credits, 4000));
+        var carousel = run.Scene.FindObjectOfType<PreviewCar>()!;
+        ButtonNamed(run, "Next Car").Click();
+        run.Step();
+        Assert.Equal(1, carousel.next);
+        Assert.Single(run.Scene.FindAllWithTag("Car"));
+
+        Assert.True(ButtonNamed(run, "Buy With Credits").Click());
+        Assert.Equal(500, run.Store.GetInt(PlayerKeys.Credits));
+        run.Step(2);
+        Assert.True(ButtonNamed(run, "Drive It").Click());
+        Assert.Equal(1, run.Store.GetInt(PlayerKeys.Vehicle));
+
+        ButtonNamed(run, "Paint").Click();
+        run.StepSeconds(0.8f);
+        Assert.True(run.Scene.MainCamera!.Orthographic);
+        Assert.Null(run.Scene.Find("Garage Buttons"));
+        var picker = run.Scene.FindObjectsOfType<ColorPicker>().Single();
+        picker.SetColor(0f, 1f, 1f, 1f);
+        Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 1f), CarPaintMaterials.Of(run.Engine).For(1).Body.Color);
+
+        ButtonNamed(run, "Done").Click();
+        run.StepSeconds(0.8f);
+        Assert.False(run.Scene.MainCamera!.Orthographic);
+        Assert.NotNull(run.Scene.Find("Garage Buttons"));
+        Assert.DoesNotContain(run.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void The_shown_car_turns_on_the_turntable_and_stays_where_it_stands()
+    {
+        using var run = OpenGarage();
+        var car = run.Scene.FindWithTag("Car")!;
+        var start = car.Transform.Position;
+        var heading = car.Transform.EulerAngles.Y;
+        run.StepSeconds(2f);
+        Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) < 0.01f);
+        Assert.True(MathF.Abs(Platform.Objects.Mathx.DeltaAngle(heading, car.Transform.EulerAngles.Y)) > 10f);
+    }
+}
