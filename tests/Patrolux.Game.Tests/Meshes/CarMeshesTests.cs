@@ -59,6 +59,7 @@ public class CarMeshesTests
     [Theory]
     [InlineData(6.2f, 2.3f, 2.6f, 3.8f, 2.0f, 0.45f, 0.3f)]
     [InlineData(3.6f, 1.6f, 1.3f, 2.2f, 1.4f, 0.28f, 0.1f)]
+    [InlineData(1f, 0.8f, 0.8f, 0.5f, 0.4f, 0.1f, 0.05f)]
     public void Other_measurements_are_followed(float length, float width, float height, float wheelbase, float track, float radius, float ride)
     {
         var dims = new CarDimensions(length, width, height, wheelbase, track, radius, ride);

@@ -108,7 +108,7 @@ internal static class CarCabinShape
         float y = f.RoofY;
         const float edge = 0.14f;
         Span<Vector3> rings = stackalloc Vector3[12];
-        float[] zs = [f.RoofRearZ, f.RoofFrontZ];
+        ReadOnlySpan<float> zs = [f.RoofRearZ, f.RoofFrontZ];
         for (int r = 0; r < 2; r++)
         {
             float z = zs[r];

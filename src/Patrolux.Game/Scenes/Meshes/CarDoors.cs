@@ -3,24 +3,21 @@ namespace Patrolux.Game.Scenes.Meshes;
 /// <summary>Where the doors of a car start and end along its side (door seams, handles, livery).</summary>
 internal readonly struct CarDoors
 {
-    private readonly float _rear;
-    private readonly float _front;
-
     private CarDoors(float rear, float front, int count)
     {
-        _rear = rear;
-        _front = front;
+        Rear = rear;
+        Front = front;
         Count = count;
     }
 
     public int Count { get; }
 
-    public float Rear => _rear;
+    public float Rear { get; }
 
-    public float Front => _front;
+    public float Front { get; }
 
     /// <summary>Seam <paramref name="i"/> from the rear (0) to the front (<see cref="Count"/>).</summary>
-    public float Edge(int i) => _rear + (_front - _rear) * i / Count;
+    public float Edge(int i) => Rear + (Front - Rear) * i / Count;
 
     public static CarDoors Of(CarFrame f)
     {

@@ -11,6 +11,9 @@ internal sealed class CarFrame
     /// <summary>How far a door mirror reaches beyond the body side.</summary>
     public const float MirrorReach = 0.1f;
 
+    /// <summary>Crown of the roof panel above its edges.</summary>
+    public const float RoofCrown = 0.025f;
+
     private readonly Vector2[] _top;
 
     public CarFrame(CarDimensions dims, CarStyle style)
@@ -41,9 +44,6 @@ internal sealed class CarFrame
         BedFrontZ = style.BedFront is float bed ? Z(bed) : float.NaN;
         BedFloorY = Math.Max(BeltY - 0.4f, ArchTop + 0.05f);
     }
-
-    /// <summary>Crown of the roof panel above its edges.</summary>
-    public const float RoofCrown = 0.025f;
 
     public CarDimensions Dims { get; }
 

@@ -27,13 +27,20 @@ internal static class CarLiveryShape
             top = MathF.Min(top, f.TopAt(CarFrame.Lerp(z0, z1, i / 8f)));
         float y1 = top - 0.12f;
         float y0 = f.Dims.RideHeight + 0.075f;
-        if (y1 - y0 < 0.12f)
-            return;
+        // A toy-sized car keeps a plain panel; the stripe and lettering need room.
+        bool lettered = y1 - y0 >= 0.12f;
+        if (!lettered)
+        {
+            y0 = f.Dims.RideHeight + 0.02f;
+            y1 = MathF.Max(y0 + 0.02f, top - 0.04f);
+        }
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             var outward = new Vector3(side, 0f, 0f);
             float x = side * (f.HalfWidth + 0.003f);
             SideQuad(b, x, y0, y1, z0, z1, outward, MeshPalette.White);
+            if (!lettered)
+                continue;
             float stripe = MathF.Min(0.06f, (y1 - y0) * 0.12f);
             SideQuad(b, side * (f.HalfWidth + 0.005f), y0 + 0.03f, y0 + 0.03f + stripe, z0, z1, outward, MeshPalette.PoliceBlue);
             AddWord(b, side * (f.HalfWidth + 0.005f), side, y0 + 0.03f + stripe, y1, z0, z1);
