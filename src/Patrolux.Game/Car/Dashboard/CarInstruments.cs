@@ -1,0 +1,19 @@
+using Patrolux.Game.Garage;
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Game.Car.Dashboard;
+
+/// <summary>A car template's instruments: the dressed dashboard on its "DashBoard" child and the mileage tracker on the car root.</summary>
+public static class CarInstruments
+{
+    /// <summary>Fills the car's "DashBoard" child; the mileage tracker goes on the child's parent (the root with the physics body).</summary>
+    public static DashBoard Add(SceneObject dashboardChild)
+    {
+        var dash = dashboardChild.GetComponent<DashBoard>() ?? dashboardChild.AddComponent<DashBoard>();
+        DashBoardLook.Apply(dash);
+        var root = dashboardChild.Transform.Parent?.SceneObject;
+        if (root is not null && root.GetComponent<MileageGet>() is null)
+            root.AddComponent<MileageGet>();
+        return dash;
+    }
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Patrolux.Game.Car.Dashboard.Painting;
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Game.Car.Dashboard;
+
+/// <summary>
+/// Keeps the screen cluster at the bottom centre, sized by the screen height (laid out for 1280×720): the
+/// tachometer left and the speedometer right of the gear label, the warning lights between them, the pedal
+/// bars left of the tachometer. Re-arranges whenever the screen size changes.
+/// </summary>
+public sealed class DashBoardLayout : Component
+{
+    public DashBoard? dashBoard;
+
+    private const float ReferenceHeight = 720f;
+    private const float DialSize = 150f;
+    private const float GapHalf = 104f;
+    private const float BottomMargin = 10f;
+    private const float LightWidth = 40f;
+
+    private static readonly Vector4 ThrottleColor = new(0.2f, 0.85f, 0.3f, 1f);
+    private static readonly Vector4 BrakeColor = new(0.95f, 0.2f, 0.15f, 1f);
+    private static readonly Vector4 ClutchColor = new(0.25f, 0.55f, 1f, 1f);
+
+    private int _width = -1;
+    private int _height = -1;
+
+    /// <summary>Lays the cluster out for the screen before the first frame.</summary>
+    protected override void OnStart() => Refresh();
+
+    /// <summary>Follows screen size changes, every frame before the GUI pass.</summary>
+    protected override void OnUpdate() => Refresh();
+
+    /// <summary>Sets the cluster's positions and dimensions for a screen of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
+    public static void Arrange(DashBoard dash, int w, int h)
+    {
+        float s = h / ReferenceHeight;
+        float cx = w * 0.5f;
+        float dial = DialSize * s;
+        float dialTop = h - BottomMargin * s - dial;
+
+        if (dash.tachoMeter is { } tacho)
+        {
+            dash.tachoMeterDimension = dial / tacho.Height;
+            float x = cx - GapHalf * s - dial;
+            float x0 = dash.tachoMeterDocking == DashBoardDocking.Right ? w - tacho.Width : 0f;
+            dash.tachoMeterPosition = new Vector2(x - x0, h - tacho.Height + 4f - dialTop);
+        }
+
+        if (dash.speedoMeter is { } speedo)
+        {
+            dash.speedoMeterDimension = dial / speedo.Height;
+            float x = cx + GapHalf * s;
+            float x0 = dash.speedoMeterDocking == DashBoardDocking.Right ? w - speedo.Width : 0f;
+            dash.speedoMeterPosition = new Vector2(x - x0, dialTop - 4f);
+        }
+
+        if (dash.TCS is { } tcs)
+        {
+            float dim = LightWidth * s / tcs.Width;
+            dash.dashboardLightsDimension = dim;
+            float left = cx - 1.5f * LightWidth * s;
+            // A right-docked strip is measured leftwards from its shift.
+            dash.dashboardLightsPosition = new Vector2(
+                dash.dashboardLightsDocking == DashBoardDocking.Right ? (int)MathF.Round(w - dim * 3f * tcs.Width) - left : left,
+                h - dim * tcs.Height - (dialTop + 4f * s));
+        }
+
+        float throttleX = cx - GapHalf * s - dial - 16f * s;
+        float baseLine = h - BottomMargin * s - 8f * s;
+        dash.pedalsMonitorPosition = new Vector2(throttleX - w + 10f, h - baseLine);
+        int pedalHeight = Math.Max(1, (int)MathF.Round(dial * 0.75f));
+        if (dash.throttleMonitor?.Height != pedalHeight)
+        {
+            dash.throttleMonitor = InstrumentTextures.PedalBar("Throttle Bar", ThrottleColor, pedalHeight);
+            dash.brakeMonitor = InstrumentTextures.PedalBar("Brake Bar", BrakeColor, pedalHeight);
+            dash.clutchMonitor = InstrumentTextures.PedalBar("Clutch Bar", ClutchColor, pedalHeight);
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!dashBoard.Alive())
+            dashBoard = GetComponent<DashBoard>();
+        int w = Engine.Screen.Width;
+        int h = Engine.Screen.Height;
+        if (!dashBoard.Alive() || w <= 0 || h <= 0 || (w == _width && h == _height))
+            return;
+        _width = w;
+        _height = h;
+        Arrange(dashBoard, w, h);
+    }
+}
