@@ -15,7 +15,7 @@ namespace Patrolux.Bench;
 public sealed class CityBenchmark : IBenchmark
 {
     private const int Seeds = 20;
-    private const int WarmUps = 5;
+    private const int WarmUps = 15;
 
     public string Name => "city";
 

@@ -16,6 +16,9 @@ public sealed class Block
 
     public BlockKind Kind { get; internal set; }
 
+    /// <summary>Downtown lots are paved between the buildings; the others have yards.</summary>
+    public bool Paved { get; internal set; }
+
     /// <summary>The kerb line, anticlockwise seen from above.</summary>
     public Vec2[] Curb { get; }
 

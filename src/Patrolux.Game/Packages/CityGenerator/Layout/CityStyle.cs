@@ -21,6 +21,7 @@ public sealed record CityStyle
     public Vector4 SidewalkColor { get; init; } = Rgb(0.66f, 0.65f, 0.62f);
     public Vector4 CurbColor { get; init; } = Rgb(0.52f, 0.52f, 0.50f);
     public Vector4 LotColor { get; init; } = Rgb(0.50f, 0.48f, 0.44f);
+    public Vector4 YardColor { get; init; } = Rgb(0.44f, 0.47f, 0.35f);
     public Vector4 GrassColor { get; init; } = Rgb(0.30f, 0.52f, 0.24f);
     public Vector4 FoliageColor { get; init; } = Rgb(0.20f, 0.42f, 0.18f);
     public Vector4 TrunkColor { get; init; } = Rgb(0.36f, 0.26f, 0.18f);
@@ -104,7 +105,7 @@ public sealed record CityStyle
             Rgb(0.64f, 0.72f, 0.60f), Rgb(0.86f, 0.72f, 0.52f), Rgb(0.70f, 0.62f, 0.74f),
         },
         RoofColor = Rgb(0.52f, 0.30f, 0.24f),
-        LotColor = Rgb(0.40f, 0.50f, 0.30f),
+        YardColor = Rgb(0.36f, 0.54f, 0.28f),
         MinBlockSize = 80,
         MaxBlockSize = 160,
         AvenueShare = 0.2,

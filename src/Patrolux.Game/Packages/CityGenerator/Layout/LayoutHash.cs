@@ -42,6 +42,7 @@ internal static class LayoutHash
         foreach (var block in city.Blocks)
         {
             Add(ref h, (int)block.Kind);
+            Add(ref h, block.Paved ? 1 : 0);
             foreach (var p in block.Curb)
                 Add(ref h, p);
         }

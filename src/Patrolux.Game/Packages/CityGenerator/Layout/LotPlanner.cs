@@ -15,6 +15,10 @@ internal sealed class LotPlanner
     private const double BuildingGap = 0.5;
     private const double RoadMargin = 0.2;
     private const double TreeSpacing = 9;
+    private const double MiddleSpacing = 26;
+
+    /// <summary>Blocks this far into downtown are paved; farther out they have yards.</summary>
+    private const double PavedDowntown = 0.3;
 
     private readonly RoadGraph _graph;
     private readonly CityStyle _style;
@@ -48,7 +52,8 @@ internal sealed class LotPlanner
         if (blocks.Count == 0 || _style.ParkShare <= 0)
             return;
         int wanted = Math.Max(1, (int)Math.Round(_style.ParkShare * blocks.Count));
-        for (int tries = 0; tries < wanted * 4 && wanted > 0; tries++)
+        int tries = wanted * 4;
+        for (int t = 0; t < tries && wanted > 0; t++)
         {
             var block = blocks[random.NextInt(blocks.Count)];
             if (block.Kind == BlockKind.Park)
@@ -66,6 +71,7 @@ internal sealed class LotPlanner
             PlantTrees(block, ref random);
             return;
         }
+        block.Paved = Downtown(Polygon2.Centroid(block.Lot)) > PavedDowntown;
         _placed.Clear();
         _roadsNearby.Clear();
         foreach (int road in block.EdgeRoads)
@@ -73,7 +79,7 @@ internal sealed class LotPlanner
         var lot = block.Lot;
         for (int k = 0; k < lot.Length; k++)
             FillSide(block, lot[k], lot[(k + 1) % lot.Length], ref random);
-        if (block.Area > 8000)
+        if (block.Area > 6000)
             FillMiddle(block, ref random);
     }
 
@@ -87,8 +93,9 @@ internal sealed class LotPlanner
         while (cursor < length - CornerMargin - 6)
         {
             double town = Downtown(a + along * cursor);
-            double frontage = random.Range(Lerp(9, 15, town), Lerp(20, 34, town));
-            double depth = random.Range(11, 26) * Lerp(0.9, 1.3, town);
+            double frontage = random.Range(Lerp(9, 18, town), Lerp(20, 40, town));
+            // Downtown buildings reach deep into their block; houses leave a yard behind.
+            double depth = random.Range(11, 22) + town * random.Range(10, 30);
             double setback = random.Range(0.3, 2.5) * (1 - town) + 0.2;
             frontage = Math.Min(frontage, length - CornerMargin - cursor);
             if (random.Chance(_style.Density))
@@ -107,15 +114,31 @@ internal sealed class LotPlanner
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void FillMiddle(Block block, ref Pcg32 random)
     {
-        var centroid = Polygon2.Centroid(block.Lot);
+        // Courtyard buildings on a coarse grid along the block's first side, where the rows left room.
+        var origin = block.Lot[0];
         var axis = (block.Lot[1] - block.Lot[0]).Normalized();
-        for (int attempt = 0; attempt < 4; attempt++)
+        var across = axis.Left;
+        double minU = double.MaxValue, maxU = double.MinValue, minV = double.MaxValue, maxV = double.MinValue;
+        foreach (var p in block.Lot)
         {
-            var center = centroid + new Vec2(random.Range(-25, 25), random.Range(-25, 25));
-            double town = Downtown(center);
-            double halfWidth = random.Range(6, 16);
-            double halfDepth = random.Range(6, 16);
-            TryPlace(block, new Rect2(center, axis, halfWidth, halfDepth), town, ref random);
+            double u = Vec2.Dot(p - origin, axis), v = Vec2.Dot(p - origin, across);
+            minU = Math.Min(minU, u);
+            maxU = Math.Max(maxU, u);
+            minV = Math.Min(minV, v);
+            maxV = Math.Max(maxV, v);
+        }
+        for (double v = minV + MiddleSpacing * 0.5; v < maxV; v += MiddleSpacing)
+        {
+            for (double u = minU + MiddleSpacing * 0.5; u < maxU; u += MiddleSpacing)
+            {
+                var center = origin + axis * (u + random.Range(-3, 3)) + across * (v + random.Range(-3, 3));
+                double town = Downtown(center);
+                if (!random.Chance(_style.Density * Lerp(0.5, 1, town)))
+                    continue;
+                double halfWidth = random.Range(6, 10) + town * random.Range(2, 10);
+                double halfDepth = random.Range(6, 10) + town * random.Range(2, 10);
+                TryPlace(block, new Rect2(center, axis, halfWidth, halfDepth), town, ref random);
+            }
         }
     }
 

@@ -107,6 +107,7 @@ internal static class GroundMesher
             Shapes.Ground(chunks, curb[k], curb[next], lot[next], lot[k], top, style.SidewalkColor);
             Shapes.Wall(chunks, curb[k], curb[next], 0f, top, style.CurbColor, style.CurbColor);
         }
-        Shapes.Floor(chunks, lot, top, block.Kind == BlockKind.Park ? style.GrassColor : style.LotColor);
+        var ground = block.Kind == BlockKind.Park ? style.GrassColor : block.Paved ? style.LotColor : style.YardColor;
+        Shapes.Floor(chunks, lot, top, ground);
     }
 }
