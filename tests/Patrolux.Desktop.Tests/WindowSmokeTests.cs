@@ -58,6 +58,41 @@ public sealed class WindowSmokeTests
     }
 
     [XvfbFact]
+    public void A_camera_drawing_into_a_texture_shows_up_the_right_way_round_on_a_surface()
+    {
+        using var data = new TempFolder();
+        string shot = data.File("mirror.png");
+
+        var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", "Stand-in Axes", "--screenshot", shot, "--frames", "5"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Read(shot);
+        // The screen above the green box shows the rear camera's view: its sky on top, its ground below.
+        var top = image[640, 130];
+        var bottom = image[640, 170];
+        Assert.True(top.B > 220 && top.B > top.R + 50, $"top of the screen {top} is not sky");
+        Assert.True(bottom.B < bottom.R + 30, $"bottom of the screen {bottom} is not ground");
+    }
+
+    [XvfbFact]
+    public void With_a_sound_device_the_menu_and_a_drive_play_their_sounds_without_trouble()
+    {
+        using var data = new TempFolder();
+        using var home = new TempFolder();
+        // ALSA's null device: a sound card that accepts everything and plays nothing.
+        File.WriteAllText(home.File(".asoundrc"), "pcm.!default { type null }\n");
+        var environment = new Dictionary<string, string?> { ["HOME"] = home.Path };
+
+        foreach (var scene in new[] { "Menu", "Level 1" })
+        {
+            var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", scene, "--screenshot", data.File("sound.png"), "--frames", "90"], underXvfb: true, environment: environment);
+
+            Assert.True(run.ExitCode == 0, run.ToString());
+            Assert.DoesNotContain("No audio device", run.Errors);
+        }
+    }
+
+    [XvfbFact]
     public void The_benchmark_prints_its_figures_with_the_frame_rate_last()
     {
         using var data = new TempFolder();

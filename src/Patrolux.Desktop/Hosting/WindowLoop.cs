@@ -49,8 +49,9 @@ internal sealed class WindowLoop
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        // Borderless over the whole monitor: no video-mode switch, and alt-tab behaves.
         if (_options.Fullscreen)
-            Raylib.ToggleFullscreen();
+            Raylib.ToggleBorderlessWindowed();
         Raylib.SetTargetFPS(timed ? 0 : RefreshRate());
 
         int result;
