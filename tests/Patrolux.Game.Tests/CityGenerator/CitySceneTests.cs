@@ -48,7 +48,9 @@ public class CitySceneTests : IDisposable
             Assert.Equal(layout.Waypoints[i].Neighbours, markers[i].Neighbours.Select(n => n.Index));
             Assert.True(markers[i].SceneObject.ActiveInHierarchy);
         }
-        Assert.NotNull(_runner.Scene.Find("ControlPoints"));
+        Assert.Same(_runner.Scene.Find("ControlPoints"), _generator.ControlPoints);
+        var somewhere = new Vector3(120f, 0f, -80f);
+        Assert.Same(markers[layout.NearestWaypoint(somewhere)], _generator.NearestWaypoint(somewhere));
         Assert.Equal(layout.LevelGoals.Count, _runner.Scene.FindObjectsOfType<LevelGoalMarker>().Count);
     }
 
@@ -87,6 +89,7 @@ public class CitySceneTests : IDisposable
         Assert.True(before.SetEquals(_runner.Scene.Objects));
         Assert.Empty(_runner.Scene.FindObjectsOfType<WaypointMarker>());
         Assert.Null(_runner.Scene.Find("ControlPoints"));
+        Assert.Null(_generator.NearestWaypoint(Vector3.Zero));
 
         _generator.Build();
         _generator.Build();

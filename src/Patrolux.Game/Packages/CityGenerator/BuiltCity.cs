@@ -6,5 +6,6 @@ namespace Patrolux.Game.Packages.CityGenerator;
 internal sealed record BuiltCity(
     SceneObject Root,
     WaypointMarker[] Waypoints,
+    SceneObject ControlPoints,
     SceneObject[] SignalControllers,
     int StaticRenderers);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 using Patrolux.Platform.Objects;
 
@@ -30,6 +31,12 @@ public sealed class CityGenerator : Component
     /// <summary>Waypoint objects of the standing city, by layout index; empty when none stands.</summary>
     public IReadOnlyList<WaypointMarker> Waypoints => IsBuilt ? _built!.Waypoints : [];
 
+    /// <summary>
+    /// The empty "ControlPoints" parent of the standing city, for the traffic system; whatever is put below it
+    /// goes with the city.
+    /// </summary>
+    public SceneObject? ControlPoints => IsBuilt ? _built!.ControlPoints : null;
+
     /// <summary>Traffic-light controller objects, each with its light units as children.</summary>
     public IReadOnlyList<SceneObject> SignalControllers => IsBuilt ? _built!.SignalControllers : [];
 
@@ -45,6 +52,15 @@ public sealed class CityGenerator : Component
     /// <summary>Raised after each teardown, after the listeners were told.</summary>
     public event Action<CityGenerator>? Destroyed;
 
+    /// <summary>The waypoint object nearest to a position (height ignored), or null when no city stands.</summary>
+    public WaypointMarker? NearestWaypoint(Vector3 position)
+    {
+        if (!IsBuilt || Layout is null)
+            return null;
+        int index = Layout.NearestWaypoint(position);
+        return index >= 0 ? _built!.Waypoints[index] : null;
+    }
+
     public void AddListener(ICityListener listener)
     {
         if (!_registered.Contains(listener))
@@ -58,6 +74,11 @@ public sealed class CityGenerator : Component
     {
         if (IsBuilt)
             DestroyCity();
+        if (Config is null)
+        {
+            Log.Warning("City generator: no configuration set; building the default city.");
+            Config = new CityConfig();
+        }
         var layout = CityLayoutGenerator.Generate(Config);
         foreach (var warning in layout.Warnings)
             Log.Warning($"City generator: {warning}");

@@ -40,11 +40,11 @@ internal static class CitySceneBuilder
         int renderers = AddGeometry(scene, root, city, materials);
         AddColliders(scene, root, city);
         var waypoints = AddWaypoints(scene, root, city);
-        scene.CreateObject(ControlPointsName, root);
+        var controlPoints = scene.CreateObject(ControlPointsName, root);
         var controllers = AddSignals(scene, root, city, materials);
         AddLevelGoals(scene, root, city);
         AddStreetLights(scene, root, city);
-        return new BuiltCity(root, waypoints, controllers, renderers);
+        return new BuiltCity(root, waypoints, controlPoints, controllers, renderers);
     }
 
     private static int AddGeometry(Scene scene, SceneObject root, CityLayout city, CityMaterials materials)

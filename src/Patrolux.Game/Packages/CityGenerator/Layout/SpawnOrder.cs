@@ -9,6 +9,9 @@ namespace Patrolux.Game.Packages.CityGenerator.Layout;
 /// </summary>
 internal static class SpawnOrder
 {
+    /// <summary>A lane long enough that the car starts well clear of both junctions.</summary>
+    private const int MinLaneWaypoints = 5;
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void PutSpawnInTheMiddle(Lane[] lanes, Waypoint[] waypoints)
     {
@@ -16,7 +19,7 @@ internal static class SpawnOrder
         float bestDistance = float.MaxValue;
         foreach (var lane in lanes)
         {
-            if (lane.Direction.Z > -0.9 || lane.Waypoints.Length < 3)
+            if (lane.Direction.Z > -0.9 || lane.Waypoints.Length < MinLaneWaypoints)
                 continue;
             int candidate = lane.Waypoints[lane.Waypoints.Length / 2];
             var p = waypoints[candidate].Position;
