@@ -15,25 +15,30 @@ public sealed partial class GameContent
     /// <summary>The pursuing police car: an interceptor driven by the AI.</summary>
     public ObjectTemplate PoliceTemplate { get; } = CarTemplateFactory.Create(
         VehicleSpecs.Interceptor,
-        new CarTemplateOptions(AddInput: root =>
-        {
-            root.AddComponent<Packages.AiDriver.AiDriver>();
-            return root.AddComponent<Car.VehiclePhysics.ScriptedCarController>();
-        }));
+        new CarTemplateOptions(
+            AddInput: root =>
+            {
+                root.AddComponent<Packages.AiDriver.AiDriver>();
+                return root.AddComponent<Car.VehiclePhysics.ScriptedCarController>();
+            },
+            BuildVisuals: (root, spec) => CarLook.Build(root, spec, null)));
 
     private static ObjectTemplate[] CreateCarTemplates(Engine engine)
     {
         var specs = VehicleSpecs.All;
         var templates = new ObjectTemplate[specs.Count];
-        var options = new CarTemplateOptions(
-            AddInput: root =>
-            {
-                root.AddComponent<Garage.MileageGet>();
-                return root.AddComponent<AxisCarController>();
-            },
-            AddDashboard: dash => dash.AddComponent<Car.Dashboard.DashBoard>());
+        var paints = Garage.CarPaintMaterials.Of(engine);
         for (int i = 0; i < specs.Count; i++)
         {
+            var paint = paints.For(i, specs[i].BodyColor, Garage.CarPaintMaterials.DefaultGlass, Garage.CarPaintMaterials.DefaultRims);
+            var options = new CarTemplateOptions(
+                AddInput: root =>
+                {
+                    root.AddComponent<Garage.MileageGet>();
+                    return root.AddComponent<AxisCarController>();
+                },
+                AddDashboard: dash => dash.AddComponent<Car.Dashboard.DashBoard>(),
+                BuildVisuals: (root, spec) => CarLook.Build(root, spec, paint));
             var template = CarTemplateFactory.Create(specs[i], options);
             template.Position = ShowroomSpot;
             template.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.8f, 0f, 0f);

@@ -51,7 +51,10 @@ public static class CarTemplateFactory
         dashboard.Transform.LocalPosition = new Vector3(-0.22f * spec.Width, spec.Height - 0.55f, 0.08f * spec.Length);
         options.AddDashboard?.Invoke(dashboard);
 
-        CarVisuals.Build(root, spec);
+        if (options.BuildVisuals is { } buildVisuals)
+            buildVisuals(root, spec);
+        else
+            CarVisuals.Build(root, spec);
     }
 
     private static void ApplyAxle(Axle axle, VehicleSpec spec, bool front)
