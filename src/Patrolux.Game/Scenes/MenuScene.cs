@@ -42,8 +42,8 @@ public static class MenuScene
 
         var drive = UiKit.Button(c, "Drive", "DRIVE", UiKit.TopCenter, new Vector2(0, 140), new Vector2(320, 72), UiKit.AccentRed, () => ads.LoadScene(SceneRoles.Level1), 34);
         Localized(drive, "Menu.Play");
-        UiKit.Button(c, "Level 2", "2", UiKit.TopCenter, new Vector2(-60, 222), new Vector2(100, 40), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Level2));
-        UiKit.Button(c, "Level 3", "3", UiKit.TopCenter, new Vector2(60, 222), new Vector2(100, 40), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Level3));
+        UiKit.Button(c, "Level 2", "Level 2", UiKit.TopCenter, new Vector2(-80, 222), new Vector2(150, 40), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Level2));
+        UiKit.Button(c, "Level 3", "Level 3", UiKit.TopCenter, new Vector2(80, 222), new Vector2(150, 40), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Level3));
 
         Localized(UiKit.Text(c, "Mode Label", "Mode", UiKit.TopCenter, new Vector2(0, 272), new Vector2(320, 26), 18), "Menu.Mode");
         var police = UiKit.Button(c, "Police Mode", "Police chase", UiKit.TopCenter, new Vector2(-108, 302), new Vector2(104, 52), UiKit.Neutral, ads.SetPoliceModeOn, 16);

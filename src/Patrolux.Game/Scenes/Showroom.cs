@@ -21,7 +21,7 @@ public static class Showroom
             mb.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(80f, 0.1f, 80f), new Vector4(0.23f, 0.24f, 0.27f, 1f));
             for (int i = -3; i <= 3; i++)
                 mb.AddBox(new Vector3(i * 6f, 0.002f, 0f), new Vector3(0.12f, 0.01f, 60f), new Vector4(0.85f, 0.75f, 0.2f, 1f));
-            mb.AddCylinder(new Vector3(0f, 0.05f, 0f), Vector3.UnitY, 3.4f, 0.14f, 48, new Vector4(0.35f, 0.36f, 0.4f, 1f));
+            mb.AddCylinder(new Vector3(0f, 0.015f, 0f), Vector3.UnitY, 3.4f, 0.03f, 48, new Vector4(0.35f, 0.36f, 0.4f, 1f));
             AddSkyline(mb);
             var renderer = root.AddComponent<MeshRenderer>();
             renderer.Mesh = mb.Build("Backdrop");
