@@ -35,6 +35,7 @@ public sealed partial class GameContent
                 AddInput: root =>
                 {
                     root.AddComponent<Garage.MileageGet>();
+                    root.AddComponent<RearViewMirrors>();
                     return root.AddComponent<AxisCarController>();
                 },
                 AddDashboard: dash => dash.AddComponent<Car.Dashboard.DashBoard>(),
