@@ -98,6 +98,8 @@ internal sealed class FontSet : IDisposable
         for (int c = 160; c < 384; c++)
             list.Add(c);
         list.Add(0x20AC); // euro sign
+        // Dashes and the ellipsis, and the currency signs the test store's prices use.
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2026, 0x20A9, 0x20AA, 0x20B4, 0x20B9, 0x20BA, 0x20BD, 0xFFE5 });
         return list.ToArray();
     }
 }
