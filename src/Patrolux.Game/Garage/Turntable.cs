@@ -19,6 +19,7 @@ public sealed class Turntable : Component
     public float degreesPerSecond = 10f;
 
     private SceneObject? _car;
+    private PhysicsBody? _body;
     private Quaternion _carRotation;
     private float _angle;
 
@@ -39,13 +40,13 @@ public sealed class Turntable : Component
         if (shown != _car)
         {
             _car = shown;
+            _body = shown.GetComponent<PhysicsBody>();
             _carRotation = shown.Transform.Rotation;
             Hold(shown);
         }
         var rotation = turn * _carRotation;
-        var body = shown.GetComponent<PhysicsBody>();
-        if (body is not null)
-            body.Teleport(shown.Transform.Position, rotation);
+        if (_body.Alive())
+            _body.Teleport(shown.Transform.Position, rotation);
         else
             shown.Transform.Rotation = rotation;
     }

@@ -29,8 +29,8 @@ public static partial class StoreScene
         var progress = UiKit.Button(root, "Next Car Progress", "", UiKit.TopCenter, new Vector2(0, 104), new Vector2(440, 64), UiKit.Panel, null, 17);
         progress.SceneObject.AddComponent<CarUnlockInfoButton>();
 
-        UiKit.Button(root, "Previous Car", "<", UiKit.MiddleLeft, new Vector2(24, 0), new Vector2(80, 120), UiKit.Neutral, carousel.PrevCarInstantiate, 48);
-        UiKit.Button(root, "Next Car", ">", UiKit.MiddleRight, new Vector2(-24, 0), new Vector2(80, 120), UiKit.Neutral, carousel.NextCarInstantiate, 48);
+        UiKit.Button(root, "Previous Car", "<", UiKit.MiddleLeft, new Vector2(24, 70), new Vector2(80, 120), UiKit.Neutral, carousel.PrevCarInstantiate, 48);
+        UiKit.Button(root, "Next Car", ">", UiKit.MiddleRight, new Vector2(-24, 70), new Vector2(80, 120), UiKit.Neutral, carousel.NextCarInstantiate, 48);
         UiKit.Button(root, "My Car", "MY CAR", UiKit.BottomCenter, new Vector2(0, -128), new Vector2(200, 44), UiKit.Neutral, carousel.ActiveCarInstantiate, 18);
 
         var drive = UiKit.Button(root, "Drive It", CarUnlockButton.DriveLabel, UiKit.BottomCenter, new Vector2(-170, -24), new Vector2(320, 92), UiKit.Accent, null, 19);
@@ -57,7 +57,7 @@ public static partial class StoreScene
     private static SceneObject BuildPaintPanel(Scene scene, PreviewCar carousel, PaintModeSwitch paintSwitch)
     {
         var canvas = UiKit.Canvas(scene, "Paint Canvas", sortOrder: 1);
-        var panel = UiKit.Image(canvas, "Paint Panel", UiKit.MiddleRight, new Vector2(-24, 20), new Vector2(380, 560), UiKit.Panel);
+        var panel = UiKit.Image(canvas, "Paint Panel", UiKit.MiddleLeft, new Vector2(24, 0), new Vector2(380, 560), UiKit.Panel);
         var p = panel.SceneObject;
         UiKit.Text(p, "Title", "PAINT", UiKit.TopCenter, new Vector2(0, 10), new Vector2(340, 40), 30, TextAnchor.MiddleCenter, UiKit.Gold);
 
