@@ -70,6 +70,8 @@ public class CitySceneTests : IDisposable
             var controller = unitObject.Transform.Parent!.SceneObject;
             Assert.Equal(controller.Name, unit.ControllerName);
             Assert.Contains(controller, _generator.SignalControllers);
+            var record = layout.Signals.SelectMany(sg => sg.Units).Single(u => Vector3.Distance(u.TriggerCenter, unitObject.Transform.Position) < 0.01f);
+            Assert.True(Vector3.Dot(unitObject.Transform.Forward, record.Approach) > 0.999f, "The trigger box runs along its approach.");
             var trigger = unitObject.GetComponent<BoxCollider>()!;
             Assert.True(trigger.IsTrigger);
             Assert.True(trigger.Size.X > 0 && trigger.Size.Z > 0);
@@ -172,6 +174,17 @@ public class CitySceneTests : IDisposable
 
         var solids = _generator.Root!.GetComponentInChildren<StaticBoxSet>()!;
         Assert.True(solids.Count >= layout.Buildings.Count);
+        for (int i = 0; i < layout.Buildings.Count; i++)
+        {
+            var building = layout.Buildings[i];
+            var box = solids.Boxes[i];
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Heading * MathF.PI / 180f);
+            var width = Vector3.Transform(Vector3.UnitX, turn);
+            Assert.Equal((float)building.Axis.X, width.X, 3);
+            Assert.Equal((float)building.Axis.Z, width.Z, 3);
+            Assert.Equal((float)building.Center.X, box.Center.X, 3);
+            Assert.Equal((float)building.Height, box.Size.Y, 3);
+        }
         var ground = _generator.Root.GetComponentsInChildren<BoxCollider>().Single(b => !b.IsTrigger);
         Assert.Equal(0f, ground.Center.Y + ground.Size.Y * 0.5f, 4);
         Assert.True(ground.Size.X >= layout.Edge.Size.X && ground.Size.Z >= layout.Edge.Size.Z);

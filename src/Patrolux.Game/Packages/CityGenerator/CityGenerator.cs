@@ -12,7 +12,6 @@ namespace Patrolux.Game.Packages.CityGenerator;
 public sealed class CityGenerator : Component
 {
     private readonly List<ICityListener> _registered = new();
-    private readonly List<ICityListener> _toTell = new();
     private CityMaterials? _materials;
     private BuiltCity? _built;
 
@@ -110,12 +109,13 @@ public sealed class CityGenerator : Component
 
     private void Tell(bool built)
     {
-        _toTell.Clear();
-        SceneObject.GetComponents(_toTell);
+        // A fresh list each time: a listener may rebuild or tear down the city from its callback.
+        var toTell = new List<ICityListener>();
+        SceneObject.GetComponents(toTell);
         foreach (var listener in _registered)
-            if (!_toTell.Contains(listener))
-                _toTell.Add(listener);
-        foreach (var listener in _toTell)
+            if (!toTell.Contains(listener))
+                toTell.Add(listener);
+        foreach (var listener in toTell)
         {
             if (listener is Component component && !component.Alive())
                 continue;

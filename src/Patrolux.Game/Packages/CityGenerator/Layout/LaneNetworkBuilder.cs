@@ -109,18 +109,18 @@ internal static class LaneNetworkBuilder
             foreach (int laneId in arriving)
             {
                 var lane = lanes[laneId];
-                var links0 = links[lane.LastWaypoint];
-                int before = links0.Count;
+                var exits = links[lane.LastWaypoint];
+                int before = exits.Count;
                 // Straight on first, then right, then left: a walk that takes the first neighbour keeps going.
                 for (int pass = 0; pass < 3; pass++)
                     foreach (int outRoadId in node.Roads)
                         if (outRoadId != inRoadId)
-                            LinkTurn(graph, node, lane, arriving.Length, graph.Roads[outRoadId], (Turn)pass, bend, lanes, links0, strict: true);
-                if (links0.Count == before)
+                            LinkTurn(graph, node, lane, arriving.Length, graph.Roads[outRoadId], (Turn)pass, bend, lanes, exits, strict: true);
+                if (exits.Count == before)
                     for (int pass = 0; pass < 3; pass++)
                         foreach (int outRoadId in node.Roads)
                             if (outRoadId != inRoadId)
-                                LinkTurn(graph, node, lane, arriving.Length, graph.Roads[outRoadId], (Turn)pass, bend, lanes, links0, strict: false);
+                                LinkTurn(graph, node, lane, arriving.Length, graph.Roads[outRoadId], (Turn)pass, bend, lanes, exits, strict: false);
             }
         }
         EnsureEveryLaneIsEntered(graph, node, lanes, links);
