@@ -160,6 +160,18 @@ public class DashBoardClusterTests
         Assert.True(run.Store.GetInt("coins") > 5);
     }
 
+    [Theory]
+    [InlineData("Store", false)]
+    [InlineData("Level 1", true)]
+    public void The_garage_shows_the_dressed_car_without_its_screen_cluster(string sceneName, bool drawn)
+    {
+        using var run = new HeadlessRunner();
+        run.Register(sceneName, scene => scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Cruiser, new CarTemplateOptions(AddDashboard: child => CarInstruments.Add(child)))));
+        run.Load(sceneName);
+        run.Step();
+        Assert.Equal(drawn, run.Engine.Gui.Commands.Count > 0);
+    }
+
     private static Rect? Drawn(DashboardFixture f, Texture2D texture)
     {
         foreach (var c in f.Run.Engine.Gui.Commands)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.Dashboard.Painting;
+using Patrolux.Game.Flow;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Car.Dashboard;
@@ -7,7 +8,8 @@ namespace Patrolux.Game.Car.Dashboard;
 /// <summary>
 /// Keeps the screen cluster at the bottom centre, sized by the screen height (laid out for 1280×720): the
 /// tachometer left and the speedometer right of the gear label, the warning lights between them, the pedal
-/// bars left of the tachometer. Re-arranges whenever the screen size changes.
+/// bars left of the tachometer. Re-arranges whenever the screen size changes. Outside the driving scenes (the
+/// garage shows the same car templates) the screen cluster is switched off.
 /// </summary>
 public sealed class DashBoardLayout : Component
 {
@@ -27,7 +29,12 @@ public sealed class DashBoardLayout : Component
     private int _height = -1;
 
     /// <summary>Lays the cluster out for the screen before the first frame.</summary>
-    protected override void OnStart() => Refresh();
+    protected override void OnStart()
+    {
+        Refresh();
+        if (dashBoard.Alive() && !SceneRoles.IsDriving(Scene.Name))
+            dashBoard.showGUIDashboard = false;
+    }
 
     /// <summary>Follows screen size changes, every frame before the GUI pass.</summary>
     protected override void OnUpdate() => Refresh();
