@@ -39,6 +39,14 @@ public class CityLayoutTests
     }
 
     [Fact]
+    public void A_seed_lays_out_the_same_city_on_every_machine()
+    {
+        // Pinned once on x64 (also with vector instructions switched off). A change here means either a
+        // deliberate change of the generator (update the value) or arithmetic that differs between machines.
+        Assert.Equal(0x4A507B594425CD68UL, Generate(123456789u).ComputeHash());
+    }
+
+    [Fact]
     public void Seeds_above_the_largest_int_give_their_own_working_cities()
     {
         var high = Generate(3_000_000_000u);

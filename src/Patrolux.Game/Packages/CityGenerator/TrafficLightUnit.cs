@@ -45,7 +45,11 @@ public sealed class TrafficLightUnit : Component
         Lamp.Enabled = known && StateMaterials.Length > 2;
         if (!Lamp.Enabled)
             return;
-        Lamp.Material = StateMaterials[State];
+        var material = StateMaterials[State];
+        // Controllers refresh every frame of a yellow window; only a change of state moves the lamp.
+        if (ReferenceEquals(Lamp.Material, material))
+            return;
+        Lamp.Material = material;
         Lamp.Transform.LocalPosition = Lamp.Transform.LocalPosition with { Y = (State - Yellow) * LampStep };
     }
 }
