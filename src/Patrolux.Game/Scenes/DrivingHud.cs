@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
+using Patrolux.Game.Garage;
 using Patrolux.Game.Packages.Sky;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
@@ -32,6 +33,7 @@ public static class DrivingHud
         var gear = UiKit.Text(canvas, "Gear", "GEAR H", UiKit.BottomCenter, new Vector2(0, -64), new Vector2(200, 40), 28, TextAnchor.MiddleCenter, UiKit.Gold);
         ads.m_gear = gear.SceneObject;
         SpeedBar.Add(canvas);
+        AddPhotoButtons(canvas);
         return canvas;
     }
 
@@ -39,7 +41,7 @@ public static class DrivingHud
     {
         var canvas = UiKit.Canvas(scene, "Pause Overlay", sortOrder: 10);
         UiKit.FullPanel(canvas, "Shade", new Vector4(0f, 0f, 0f, 0.55f));
-        var panel = UiKit.Image(canvas, "Pause Panel", UiKit.Center, Vector2.Zero, new Vector2(560, 520), UiKit.Panel).SceneObject;
+        var panel = UiKit.Image(canvas, "Pause Panel", UiKit.Center, Vector2.Zero, new Vector2(560, 610), UiKit.Panel).SceneObject;
         Localized(UiKit.Text(panel, "Title", "PAUSED", UiKit.TopCenter, new Vector2(0, 18), new Vector2(500, 56), 44, TextAnchor.MiddleCenter, UiKit.Gold), "Pause.Title");
 
         var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(0, 90), new Vector2(300, 60), UiKit.Accent, ads.SetResume, 28);
@@ -50,12 +52,39 @@ public static class DrivingHud
         Localized(UiKit.Button(panel, "Menu", "Menu", UiKit.TopCenter, new Vector2(170, 166), new Vector2(160, 46), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Menu), 20), "Pause.Menu");
 
         DrivingToggles.Add(panel, sky);
+        AddControlSchemes(panel);
 
         var reward = UiKit.Button(panel, "Rewarded Video", "+75 credits: watch a video", UiKit.BottomCenter, new Vector2(0, -20), new Vector2(360, 44), UiKit.AccentRed, null, 18);
         reward.SceneObject.AddComponent<AdsButton>();
 
         canvas.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>Steering by on-screen buttons, by tilt (mouse or stick on a desktop) or by the on-screen wheel.</summary>
+    private static void AddControlSchemes(SceneObject panel)
+    {
+        UiKit.Text(panel, "Steering Label", "Steering", UiKit.TopCenter, new Vector2(0, 440), new Vector2(500, 24), 18);
+        UiKit.Button(panel, "Screen Control", "Buttons", UiKit.TopCenter, new Vector2(-170, 470), new Vector2(160, 44), UiKit.Neutral, null, 18)
+            .SceneObject.AddComponent<ScreenControlButton>();
+        UiKit.Button(panel, "Tilt Control", "Tilt", UiKit.TopCenter, new Vector2(0, 470), new Vector2(160, 44), UiKit.Neutral, null, 18)
+            .SceneObject.AddComponent<TiltControlButton>();
+        UiKit.Button(panel, "Wheel Control", "Wheel", UiKit.TopCenter, new Vector2(170, 470), new Vector2(160, 44), UiKit.Neutral, null, 18)
+            .SceneObject.AddComponent<WheelControlButton>();
+    }
+
+    /// <summary>Photo of the drive without the overlays, and a button that opens the photo folder.</summary>
+    private static void AddPhotoButtons(SceneObject canvas)
+    {
+        var notice = UiKit.Image(canvas, "Photo Notice", UiKit.BottomCenter, new Vector2(0, -120), new Vector2(640, 48), UiKit.Panel);
+        UiKit.Text(notice.SceneObject, "Photo Notice Text", "", UiKit.Center, Vector2.Zero, new Vector2(620, 40), 16);
+        notice.SceneObject.SetActive(false);
+        var take = UiKit.Button(canvas, "Photo", "PHOTO", UiKit.TopLeft, new Vector2(16, 104), new Vector2(120, 36), UiKit.Neutral, null, 16)
+            .SceneObject.AddComponent<PhotoTakeButton>();
+        take.m_window = notice.SceneObject;
+        take.m_window_to_disable = canvas;
+        UiKit.Button(canvas, "Photos", "PHOTOS", UiKit.TopLeft, new Vector2(146, 104), new Vector2(120, 36), UiKit.Neutral, null, 16)
+            .SceneObject.AddComponent<PhotoShareButton>();
     }
 
     private static void Localized(UiButton button, string key)

@@ -75,6 +75,10 @@ public static class MenuScene
 
         var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopRight, new Vector2(-24, 24), new Vector2(300, 96), UiKit.Panel);
         WalletLabels.Add(wallet.SceneObject, fontSize: 24);
+
+        UiKit.Text(canvas, "Next Car Label", "Next car", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 24), 16, TextAnchor.MiddleLeft);
+        var progress = UiKit.Button(canvas, "Next Car", "", UiKit.TopRight, new Vector2(-24, 160), new Vector2(300, 72), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Store), 18);
+        progress.SceneObject.AddComponent<Garage.CarUnlockInfoButton>();
     }
 
     private static void Localized(UiButton button, string key)
