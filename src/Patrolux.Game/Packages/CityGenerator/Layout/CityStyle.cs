@@ -82,6 +82,8 @@ public sealed record CityStyle
             Rgb(0.30f, 0.36f, 0.44f), Rgb(0.62f, 0.58f, 0.54f), Rgb(0.82f, 0.84f, 0.86f),
         },
         RoadColor = Rgb(0.17f, 0.17f, 0.19f),
+        // Paved everywhere: no yards in this city.
+        YardColor = Rgb(0.46f, 0.46f, 0.44f),
         MinBlockSize = 60,
         MaxBlockSize = 115,
         AvenueShare = 0.4,
