@@ -3,6 +3,7 @@ using System.Numerics;
 using Patrolux.Platform;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
+using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Packages.Ads;
 
@@ -25,9 +26,27 @@ public sealed class AdOverlay : Component
     private int _shownSeconds = -1;
     private string _countdown = "";
 
-    protected override void OnStart() => _service = Flow.GameServices.Ads(Engine);
+    private SceneObject? _blocker;
 
-    protected override void OnUpdate() => _service?.Tick(Time.UnscaledDeltaTime);
+    protected override void OnStart()
+    {
+        _service = Flow.GameServices.Ads(Engine);
+        // An invisible full-screen layer above every canvas, so clicks on the advert do not reach the screens behind.
+        _blocker = Scene.CreateObject("Advert Blocker", SceneObject);
+        _blocker.AddComponent<UiCanvas>().SortOrder = 10_000;
+        var shade = Scene.CreateObject("Advert Shade", _blocker).AddComponent<UiImage>();
+        shade.Fill();
+        shade.Color = new Vector4(0f, 0f, 0f, 0f);
+        _blocker.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        _service?.Tick(Time.UnscaledDeltaTime);
+        bool showing = _service?.Showing is not null;
+        if (_blocker.Alive() && _blocker.ActiveSelf != showing)
+            _blocker.SetActive(showing);
+    }
 
     protected override void OnGui()
     {
