@@ -117,7 +117,7 @@ internal sealed class WindowLoop
             Raylib.EndDrawing();
             empty.Add(clock.Elapsed.TotalMilliseconds);
         }
-        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls in the last one; median ms per part: {_phases.Summary()}.");
+        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls of {renderer.Vertices} vertices in the last one; median ms per part: {_phases.Summary()}.");
         double median = stats.Median;
         Console.WriteLine(Figure("frame_ms_median", median, "ms"));
         Console.WriteLine(Figure("frame_ms_p95", stats.P95, "ms"));

@@ -72,11 +72,12 @@ internal static class LitShaderSource
         #else
             vec4 base = colDiffuse * fragColor;
         #endif
-            vec3 n = normalize(fragNormal);
+            // Faces are flat, so the interpolated normal is already of unit length.
+            vec3 n = fragNormal;
             vec3 toEye = uEye - fragPosition;
-            float eyeDistance = length(toEye);
-            float fog = uFogDensity * eyeDistance;
-            float visibility = exp(-fog * fog);
+            float eyeDistance2 = max(dot(toEye, toEye), 1e-8);
+            // exp2 of the squared distance: the same exp² fog without a square root or exp.
+            float visibility = exp2(-uFogDensity * uFogDensity * eyeDistance2 * 1.442695);
         #ifdef LAMP_PASS
             // w of position = 1/range; of direction = cosine of the cone's edge; of colour = how sharply
             // the cone fades (a point lamp's edge of -2 never cuts).
@@ -90,8 +91,11 @@ internal static class LitShaderSource
             finalColor = vec4(base.rgb * lamp * visibility, 1.0);
         #else
             float shininess = uShininess + fragSurface.w;
-            vec3 h = normalize(toEye / max(eyeDistance, 1e-4) - uSunDir);
-            vec3 specular = uSunColor * (pow(max(dot(n, h), 0.0), mix(4.0, 96.0, shininess)) * shininess);
+            vec3 h = normalize(toEye * inversesqrt(eyeDistance2) - uSunDir);
+            float nh = max(dot(n, h), 0.0);
+            // Schlick's stand-in for pow(nh, e): one division instead of a logarithm and an exponential.
+            float e = mix(4.0, 96.0, shininess);
+            vec3 specular = uSunColor * (nh / (e - e * nh + nh) * shininess);
             vec3 color = base.rgb * fragLight + specular + uEmission + fragSurface.rgb;
             finalColor = vec4(mix(uFogColor, color, visibility), base.a);
         #endif

@@ -35,10 +35,14 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls issued in the last frame (for the benchmark log).</summary>
     public int DrawCalls => _drawer.DrawCalls;
 
+    /// <summary>Vertices sent in the last frame's draw calls.</summary>
+    public int Vertices => _drawer.Vertices;
+
     /// <summary>Draws into render textures, then opens the screen frame (the caller has begun drawing) and draws the screen cameras.</summary>
     public void Render(Scene? scene, Screen screen)
     {
         _drawer.DrawCalls = 0;
+        _drawer.Vertices = 0;
         if (scene is null)
         {
             Raylib.ClearBackground(Color.Black);

@@ -14,7 +14,7 @@ namespace Patrolux.Desktop.Rendering;
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
-    private const float CellSize = 80f;
+    private const float CellSize = 40f;
 
     private readonly Log _log;
     private readonly Dictionary<MeshRenderer, (int Mesh, int Transform, int Layer)> _members = new(ReferenceEqualityComparer.Instance);

@@ -42,6 +42,9 @@ internal sealed class ViewDrawer : IDisposable
     /// <summary>Draw calls of the views drawn since the count was last reset.</summary>
     public int DrawCalls { get; set; }
 
+    /// <summary>Vertices sent in those draw calls.</summary>
+    public int Vertices { get; set; }
+
     public void Draw(Scene scene, StaticBatcher statics, in CameraView view, SceneLighting lighting, int cullingMask, PixelRect viewport)
     {
         _fogEnd = FogEnd(lighting.FogDensity);
@@ -156,6 +159,7 @@ internal sealed class ViewDrawer : IDisposable
                 Apply(shader, item.Material);
                 shader.Draw(item.Mesh, item.Model);
                 DrawCalls++;
+                Vertices += item.Mesh.VertexCount;
             }
         }
         Rlgl.DisableScissorTest();
@@ -189,6 +193,7 @@ internal sealed class ViewDrawer : IDisposable
         Apply(shader, item.Material);
         shader.Draw(item.Mesh, item.Model);
         DrawCalls++;
+        Vertices += item.Mesh.VertexCount;
     }
 
     /// <summary>A material's looks as uniforms; baked geometry (no material) carries them in its vertices.</summary>
