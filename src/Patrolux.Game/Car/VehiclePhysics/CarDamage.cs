@@ -6,7 +6,7 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Car.VehiclePhysics;
 
 /// <summary>
-/// Dents the body mesh where hard knocks land (deeper for harder ones, never deeper than
+/// Dents the body mesh where hard knocks land (deeper and wider for harder ones, never deeper than
 /// <see cref="MaxDent"/> anywhere) and restores it when a repair is requested. Pick-ups do not dent.
 /// </summary>
 public sealed class CarDamage : Component
@@ -25,8 +25,14 @@ public sealed class CarDamage : Component
     /// <summary>Dent depth at the point of impact per N·s above <see cref="MinImpulse"/>, m.</summary>
     public float DentPerImpulse { get; set; } = 1f / 50000f;
 
-    /// <summary>Vertices within this distance of the impact move, less the farther they are, m.</summary>
-    public float DentRadius { get; set; } = 0.7f;
+    /// <summary>Vertices within this distance of a light knock move, less the farther they are, m.</summary>
+    public float DentRadius { get; set; } = 0.5f;
+
+    /// <summary>How much wider the dent gets per N·s above <see cref="MinImpulse"/>, m.</summary>
+    public float DentRadiusPerImpulse { get; set; } = 1f / 20000f;
+
+    /// <summary>Widest dent, m.</summary>
+    public float MaxDentRadius { get; set; } = 1.5f;
 
     /// <summary>Farthest any vertex moves from its original place, m.</summary>
     public float MaxDent { get; set; } = 0.25f;
@@ -61,21 +67,20 @@ public sealed class CarDamage : Component
     {
         if (collision.Other.Alive() && collision.Other.Tag == CollectibleTag)
             return;
-        float depth = (collision.Impulse - MinImpulse) * DentPerImpulse;
-        if (depth <= 0f || _renderer?.Mesh is not { } mesh || _original is null || mesh.Vertices.Length != _original.Length)
+        float excess = collision.Impulse - MinImpulse;
+        if (excess <= 0f || _renderer?.Mesh is not { } mesh || _original is null || mesh.Vertices.Length != _original.Length)
             return;
-        var bodyTransform = _renderer.Transform;
-        Dent(mesh, bodyTransform.InverseTransformPoint(collision.Point), Math.Min(depth, MaxDent));
+        float radius = Math.Clamp(DentRadius + excess * DentRadiusPerImpulse, 0.05f, Math.Max(MaxDentRadius, 0.05f));
+        Dent(mesh, _renderer.Transform.InverseTransformPoint(collision.Point), Math.Min(excess * DentPerImpulse, MaxDent), radius);
         Dents++;
     }
 
-    private void Dent(Mesh mesh, Vector3 impact, float depth)
+    private void Dent(Mesh mesh, Vector3 impact, float depth, float radius)
     {
         var vertices = mesh.Vertices;
         var centre = 0.5f * (mesh.BoundsMin + mesh.BoundsMax);
         var inward = centre - impact;
         inward = inward.LengthSquared() > 1e-8f ? Vector3.Normalize(inward) : -Vector3.UnitY;
-        float radius = Math.Max(DentRadius, 0.05f);
         bool moved = false;
         for (int i = 0; i < vertices.Length; i++)
         {

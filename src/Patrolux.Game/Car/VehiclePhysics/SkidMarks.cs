@@ -24,7 +24,7 @@ public sealed class SkidMarks : Component
     private int _next;
     private bool _changed;
 
-    /// <summary>Quads kept before the oldest are reused; set before start-up.</summary>
+    /// <summary>Quads kept before the oldest are reused; read at start-up.</summary>
     public int Capacity { get; set; } = DefaultCapacity;
 
     public Mesh? Mesh { get; private set; }
@@ -32,8 +32,8 @@ public sealed class SkidMarks : Component
     /// <summary>Quads laid so far (the ring keeps the last <see cref="Capacity"/>).</summary>
     public long QuadsLaid { get; private set; }
 
-    /// <summary>Builds the mesh and its renderer.</summary>
-    protected override void OnCreate()
+    /// <summary>Builds the mesh and its renderer before the first frame.</summary>
+    protected override void OnStart()
     {
         int capacity = Math.Clamp(Capacity, 16, 16000);
         Capacity = capacity;
@@ -62,7 +62,7 @@ public sealed class SkidMarks : Component
 
     /// <summary>
     /// Extends a tyre's trail to a point on the ground (the first call only starts it). Width in metres,
-    /// intensity 0..1 (how hard the tyre slides).
+    /// intensity 0..1 (how hard the tyre slides). Before start-up nothing is drawn.
     /// </summary>
     public void Add(ref SkidTrail trail, Vector3 point, Vector3 normal, Vector3 side, float width, float intensity)
     {

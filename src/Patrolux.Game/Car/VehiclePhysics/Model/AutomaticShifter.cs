@@ -2,8 +2,8 @@ namespace Patrolux.Game.Car.VehiclePhysics.Model;
 
 /// <summary>
 /// Gear choice of the automatic gearbox from the drive-side engine speed (what the engine would turn at
-/// with the clutch closed). Up-shifts come later the more throttle there is, down-shifts come earlier
-/// while braking, and a shift is only taken when the new gear lands well inside the other threshold and
+/// with the clutch closed). Up-shifts happen on the throttle and come later the more throttle there is,
+/// down-shifts come earlier while braking, and a shift is only taken when the new gear lands well inside the other threshold and
 /// some time has passed since the last one, so it never hunts between two gears. At a standstill,
 /// holding the brake alone selects reverse and the throttle alone selects first.
 /// </summary>
@@ -12,6 +12,7 @@ public sealed class AutomaticShifter
     public const float MinSecondsBetweenShifts = 0.8f;
     private const float StandstillSpeed = 0.6f;
     private const float ReverseHoldSeconds = 0.25f;
+    private const float OverRevShare = 0.92f;
 
     private float _sinceShift = MinSecondsBetweenShifts;
     private float _reverseHold;
@@ -56,7 +57,9 @@ public sealed class AutomaticShifter
         float up = UpShare(throttle) * limiterRpm;
         float down = DownShare(throttle, brake) * limiterRpm;
         float ratio = box.TotalRatio(gear);
-        if (gear < box.TopGear && driveRpm > up && brake < 0.1f)
+        // Up only while driving on the throttle (lifting off before a corner keeps the gear), unless over-revving.
+        bool driving = throttle > 0.1f && brake < 0.1f;
+        if (gear < box.TopGear && driveRpm > up && (driving || driveRpm > OverRevShare * limiterRpm))
         {
             float after = driveRpm * box.TotalRatio(gear + 1) / ratio;
             if (after > down * 1.1f)
