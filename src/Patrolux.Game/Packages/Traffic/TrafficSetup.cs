@@ -1,0 +1,25 @@
+using Patrolux.Platform.Objects;
+using Semaphore = Patrolux.Game.World.Semaphore;
+
+namespace Patrolux.Game.Packages.Traffic;
+
+/// <summary>Wires a freshly built city for traffic.</summary>
+public static class TrafficSetup
+{
+    /// <summary>
+    /// Puts a traffic-light controller on every signalled junction of the standing city that has none yet;
+    /// safe to call more than once after a build.
+    /// </summary>
+    public static void AttachToCity(CityGenerator.CityGenerator generator)
+    {
+        if (!generator.Alive())
+            return;
+        var controllers = generator.SignalControllers;
+        for (int i = 0; i < controllers.Count; i++)
+        {
+            var controller = controllers[i];
+            if (controller.Alive() && controller.GetComponent<Semaphore>() is null)
+                controller.AddComponent<Semaphore>();
+        }
+    }
+}
