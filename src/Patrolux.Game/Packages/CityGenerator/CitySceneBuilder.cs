@@ -35,22 +35,23 @@ internal static class CitySceneBuilder
 
     private static BuiltCity BuildNow(Scene scene, CityLayout city, CityMaterials materials)
     {
+        // The meshes depend on the layout alone, so a worker merges them while this thread makes the objects.
+        var meshing = MeshingJob.Start(city);
         var root = scene.CreateObject(RootName);
         materials.ApplyStyle(city.Style);
-        int renderers = AddGeometry(scene, root, city, materials);
+        var geometry = scene.CreateObject("City geometry", root);
         AddColliders(scene, root, city);
         var waypoints = AddWaypoints(scene, root, city);
         var controlPoints = scene.CreateObject(ControlPointsName, root);
         var controllers = AddSignals(scene, root, city, materials);
         AddLevelGoals(scene, root, city);
         AddStreetLights(scene, root, city);
+        int renderers = AddGeometry(scene, geometry, meshing.Result(), materials);
         return new BuiltCity(root, waypoints, controlPoints, controllers, renderers);
     }
 
-    private static int AddGeometry(Scene scene, SceneObject root, CityLayout city, CityMaterials materials)
+    private static int AddGeometry(Scene scene, SceneObject group, CityMeshes meshes, CityMaterials materials)
     {
-        var meshes = CityMesher.Build(city);
-        var group = scene.CreateObject("City geometry", root);
         int count = 0;
         count += AddRenderers(scene, group, meshes.Ground, materials.Ground, castShadows: false);
         count += AddRenderers(scene, group, meshes.Buildings, materials.Buildings, castShadows: true);
