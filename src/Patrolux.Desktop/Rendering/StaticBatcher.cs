@@ -9,21 +9,31 @@ namespace Patrolux.Desktop.Rendering;
 /// Merges static renderers into a few large meshes, so a city of thousands of boxes draws in a few calls.
 /// Triangles are gathered per patch of ground, so a patch can be skipped when out of view and a lamp
 /// relights only the patches it reaches; untextured ones have their materials baked into the vertices,
-/// textured ones stay apart per material. The merge is redone when the static set changes (added, removed, hidden, moved, re-shaped)
-/// or one of its materials is repainted.
+/// textured ones stay apart per material. The merge is redone when the static set changes (added, removed,
+/// hidden, moved, re-shaped) or one of its materials is repainted. A "static" renderer that moves or
+/// changes after the merge, or one whose material is repainted, is left out from then on and drawn on its
+/// own, so a blinking lamp or a moved prop does not rebuild the city every frame.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     private const float CellSize = 40f;
+    private const int JoinLevels = 2;
+    private const int JoinBelowVertices = 1200;
+    // Renderers are checked for changes a slice per frame; a change in their number is seen at once.
+    private const int CheckSlices = 8;
 
     private readonly Log _log;
     private readonly Dictionary<MeshRenderer, (int Mesh, int Transform, int Layer)> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Material, MaterialLook> _looks = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Material> _repainted = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<MeshRenderer> _unsettled = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticBatch> _batches = new();
     private Vector3[] _world = [];
     private int[] _stamp = [];
     private int[] _remap = [];
     private Scene? _scene;
+    private int _rendererCount;
+    private int _slice;
 
     public StaticBatcher(Log log) => _log = log;
 
@@ -35,16 +45,23 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Whether this renderer is drawn through a merged mesh (and must not be drawn on its own).</summary>
     public bool IsMerged(MeshRenderer renderer) => _members.ContainsKey(renderer);
 
-    /// <summary>True for a renderer the merge takes: static, visible, opaque, with a mesh.</summary>
-    public static bool Mergeable(MeshRenderer r) =>
-        r.IsStatic && r.IsActiveAndEnabled && r.Mesh is not null && r.Material is { Transparent: false };
+    /// <summary>True for a renderer the merge takes: static, visible, opaque, with a mesh, and settled.</summary>
+    public bool Mergeable(MeshRenderer r) =>
+        r.IsStatic && r.IsActiveAndEnabled && r.Mesh is not null && r.Material is { Transparent: false } material
+        && !_repainted.Contains(material) && !_unsettled.Contains(r);
 
     /// <summary>Once per frame before drawing: rebuilds the merge if the static set changed.</summary>
     public void Update(Scene scene)
     {
-        if (!ReferenceEquals(scene, _scene) || Changed(scene))
+        if (!ReferenceEquals(scene, _scene))
         {
             _scene = scene;
+            _repainted.Clear();
+            _unsettled.Clear();
+            Rebuild(scene);
+        }
+        else if (Changed(scene))
+        {
             Rebuild(scene);
         }
     }
@@ -53,22 +70,37 @@ internal sealed class StaticBatcher : IDisposable
 
     private bool Changed(Scene scene)
     {
+        bool changed = false;
         foreach (var (material, look) in _looks)
+        {
             if (MaterialLook.Of(material) != look)
-                return true;
+            {
+                _repainted.Add(material);
+                changed = true;
+            }
+        }
         var renderers = scene.All<MeshRenderer>();
-        int count = 0;
-        for (int i = 0; i < renderers.Count; i++)
+        // A full pass (which also notices a member gone while another came) when the count moved, and once a round.
+        _slice = (_slice + 1) % CheckSlices;
+        bool full = renderers.Count != _rendererCount || _slice == 0;
+        int from = full ? 0 : renderers.Count * _slice / CheckSlices;
+        int to = full ? renderers.Count : renderers.Count * (_slice + 1) / CheckSlices;
+        int mergeable = 0;
+        for (int i = from; i < to; i++)
         {
             var r = renderers[i];
-            if (!Mergeable(r))
-                continue;
-            count++;
-            if (!_members.TryGetValue(r, out var seen) || seen.Mesh != r.Mesh!.Version || seen.Transform != r.Transform.Version
-                || seen.Layer != r.SceneObject.Layer)
-                return true;
+            bool member = _members.TryGetValue(r, out var seen);
+            if (member && (seen.Mesh != r.Mesh?.Version || seen.Transform != r.Transform.Version || seen.Layer != r.SceneObject.Layer))
+            {
+                _unsettled.Add(r);
+                changed = true;
+            }
+            bool wanted = Mergeable(r);
+            if (wanted)
+                mergeable++;
+            changed |= wanted != member;
         }
-        return count != _members.Count;
+        return changed || (full && mergeable != _members.Count);
     }
 
     private void Clear()
@@ -84,6 +116,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         Clear();
         Rebuilds++;
+        _rendererCount = scene.All<MeshRenderer>().Count;
         var buckets = new Dictionary<(Material?, int, int, int), StaticBucket>();
         var renderers = scene.All<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
@@ -96,7 +129,7 @@ internal sealed class StaticBatcher : IDisposable
             AddTriangles(r, buckets);
         }
         int vertices = 0;
-        foreach (var bucket in buckets.Values)
+        foreach (var bucket in JoinSmallNeighbours(buckets))
             bucket.Flush(_batches);
         foreach (var batch in _batches)
             vertices += batch.Mesh.VertexCount;
@@ -169,6 +202,44 @@ internal sealed class StaticBatcher : IDisposable
             _remap[v] = index;
             return index;
         }
+    }
+
+    /// <summary>
+    /// Joins patches 2×2 into bigger ones, level by level, while together they stay small: a draw call costs
+    /// about as much as a few hundred vertices, so sparse areas are better drawn in one piece.
+    /// </summary>
+    private static List<StaticBucket> JoinSmallNeighbours(Dictionary<(Material?, int, int, int), StaticBucket> buckets)
+    {
+        var current = new Dictionary<(Material?, int, int, int), StaticBucket>(buckets);
+        var done = new List<StaticBucket>();
+        for (int level = 0; level < JoinLevels; level++)
+        {
+            var parents = new Dictionary<(Material?, int, int, int), List<StaticBucket>>();
+            foreach (var ((material, cx, cz, layer), bucket) in current)
+            {
+                var parent = (material, cx >> 1, cz >> 1, layer);
+                if (!parents.TryGetValue(parent, out var children))
+                    parents[parent] = children = new List<StaticBucket>(4);
+                children.Add(bucket);
+            }
+            current = new Dictionary<(Material?, int, int, int), StaticBucket>();
+            foreach (var (parent, children) in parents)
+            {
+                int total = 0;
+                foreach (var child in children)
+                    total += child.VertexCount;
+                if (total > JoinBelowVertices)
+                {
+                    done.AddRange(children);
+                    continue;
+                }
+                for (int i = 1; i < children.Count; i++)
+                    children[0].Absorb(children[i]);
+                current[parent] = children[0];
+            }
+        }
+        done.AddRange(current.Values);
+        return done;
     }
 
     private void EnsureScratch(int n)

@@ -52,6 +52,20 @@ internal sealed class StaticBucket
         _indices.Add(c);
     }
 
+    /// <summary>Takes over another bucket's triangles (a neighbour too small to be worth a draw call of its own).</summary>
+    public void Absorb(StaticBucket other)
+    {
+        int offset = _positions.Count;
+        _positions.AddRange(other._positions);
+        _normals.AddRange(other._normals);
+        _colors.AddRange(other._colors);
+        _uvs.AddRange(other._uvs);
+        _surface.AddRange(other._surface);
+        foreach (int index in other._indices)
+            _indices.Add(index + offset);
+        other.Flush(new List<StaticBatch>());
+    }
+
     /// <summary>Uploads what was gathered as one chunk (if anything) and starts over.</summary>
     public void Flush(List<StaticBatch> into)
     {

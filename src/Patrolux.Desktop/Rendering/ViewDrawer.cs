@@ -55,7 +55,7 @@ internal sealed class ViewDrawer : IDisposable
         _texturedLamp?.SetPass(lighting, view.Eye, fog: true);
         _opaque.Clear();
         DrawStatics(statics, view, cullingMask);
-        DrawDynamic(scene, view, cullingMask);
+        DrawDynamic(scene, statics, view, cullingMask);
         DrawLamps(view, lighting, viewport);
         DrawTransparent();
         DrawCalls += _particles.Draw(scene, view, cullingMask);
@@ -101,7 +101,7 @@ internal sealed class ViewDrawer : IDisposable
         }
     }
 
-    private void DrawDynamic(Scene scene, in CameraView view, int cullingMask)
+    private void DrawDynamic(Scene scene, StaticBatcher statics, in CameraView view, int cullingMask)
     {
         _transparent.Clear();
         var renderers = scene.All<MeshRenderer>();
@@ -110,7 +110,7 @@ internal sealed class ViewDrawer : IDisposable
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Material is null || !OnLayer(cullingMask, r.SceneObject.Layer))
                 continue;
-            if (StaticBatcher.Mergeable(r))
+            if (statics.IsMerged(r))
                 continue;
             var world = r.Transform.LocalToWorld;
             var (min, max) = WorldBox(r.Mesh, world);
