@@ -121,17 +121,15 @@ public class CameraPresetTests
     public void The_chase_preset_applies_whichever_start_up_runs_first()
     {
         using var f = new CameraFixture(withPresets: false);
-        var controller = f.Camera.AddComponent<CameraPresetController>();
+        f.Camera.AddComponent<CameraPresetController>();
         // A second camera whose controller was added before its rig.
         var other = f.Run.Scene.CreateObject("Other camera");
-        var early = other.AddComponent<CameraPresetController>();
+        other.AddComponent<CameraPresetController>();
         var rig = other.AddComponent<CarCameras>();
         f.Run.Step();
         Assert.Equal((Mode.SmoothLookAt, 5f), (f.Rig.mycamera, f.Rig.distance));
         Assert.Same(f.Car, rig.target);
         Assert.Equal((Mode.SmoothLookAt, 5f, 100f), (rig.mycamera, rig.distance, rig.heightDamping));
-        Assert.NotNull(controller);
-        Assert.NotNull(early);
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
