@@ -12,7 +12,7 @@ public sealed class Axle
     /// <summary>Scales the tyres' grip for driving and braking.</summary>
     public float ForwardGripFactor { get; set; } = 1f;
 
-    /// <summary>Wheel angle at full steering, degrees (0 for an axle that does not steer).</summary>
+    /// <summary>Wheel angle at full steering, degrees (0 for an axle that does not steer; rear wheels turn against the front ones).</summary>
     public float MaxSteeringAngle { get; set; }
 
     /// <summary>Brake torque per wheel at full handbrake, N·m.</summary>

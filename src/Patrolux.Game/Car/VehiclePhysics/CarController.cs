@@ -61,7 +61,8 @@ public abstract class CarController : Component
     /// <summary>Reads the input hook and applies it, every frame.</summary>
     protected override void OnUpdate()
     {
-        Drivetrain ??= GetComponent<Drivetrain>();
+        if (!Drivetrain.Alive())
+            Drivetrain = GetComponent<Drivetrain>();
         int current = Drivetrain?.Gear ?? 0;
         GetInput(out float throttle, out float brake, out float steer, out float handbrake, out float clutch, out bool startEngine, out int targetGear);
         throttle = Pedal(throttle);

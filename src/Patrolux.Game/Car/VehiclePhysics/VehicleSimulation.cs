@@ -62,8 +62,6 @@ internal sealed class VehicleSimulation
 
     public IReadOnlyList<WheelState> Wheels => _wheels;
 
-    public TyreModel Tyre => _tyre;
-
     /// <summary>Layers the suspension rays see.</summary>
     public int GroundMask { get; set; } = ~0;
 
@@ -100,10 +98,8 @@ internal sealed class VehicleSimulation
         float throttle = swap ? brakeIn : throttleIn;
         float brake = swap ? throttleIn : brakeIn;
 
-        var front = _axles.Front;
-        var rear = _axles.Rear;
-        float frontSteer = SteeringAngle(controller, steerIn, front.MaxSteeringAngle, forwardSpeed, velocity, right);
-        float rearSteer = -steerIn * rear.MaxSteeringAngle;
+        float frontSteer = SteeringAngle(controller, steerIn, _axles.Front.MaxSteeringAngle, forwardSpeed, velocity, right);
+        float rearSteer = -steerIn * _axles.Rear.MaxSteeringAngle;
         SetAckermann(0, frontSteer, _spec.FrontTrack);
         SetAckermann(2, rearSteer, _spec.RearTrack);
 
@@ -114,11 +110,35 @@ internal sealed class VehicleSimulation
         var force = Vector3.Zero;
         var torque = Vector3.Zero;
         float totalLoad = Suspension(position, rotation, up, com, velocity, spin, ref force, ref torque);
+        PrepareWheels(forward, right, com, velocity, spin, totalLoad, brake, handbrake);
+        Substep(dt, controller, throttle * _esp.ThrottleFactor, clutchPedal);
+        AddTyreForces(up, com, ref force, ref torque);
+        force -= velocity * (0.5f * AirDensity * _spec.DragArea * velocity.Length());
+        _body.AddForce(force);
+        _body.AddTorque(torque);
 
+        var shares = _drivetrain.TorqueShares;
+        int wanted = _drivetrain.Shifter.Decide(powertrain.Gearbox, powertrain.Gear, powertrain.DriveRpm(_wheels, shares),
+            powertrain.Engine.LimiterRpm, throttleIn, brakeIn, forwardSpeed, dt);
+        if (_drivetrain.Automatic && !powertrain.IsShifting && wanted != powertrain.Gear)
+            _drivetrain.Shift(wanted);
+
+        _drivetrain.BodySpeed = forwardSpeed;
+        float rim = 0f;
+        for (int i = 0; i < 4; i++)
+            rim += shares[i] * _wheels[i].AngularVelocity * _wheels[i].Radius;
+        _drivetrain.WheelSpeed = rim;
+        if (controller is not null)
+            controller.ESPTriggered = _esp.Intervening;
+    }
+
+    /// <summary>Brakes, grip and the contact patch's frame and road speed of each wheel for this step.</summary>
+    private void PrepareWheels(Vector3 forward, Vector3 right, Vector3 com, Vector3 velocity, Vector3 spin, float totalLoad, float brake, float handbrake)
+    {
         for (int i = 0; i < 4; i++)
         {
             var w = _wheels[i];
-            var axle = w.IsFront ? front : rear;
+            var axle = w.IsFront ? _axles.Front : _axles.Rear;
             _serviceBrake[i] = brake * Math.Max(axle.BrakeFrictionTorque, 0f) + _esp.BrakeTorques[i];
             _fixedBrake[i] = handbrake * Math.Max(axle.HandbrakeFrictionTorque, 0f);
             w.ForwardGrip = Math.Max(axle.ForwardGripFactor, 0f);
@@ -141,9 +161,11 @@ internal sealed class VehicleSimulation
             float flex = w.LongitudinalSpeed / RollingResistanceSpeed;
             _fixedBrake[i] += _tyre.RollingResistance * w.Load * w.Radius * (1f + flex * flex);
         }
+    }
 
-        Substep(dt, controller, throttle * _esp.ThrottleFactor, clutchPedal);
-
+    /// <summary>The substeps' mean tyre forces, pushing at the roll centre height above each contact patch.</summary>
+    private void AddTyreForces(Vector3 up, Vector3 com, ref Vector3 force, ref Vector3 torque)
+    {
         for (int i = 0; i < 4; i++)
         {
             var w = _wheels[i];
@@ -154,23 +176,6 @@ internal sealed class VehicleSimulation
             force += tyreForce;
             torque += Vector3.Cross(at - com, tyreForce);
         }
-        force -= velocity * (0.5f * AirDensity * _spec.DragArea * velocity.Length());
-        _body.AddForce(force);
-        _body.AddTorque(torque);
-
-        var shares = _drivetrain.TorqueShares;
-        int wanted = _drivetrain.Shifter.Decide(powertrain.Gearbox, powertrain.Gear, powertrain.DriveRpm(_wheels, shares),
-            powertrain.Engine.LimiterRpm, throttleIn, brakeIn, forwardSpeed, dt);
-        if (_drivetrain.Automatic && !powertrain.IsShifting && wanted != powertrain.Gear)
-            _drivetrain.Shift(wanted);
-
-        _drivetrain.BodySpeed = forwardSpeed;
-        float rim = 0f;
-        for (int i = 0; i < 4; i++)
-            rim += shares[i] * _wheels[i].AngularVelocity * _wheels[i].Radius;
-        _drivetrain.WheelSpeed = rim;
-        if (controller is not null)
-            controller.ESPTriggered = _esp.Intervening;
     }
 
     /// <summary>Cornering friction of the whole car: the axle with less sideways grip sets the limit.</summary>

@@ -6,9 +6,8 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Car.VehiclePhysics.Building;
 
 /// <summary>
-/// The visible car: the "Body" child with the body mesh and the four wheel children. This is the one
-/// place where car meshes are made; the stand-in is a lower body, a cabin and a light bar in plain
-/// boxes, sized from the spec.
+/// The stand-in visible car, used when a template is given no visuals of its own: the "Body" child with a
+/// lower body, a cabin and a light bar in plain boxes sized from the spec, and the four wheel children.
 /// </summary>
 public static class CarVisuals
 {

@@ -33,14 +33,8 @@ public sealed class EngineModel
 
     public float Inertia { get; }
 
-    public float PeakTorque => _curve.PeakTorque;
-
-    public float PeakTorqueRpm => _curve.PeakTorqueRpm;
-
     /// <summary>True while the limiter has cut the fuel.</summary>
     public bool Limiting { get; private set; }
-
-    public void Reset() => Limiting = false;
 
     /// <summary>Throttle after the idle governor and the limiter; 0 when the engine is off.</summary>
     public float EffectiveThrottle(float rpm, float throttle, bool running)

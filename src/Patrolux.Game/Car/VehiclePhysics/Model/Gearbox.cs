@@ -24,9 +24,6 @@ public sealed class Gearbox
 
     public float FinalDrive { get; }
 
-    /// <summary>Number of gear indices, reverse and neutral included.</summary>
-    public int Count => _ratios.Length;
-
     public int TopGear => _ratios.Length - 1;
 
     /// <summary>Gear ratio times final drive; negative in reverse, 0 in neutral.</summary>

@@ -48,9 +48,6 @@ public sealed class Powertrain
     /// <summary>Clutch engagement: 0 open, 1 fully closed.</summary>
     public float ClutchPosition { get; private set; } = 1f;
 
-    /// <summary>Torque the clutch passed in the last substep, N·m on the crank.</summary>
-    public float ClutchTorque { get; private set; }
-
     /// <summary>Throttle the engine actually got in the last substep (after shift cut, governor and limiter).</summary>
     public float EffectiveThrottle { get; private set; }
 
@@ -120,7 +117,6 @@ public sealed class Powertrain
             clutch = (EngineSpeed + h * engineTorque * invInertia - ratio * sumA) / (h * invInertia + ratio * ratio * sumB);
             clutch = Math.Clamp(clutch, -capacity, capacity);
         }
-        ClutchTorque = clutch;
         EngineSpeed = Math.Max(0f, EngineSpeed + h * (engineTorque - clutch) * invInertia);
         for (int i = 0; i < wheels.Length; i++)
             wheelTorques[i] = shares[i] * ratio * clutch;

@@ -21,17 +21,11 @@ public sealed class TorqueCurve
         {
             _rpm[i] = valid[i].Rpm;
             _torque[i] = valid[i].Torque;
-            if (_torque[i] > PeakTorque)
-            {
-                PeakTorque = _torque[i];
-                PeakTorqueRpm = _rpm[i];
-            }
+            PeakTorque = Math.Max(PeakTorque, _torque[i]);
         }
     }
 
     public float PeakTorque { get; }
-
-    public float PeakTorqueRpm { get; }
 
     public float Evaluate(float rpm)
     {

@@ -17,6 +17,7 @@ public sealed class TyreModel
     private readonly float _invPeakTanSlipAngle;
     private readonly float _friction;
     private readonly float _loadSensitivity;
+    private readonly float _nominalLoad;
 
     public TyreModel(TyreSpec spec, float nominalLoad)
     {
@@ -27,11 +28,9 @@ public sealed class TyreModel
         _invPeakTanSlipAngle = 1f / MathF.Tan(Math.Clamp(spec.PeakSlipAngle, 1f, 30f) * MathF.PI / 180f);
         _friction = Math.Max(spec.Friction, 0f);
         _loadSensitivity = Math.Clamp(spec.LoadSensitivity, 0f, 0.5f);
-        NominalLoad = Math.Max(nominalLoad, 1f);
+        _nominalLoad = Math.Max(nominalLoad, 1f);
         RollingResistance = Math.Max(spec.RollingResistance, 0f);
     }
-
-    public float NominalLoad { get; }
 
     public float RollingResistance { get; }
 
@@ -40,7 +39,7 @@ public sealed class TyreModel
     {
         if (load <= 0f)
             return 0f;
-        float mu = _friction * Math.Max(0.4f, 1f - _loadSensitivity * (load / NominalLoad - 1f));
+        float mu = _friction * Math.Max(0.4f, 1f - _loadSensitivity * (load / _nominalLoad - 1f));
         return mu * load;
     }
 

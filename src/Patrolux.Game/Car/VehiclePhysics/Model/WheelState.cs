@@ -41,8 +41,6 @@ public sealed class WheelState
 
     public bool IsFront => Index < 2;
 
-    public bool IsLeft => (Index & 1) == 0;
-
     /// <summary>Top of the suspension ray in the car's own space (the wheel centre at full compression).</summary>
     public Vector3 LocalMount { get; }
 
