@@ -193,6 +193,7 @@ public class CityLayoutTests
     }
 
     [Theory]
+    [InlineData(300f, 300f)]
     [InlineData(600f, 600f)]
     [InlineData(2000f, 1200f)]
     public void The_size_sets_the_extent_of_the_city(float width, float depth)
