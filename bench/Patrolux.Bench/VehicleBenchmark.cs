@@ -7,7 +7,7 @@ namespace Patrolux.Bench;
 
 /// <summary>
 /// Each police car on the flat test ground with the driving-scene tuning: 0 to 100 km/h, top speed and
-/// the stop from 100 km/h; then the cost of one physics step with 40 cars driving.
+/// the stop from 100 km/h; then the cost of one physics step with one car and with 40 cars driving.
 /// </summary>
 public sealed class VehicleBenchmark : IBenchmark
 {
@@ -38,14 +38,15 @@ public sealed class VehicleBenchmark : IBenchmark
                 Print(output, $"car{i}_brake100_m", drive.BrakeToStop(30f), "m");
             }
         }
-        Print(output, "vehicle40_step_ms", StepMilliseconds(), "ms");
+        Print(output, "vehicle1_step_us", StepMilliseconds(1) * 1000.0, "us");
+        Print(output, "vehicle40_step_ms", StepMilliseconds(CarCount), "ms");
     }
 
-    /// <summary>Mean time of a frame holding exactly one physics step, 40 cars of all models driving and turning.</summary>
-    private static double StepMilliseconds()
+    /// <summary>Mean time of a frame holding exactly one physics step, with cars of all models driving and turning.</summary>
+    private static double StepMilliseconds(int cars)
     {
         var specs = VehicleSpecs.All;
-        using var drive = new TestDrive(i => specs[i % specs.Count], CarCount);
+        using var drive = new TestDrive(i => specs[i % specs.Count], cars);
         for (int i = 0; i < drive.Cars.Count; i++)
         {
             var controller = drive.Cars[i].GetComponent<Game.Car.VehiclePhysics.ScriptedCarController>()!;
