@@ -13,7 +13,7 @@ public static class DrivingCamera
         var o = scene.CreateObject("Main Camera");
         o.Tag = "MainCamera";
         var camera = o.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = 68f;
         camera.FarClip = 1500f;
         // The rig before the controller, so the rig's start-up normally runs first (the controller does not depend on it).
         o.AddComponent<CarCameras>();

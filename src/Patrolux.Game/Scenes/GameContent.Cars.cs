@@ -38,7 +38,7 @@ public sealed partial class GameContent
                     root.AddComponent<RearViewMirrors>();
                     return root.AddComponent<AxisCarController>();
                 },
-                AddDashboard: dash => dash.AddComponent<Car.Dashboard.DashBoard>(),
+                AddDashboard: dash => Car.Dashboard.CarInstruments.Add(dash),
                 BuildVisuals: (root, spec) => CarLook.Build(root, spec, paint));
             var template = CarTemplateFactory.Create(specs[i], options);
             template.Position = ShowroomSpot;
