@@ -2,12 +2,14 @@ using System.Numerics;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Scenes;
 using Raylib_cs;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Patrolux.Desktop.Rendering;
 
-/// <summary>Particles as squares facing the camera, blended by alpha, farther emitters first; unlit.</summary>
-internal sealed class ParticleDrawer
+/// <summary>Particles as soft round puffs facing the camera, blended by alpha, farther emitters first; unlit.</summary>
+internal sealed class ParticleDrawer : IDisposable
 {
+    private RlTexture _puff;
     private readonly List<(float Distance, ParticleEmitter Emitter)> _emitters = new();
     private static readonly Comparison<(float Distance, ParticleEmitter Emitter)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -33,7 +35,7 @@ internal sealed class ParticleDrawer
         var up = new Vector3(v.M21, v.M22, v.M23);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.SetTexture(Puff().Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int k = 0; k < _emitters.Count; k++)
         {
@@ -60,6 +62,26 @@ internal sealed class ParticleDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         return 1;
+    }
+
+    public void Dispose()
+    {
+        if (_puff.Id != 0)
+            Raylib.UnloadTexture(_puff);
+        _puff = default;
+    }
+
+    /// <summary>White in the middle fading to clear at the rim, made on first use.</summary>
+    private RlTexture Puff()
+    {
+        if (_puff.Id == 0)
+        {
+            var image = Raylib.GenImageGradientRadial(32, 32, 0f, Color.White, new Color(255, 255, 255, 0));
+            _puff = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Raylib.SetTextureFilter(_puff, TextureFilter.Bilinear);
+        }
+        return _puff;
     }
 
     private static void Vertex(Vector3 p, float u, float v)

@@ -64,6 +64,7 @@ internal sealed class ViewDrawer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _plain?.Dispose();
         _textured?.Dispose();
         _plainLamp?.Dispose();

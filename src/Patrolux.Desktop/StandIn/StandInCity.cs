@@ -6,8 +6,8 @@ using Patrolux.Platform.Scenes;
 namespace Patrolux.Desktop.StandIn;
 
 /// <summary>
-/// A city of a few thousand lit boxes with a sun, street lamps, a police-car-like shape and an orbiting
-/// camera. It stands in for the game's scenes until they exist, and is what the smoke test renders.
+/// A city of a few thousand lit boxes with a sun, street lamps, a police-car-like shape, a plume of smoke
+/// and an orbiting camera. It stands in for the game's scenes until they exist, and is what the smoke test renders.
 /// </summary>
 internal static class StandInCity
 {
@@ -75,6 +75,7 @@ internal static class StandInCity
         }
 
         AddLamps(scene, unitBox, origin);
+        AddSmoke(scene, new Vector3(origin + Blocks / 2 * BlockSize + 14f, 8f, origin + Blocks / 2 * BlockSize + 20f));
         StandInCar.Build(scene, new Vector3(origin + Blocks / 2 * BlockSize, 0f, origin + Blocks / 2 * BlockSize + 8f));
         AddSun(scene);
 
@@ -115,6 +116,24 @@ internal static class StandInCity
             light.Intensity = 1.2f;
             light.Range = 14f;
         }
+    }
+
+    /// <summary>Smoke rising from a rooftop: the particles' check.</summary>
+    private static void AddSmoke(Scene scene, Vector3 at)
+    {
+        var smoke = scene.CreateObject("Smoke");
+        smoke.Transform.Position = at;
+        var emitter = smoke.AddComponent<ParticleEmitter>();
+        emitter.Rate = 40f;
+        emitter.Lifetime = 4f;
+        emitter.StartSpeed = 2.5f;
+        emitter.Spread = 12f;
+        emitter.StartSize = 1.2f;
+        emitter.EndSize = 4f;
+        emitter.StartColor = new Vector4(0.35f, 0.35f, 0.38f, 0.8f);
+        emitter.EndColor = new Vector4(0.7f, 0.7f, 0.72f, 0f);
+        emitter.BoxSize = new Vector3(1.5f, 0f, 1.5f);
+        emitter.Seed = 7;
     }
 
     public static void AddBox(Scene scene, string name, Mesh mesh, Material material, Vector3 centre, Vector3 size)
