@@ -26,7 +26,7 @@ public static class ControlPointWalk
         return all.ToArray();
     }
 
-    /// <summary>Moves the points onto the waypoints; a walk that reaches a dead end leaves the remaining points where they are.</summary>
+    /// <summary>Moves the points onto the waypoints; a walk that reaches a dead end does not move the remaining points.</summary>
     public static void Lay(IReadOnlyList<Transform> points, IReadOnlyList<WaypointMarker> waypoints, Log? log = null)
     {
         if (points.Count == 0 || waypoints.Count == 0)
@@ -37,7 +37,7 @@ public static class ControlPointWalk
             return;
         if (first.Neighbours.Count == 0)
         {
-            log?.Warning($"Control points: the first waypoint leads nowhere; {points.Count - 1} points stay where they are.");
+            log?.Warning($"Control points: the first waypoint leads nowhere; {points.Count - 1} points are not moved.");
             return;
         }
         var previous = first.Neighbours[0];
@@ -49,7 +49,7 @@ public static class ControlPointWalk
             if (neighbours.Count == 0)
             {
                 if (i < points.Count - 1)
-                    log?.Warning($"Control points: the walk reached a waypoint that leads nowhere; {points.Count - 1 - i} points stay where they are.");
+                    log?.Warning($"Control points: the walk reached a waypoint that leads nowhere; {points.Count - 1 - i} points are not moved.");
                 return;
             }
             var next = neighbours.Count >= 2 && neighbours[0] == previous ? neighbours[1] : neighbours[0];
