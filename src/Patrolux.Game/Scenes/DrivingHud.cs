@@ -21,7 +21,17 @@ public static class DrivingHud
         ads.m_canvasControls = controls;
 
         ads.m_canvasSpeed = BuildSpeedOverlay(scene, ads);
+        AddStartBanner(scene);
         ads.m_canvasPause = BuildPauseOverlay(scene, ads, sky);
+    }
+
+    /// <summary>The level's name across the screen as the drive starts; it removes itself.</summary>
+    private static void AddStartBanner(Scene scene)
+    {
+        var canvas = UiKit.Canvas(scene, "Start Banner", sortOrder: 2);
+        var panel = UiKit.Image(canvas, "Banner", UiKit.Center, new Vector2(0, -140), new Vector2(520, 70), UiKit.Panel);
+        UiKit.Text(panel.SceneObject, "Banner Text", scene.Name.ToUpperInvariant() + " — ON PATROL", UiKit.Center, Vector2.Zero, new Vector2(500, 60), 32, TextAnchor.MiddleCenter, UiKit.Gold);
+        canvas.AddComponent<Destroy>();
     }
 
     private static SceneObject BuildSpeedOverlay(Scene scene, Ads ads)

@@ -21,6 +21,10 @@ public static class DrivingScene
 
         var camera = DrivingCamera.Add(scene);
         camera.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        // A marker for whoever lays out the scene; it must not reach the player.
+        var marker = scene.CreateObject("Spawn Marker", camera);
+        marker.AddComponent<Platform.Rendering.MeshRenderer>();
+        marker.AddComponent<Flow.DestroyOnStart>();
         var ads = SceneCommon.AddAds(scene);
         ads.v = content.CarTemplates;
 
