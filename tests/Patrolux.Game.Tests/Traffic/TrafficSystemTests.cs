@@ -134,4 +134,32 @@ public class TrafficSystemTests
         Assert.All(generator.SignalControllers, c => Assert.NotNull(c.GetComponent<Semaphore>()));
         Assert.All(traffic.Vehicles, v => Assert.Contains(v.NextWaypoint, roads));
     }
+
+    [Fact]
+    public void Lights_are_put_on_every_city_built_even_without_traffic()
+    {
+        using var run = new HeadlessRunner(frameTime: Frame);
+        Generator generator = null!;
+        run.Register("S", scene =>
+        {
+            generator = scene.CreateObject("City Generator").AddComponent<Generator>();
+            generator.Config = new CityConfig { Seed = 4, Width = 600f, Depth = 600f };
+        });
+        run.Load("S");
+        TrafficSetup.AttachOnEveryBuild(generator);
+        TrafficSetup.AttachOnEveryBuild(generator);
+
+        for (uint seed = 4; seed < 6; seed++)
+        {
+            generator.Config.Seed = seed;
+            generator.Build();
+            run.StepSeconds(2f);
+
+            Assert.NotEmpty(generator.SignalControllers);
+            Assert.All(generator.SignalControllers, c => Assert.Single(c.Components.OfType<Semaphore>()));
+            var units = generator.SignalControllers.SelectMany(c => c.GetComponentsInChildren<TrafficLightUnit>()).ToList();
+            Assert.Contains(units, u => u.State == TrafficLightUnit.Green);
+            Assert.Contains(units, u => u.State == TrafficLightUnit.Red);
+        }
+    }
 }

@@ -1,10 +1,14 @@
+using Patrolux.Game.Car;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Specs;
 using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Game.Packages.AiDriver;
 
-/// <summary>The pursuing police car: an interceptor with its light bar, driven by an <see cref="AiDriver"/>, tagged "PoliceCar".</summary>
+/// <summary>
+/// The pursuing police car: an interceptor in the game's car look with its light bar flashing all the
+/// time, driven by an <see cref="AiDriver"/>, tagged "PoliceCar".
+/// </summary>
 public static class PoliceCarTemplate
 {
     public const string Tag = "PoliceCar";
@@ -12,7 +16,14 @@ public static class PoliceCarTemplate
     public static ObjectTemplate Create(VehicleSpec? spec = null)
     {
         var model = spec ?? VehicleSpecs.Interceptor;
-        var options = new CarTemplateOptions(AddInput: root => root.AddComponent<AiDriver>());
+        var options = new CarTemplateOptions(
+            AddInput: root => root.AddComponent<AiDriver>(),
+            BuildVisuals: (root, look) =>
+            {
+                CarLook.Build(root, look, null);
+                foreach (var flasher in root.GetComponentsInChildren<LightBarFlasher>(includeInactive: true))
+                    flasher.alwaysOn = true;
+            });
         return new ObjectTemplate(Tag, root =>
         {
             CarTemplateFactory.Build(root, model, options);

@@ -22,4 +22,13 @@ public static class TrafficSetup
                 controller.AddComponent<Semaphore>();
         }
     }
+
+    /// <summary>Has the lights put on after every build of this generator, whether the traffic runs or not.</summary>
+    public static void AttachOnEveryBuild(CityGenerator.CityGenerator generator)
+    {
+        generator.Built -= AttachToCity;
+        generator.Built += AttachToCity;
+        if (generator.IsBuilt)
+            AttachToCity(generator);
+    }
 }
