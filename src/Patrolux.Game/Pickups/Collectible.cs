@@ -1,0 +1,70 @@
+using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Platform.Audio;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+
+namespace Patrolux.Game.Pickups;
+
+/// <summary>
+/// A car part: each pick-up adds one to the parts count of the first locked car (fixed at start-up for the
+/// whole scene), pays 10 credits, chimes, and jumps to another road waypoint.
+/// </summary>
+public sealed class Collectible : Component
+{
+    public const int Credits = 10;
+
+    public int m_nCarNumber = 1;
+    public string m_name = "";
+    public WaypointMarker[] waypoints2 = [];
+    public Ads? adManager;
+
+    private readonly WaypointHop _hop = new();
+    private BoxCollider? _trigger;
+
+    /// <summary>Runs once before the first frame: finds the game-flow manager and the car whose parts this counts.</summary>
+    protected override void OnStart()
+    {
+        _trigger = GetComponent<BoxCollider>();
+        adManager = Scene.FindWithTag("Ads")?.GetComponent<Ads>();
+        int cars = 0;
+        if (adManager.Alive())
+            cars = adManager.v.Length;
+        else
+            Log.Warning($"Car part '{Name}': no game-flow manager on an object tagged \"Ads\"; parts count for car 0.");
+        m_nCarNumber = PlayerKeys.FirstLockedCar(Store, cars);
+        m_name = PlayerKeys.Parts(m_nCarNumber);
+    }
+
+    /// <summary>Runs every frame: spins, and wakes a stuck part once it has new waypoints.</summary>
+    protected override void OnUpdate()
+    {
+        PickupSpin.Turn(Transform, Vector3.UnitY, Time.DeltaTime);
+        if (_hop.Freed(waypoints2) && _trigger is not null)
+            _trigger.Enabled = true;
+    }
+
+    /// <summary>One pick-up: the part counted, the credits paid, the chime, the jump.</summary>
+    public void PickUpItem()
+    {
+        Store.AddInt(m_name, 1);
+        Store.AddInt(PlayerKeys.Credits, Credits);
+        PickupSound.Play(Assets, adManager.Alive() ? adManager.GetComponent<AudioSource>() : null);
+        _hop.TryHop(Transform, waypoints2, Log);
+    }
+
+    /// <summary>Runs when a collider enters the trigger: one pick-up per tag test that holds.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        int contacts = PickupContact.Count(other);
+        for (int i = 0; i < contacts; i++)
+        {
+            if (_trigger is not null)
+                _trigger.Enabled = false;
+            PickUpItem();
+            if (_trigger is not null && !_hop.Stuck)
+                _trigger.Enabled = true;
+        }
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Platform.Audio;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+using Patrolux.Platform.Rendering;
+
+namespace Patrolux.Game.Pickups;
+
+/// <summary>
+/// A coin worth 3 credits. It jumps to another road waypoint after each pick-up or, when
+/// <see cref="isRespawned"/> is set, hides where it is and comes back after a while.
+/// </summary>
+public sealed class CollectibleCoin : Component
+{
+    public const int Credits = 3;
+
+    public int m_credits = 1;
+    public string m_name = "";
+    public WaypointMarker[] waypoints2 = [];
+    public bool isRespawned;
+    public float timer = PickupVisibility.HideSeconds;
+    public bool consumed;
+
+    private readonly WaypointHop _hop = new();
+    private BoxCollider? _trigger;
+    private MeshRenderer? _look;
+
+    /// <summary>Runs once before the first frame: fixes the payment and finds the trigger and the look.</summary>
+    protected override void OnStart()
+    {
+        m_credits = Credits;
+        _trigger = GetComponent<BoxCollider>();
+        _look = GetComponentInChildren<MeshRenderer>(includeInactive: true);
+        if (!float.IsFinite(timer))
+        {
+            Log.Warning($"Coin '{Name}': hide time {timer} is not a number; using {PickupVisibility.HideSeconds} s.");
+            timer = PickupVisibility.HideSeconds;
+        }
+    }
+
+    /// <summary>Runs every frame: spins, counts a hidden coin back, wakes a stuck coin once it has new waypoints.</summary>
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        PickupSpin.Turn(Transform, Vector3.UnitY, dt);
+        if (isRespawned && consumed && PickupVisibility.CountDown(ref timer, dt))
+        {
+            consumed = false;
+            PickupVisibility.Set(_trigger, _look, shown: true);
+        }
+        if (_hop.Freed(waypoints2) && _trigger is not null)
+            _trigger.Enabled = true;
+    }
+
+    /// <summary>One pick-up: the credits paid, the chime, and the jump unless the coin hides in place.</summary>
+    public void PickUpItem()
+    {
+        Store.AddInt(PlayerKeys.Credits, m_credits);
+        PickupSound.Play(Assets, Scene.FindWithTag("Ads")?.GetComponent<AudioSource>());
+        if (!isRespawned)
+            _hop.TryHop(Transform, waypoints2, Log);
+    }
+
+    /// <summary>Runs when a collider enters the trigger: one pick-up per tag test that holds.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        int contacts = PickupContact.Count(other);
+        for (int i = 0; i < contacts; i++)
+        {
+            if (_trigger is not null)
+                _trigger.Enabled = false;
+            if (isRespawned)
+            {
+                if (_look is not null)
+                    _look.Enabled = false;
+                consumed = true;
+                PickUpItem();
+            }
+            else
+            {
+                PickUpItem();
+                if (_trigger is not null && !_hop.Stuck)
+                    _trigger.Enabled = true;
+            }
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Packages.Traffic;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+using Patrolux.Platform.Scenes;
+
+namespace Patrolux.Game.Pickups;
+
+/// <summary>
+/// Puts the play objects on each new city: the car on the middle road waypoint facing heading 180, the
+/// police car next to it in a chase, the traffic control points along the roads, the parts and coins on
+/// random waypoints; and clears the generator's sample level goals after each build and teardown.
+/// </summary>
+public sealed class SpecialRoomFinder : Component, ICityListener
+{
+    public const string PoliceCarTag = "PoliceCar";
+
+    /// <summary>Cars are put this far above a waypoint so they settle onto their wheels.</summary>
+    public const float DropHeight = 0.3f;
+
+    public static readonly Quaternion CarHeading = Euler.ToQuaternion(new Vector3(0f, 180f, 0f));
+
+    public ObjectTemplate? levelEndGoalTemplate;
+    public SceneObject[] keys = [];
+    public SceneObject[] keys2 = [];
+    public SceneObject[] ramps = [];
+    public Transform[] pds = [];
+    public WaypointMarker[] waypoints2 = [];
+
+    /// <summary>Told by the city generator after each build.</summary>
+    public void OnCityBuilt(CityGenerator generator)
+    {
+        Place();
+        RemoveLevelGoals();
+    }
+
+    /// <summary>Told by the city generator after each teardown.</summary>
+    public void OnCityDestroyed(CityGenerator generator) => RemoveLevelGoals();
+
+    /// <summary>Lays everything out on the road waypoints standing now.</summary>
+    public void Place()
+    {
+        var car = Scene.FindWithTag(CarParts.CarTag);
+        waypoints2 = Scene.FindObjectsOfType<WaypointMarker>().ToArray();
+        int n = waypoints2.Length;
+        if (n == 0)
+        {
+            Log.Warning("Placement: the city has no road waypoints; nothing is placed.");
+            return;
+        }
+        if (Store.GetInt(PlayerKeys.TrafficMode) == 1)
+        {
+            pds = ControlPointWalk.Collect(Scene);
+            ControlPointWalk.Lay(pds, waypoints2, Log);
+        }
+        if (n < 2 && keys.Length + keys2.Length > 0)
+            Log.Warning("Placement: only one road waypoint, and the first is never used for pick-ups; they stay where they are.");
+        else
+        {
+            PlacePickups(keys, static (obj, list) => SetWaypoints(obj.GetComponent<Collectible>(), list));
+            PlacePickups(keys2, static (obj, list) => SetWaypoints(obj.GetComponent<CollectibleCoin>(), list));
+        }
+        if (car is not null)
+            PlaceCars(car);
+    }
+
+    private void PlacePickups(SceneObject[] pickups, Action<SceneObject, WaypointMarker[]> handOver)
+    {
+        for (int i = 0; i < pickups.Length; i++)
+        {
+            var pickup = pickups[i];
+            if (!pickup.Alive())
+                continue;
+            var target = waypoints2[Random.Shared.Next(1, waypoints2.Length)];
+            pickup.Transform.Position = target.Transform.Position;
+            handOver(pickup, waypoints2);
+        }
+    }
+
+    private static void SetWaypoints(Collectible? part, WaypointMarker[] list)
+    {
+        if (part is not null)
+            part.waypoints2 = list;
+    }
+
+    private static void SetWaypoints(CollectibleCoin? coin, WaypointMarker[] list)
+    {
+        if (coin is not null)
+            coin.waypoints2 = list;
+    }
+
+    private void PlaceCars(SceneObject car)
+    {
+        var middle = waypoints2[waypoints2.Length / 2];
+        Drop(car, middle.Transform.Position, CarHeading);
+        if (Store.GetInt(PlayerKeys.PoliceMode) != 1)
+            return;
+        var police = Scene.FindWithTag(PoliceCarTag);
+        if (police is null)
+            return;
+        if (middle.Neighbours.Count == 0 || !middle.Neighbours[0].Alive())
+        {
+            Log.Warning("Placement: the car's waypoint leads nowhere; the police car stays where it is.");
+            return;
+        }
+        Drop(police, middle.Neighbours[0].Transform.Position, police.Transform.Rotation);
+    }
+
+    /// <summary>Puts a car just above a road point at rest, through its body when it has one.</summary>
+    private static void Drop(SceneObject vehicle, Vector3 roadPoint, Quaternion rotation)
+    {
+        var at = roadPoint + new Vector3(0f, DropHeight, 0f);
+        var body = vehicle.GetComponent<PhysicsBody>();
+        if (body.Alive())
+        {
+            body.Teleport(at, rotation);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
+        else
+            vehicle.Transform.SetPositionAndRotation(at, rotation);
+    }
+
+    private void RemoveLevelGoals()
+    {
+        var goals = Scene.FindObjectsOfType<LevelGoalMarker>();
+        for (int i = 0; i < goals.Count; i++)
+            Scene.Destroy(goals[i].SceneObject);
+    }
+}
