@@ -163,6 +163,40 @@ public class PoliceDriverTests
         Assert.DoesNotContain(run.Log.Lines, l => l.Level != LogLevel.Info);
     }
 
+    [Theory]
+    [InlineData(12345u, "Town")]
+    [InlineData(4u, "Suburb")]
+    [InlineData(99u, "Downtown")]
+    public void Reaches_a_parked_car_across_a_generated_town(uint seed, string style)
+    {
+        using var run = new HeadlessRunner(frameTime: Frame);
+        Generator generator = null!;
+        run.Register("S", scene =>
+        {
+            generator = scene.CreateObject("City Generator").AddComponent<Generator>();
+            generator.Config = new CityConfig
+            {
+                Seed = seed,
+                Width = 800f,
+                Depth = 800f,
+                Style = style switch { "Suburb" => CityStyle.Suburb, "Downtown" => CityStyle.Downtown, _ => CityStyle.Town },
+            };
+        });
+        run.Load("S");
+        generator.Build();
+        var waypoints = generator.Waypoints;
+        var parked = run.Scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Cruiser), waypoints[waypoints.Count / 2].Transform.Position, Quaternion.Identity);
+        parked.GetComponent<ScriptedCarController>()!.HandbrakeInput = 1f;
+        var police = run.Scene.Spawn(PoliceCarTemplate.Create(), waypoints[waypoints.Count / 2 + 40].Transform.Position, Quaternion.Identity);
+        police.GetComponent<Driver>()!.SetTarget(parked);
+        Assert.True(Apart(police, parked) > 300f);
+
+        var (closest, modes) = Chase(run, police, parked, seconds: 70f, reach: 7f);
+
+        Assert.True(closest <= 7f, $"closest approach {closest:0.0} m");
+        Assert.Contains(AiDriveMode.Route, modes);
+    }
+
     [Fact]
     public void Picks_up_the_roads_of_each_city_the_generator_builds()
     {

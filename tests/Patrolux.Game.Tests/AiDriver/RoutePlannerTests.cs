@@ -47,6 +47,21 @@ public class RoutePlannerTests
         Assert.Equal(expected, route.Take(length));
     }
 
+    [Theory]
+    [InlineData(1f, 0f, new[] { 0, 1, 2, 3, 7 })]
+    [InlineData(-1f, 0f, new[] { 0, 4, 8, 9, 10, 11, 7 })]
+    [InlineData(0f, -1f, new[] { 0, 1, 2, 3, 7 })]
+    public void A_route_that_starts_by_turning_round_counts_as_longer(float headingX, float headingZ, int[] expected)
+    {
+        using var run = new HeadlessRunner();
+        var planner = new RoutePlanner(RoadNetwork.From(Grid(run)));
+        var route = new int[32];
+
+        int length = planner.Plan(0, 7, route, new Vector3(headingX, 0f, headingZ), turnRoundCost: 30f);
+
+        Assert.Equal(expected, route.Take(length));
+    }
+
     [Fact]
     public void Reports_no_route_for_cut_off_goals_bad_indices_and_too_small_buffers()
     {

@@ -14,4 +14,7 @@ public enum AiDriveMode
 
     /// <summary>Backing out after getting stuck.</summary>
     Recovering,
+
+    /// <summary>Backing round because the way on lies behind.</summary>
+    TurningRound,
 }

@@ -9,7 +9,8 @@ namespace Patrolux.Game.Packages.AiDriver;
 /// <summary>
 /// Drives a car after a target: along the roads toward it (the shortest route over the road
 /// waypoints), straight at it once it is near and in sight, ramming and boxing it in when close,
-/// braking for corners, and backing out when stuck. Without a target the car stops and waits.
+/// braking for corners, backing round when the way on lies behind, and backing out when stuck. Without
+/// a target the car stops and waits.
 /// </summary>
 public sealed class AiDriver : CarController
 {
@@ -18,6 +19,7 @@ public sealed class AiDriver : CarController
     private const float UpsideDownSeconds = 3f;
 
     private readonly StuckRecovery _recovery = new();
+    private readonly TurnRound _turnRound = new();
     private readonly PursuitRoute _route = new();
     private DriveCommand _command;
     private PhysicsBody? _body;
@@ -58,6 +60,8 @@ public sealed class AiDriver : CarController
 
     public StuckRecovery Recovery => _recovery;
 
+    public TurnRound TurnRound => _turnRound;
+
     /// <summary>The road graph in use, or null when there are no roads (the car then always drives straight at the target).</summary>
     public RoadNetwork? Roads => _route.Network;
 
@@ -66,6 +70,7 @@ public sealed class AiDriver : CarController
         Target = target;
         _targetBody = target.Alive() ? target.GetComponentInParent<PhysicsBody>() : null;
         _recovery.Reset();
+        _turnRound.Reset();
         _route.Clear();
         _sightCheck = 0f;
     }
@@ -114,6 +119,7 @@ public sealed class AiDriver : CarController
         {
             Mode = AiDriveMode.Waiting;
             _recovery.Reset();
+            _turnRound.Reset();
             _command = default;
             CarPedals.Forward(speed, 0f, ref _command);
             return;
@@ -139,11 +145,25 @@ public sealed class AiDriver : CarController
         float curvature = PurePursuit.Curvature(Transform, aim);
         if (curvature > 1e-4f)
             wanted = Math.Min(wanted, MathF.Sqrt(CorneringAcceleration / curvature));
+        float aimAngle = AngleTo(aim);
+        // The way on lies behind: slow right down so that turning round is a tight manoeuvre.
+        if (MathF.Abs(aimAngle) > TurnRound.BehindAngle)
+            wanted = Math.Min(wanted, TurnRound.SlowSpeed);
         wanted = Math.Min(wanted, MaxSpeed);
 
         float wantedSteer = PurePursuit.Steer(Transform, aim, Wheelbase, MaxSteeringAngle);
         CarPedals.Forward(speed, wanted, ref _command);
         _command.Steer = wantedSteer;
+        if (!_recovery.Busy)
+            _turnRound.Update(dt, aimAngle, speed);
+        if (_turnRound.Active)
+        {
+            Mode = AiDriveMode.TurningRound;
+            _recovery.Update(dt, 0f, 0f, speed);
+            CarPedals.Backward(speed, 3f, Drivetrain?.Automatic ?? true, ref _command);
+            _command.Steer = _turnRound.Steer;
+            return;
+        }
         _recovery.Update(dt, _command.Throttle, wantedSteer, speed);
         if (_recovery.Reversing)
         {
@@ -157,6 +177,13 @@ public sealed class AiDriver : CarController
             CarPedals.Forward(speed, 5f, ref _command);
             _command.Steer = _recovery.TurnAwaySteer;
         }
+    }
+
+    /// <summary>Where a point lies from the nose, degrees, positive to the right.</summary>
+    private float AngleTo(Vector3 point)
+    {
+        var local = Transform.InverseTransformDirection(point - Transform.Position);
+        return MathF.Atan2(local.X, local.Z) * Euler.Rad2Deg;
     }
 
     /// <summary>Where to aim when driving straight at the target: where it will be, and at its nose when close enough to ram.</summary>

@@ -4,13 +4,17 @@ namespace Patrolux.Game.Packages.AiDriver;
 
 /// <summary>
 /// The pursuer's way over the roads: replanned every so often from the waypoint nearest the car to the
-/// waypoint nearest the target, as a line from the car over the waypoints to the target itself. Gives the
-/// point to steer at and the speed the bends ahead allow.
+/// waypoint nearest the target, as a line over the waypoints to the target itself. The car follows it
+/// from its nearest point, so a first waypoint just beside or behind the car is not driven round. Gives
+/// the point to steer at and the speed the bends ahead allow.
 /// </summary>
 internal sealed class PursuitRoute
 {
     private const float ReplanSeconds = 0.6f;
     private const int SegmentSearch = 6;
+
+    /// <summary>Extra length a route that starts by turning round counts as, m: about a block's way round.</summary>
+    private const float TurnRoundCost = 80f;
 
     private RoutePlanner? _planner;
     private int[] _nodes = [];
@@ -21,14 +25,14 @@ internal sealed class PursuitRoute
 
     public RoadNetwork? Network => _planner?.Network;
 
-    /// <summary>Points of the current route (car, waypoints, target).</summary>
+    /// <summary>Points of the current route (waypoints, then the target).</summary>
     public ReadOnlySpan<Vector3> Points => _points.AsSpan(0, _count);
 
     public void SetNetwork(RoadNetwork? network)
     {
         _planner = network is null ? null : new RoutePlanner(network);
-        int capacity = network is null ? 0 : network.Count + 2;
-        _nodes = new int[Math.Max(capacity - 2, 0)];
+        int capacity = network is null ? 0 : network.Count + 1;
+        _nodes = new int[Math.Max(capacity - 1, 0)];
         _points = new Vector3[capacity];
         Clear();
     }
@@ -74,13 +78,12 @@ internal sealed class PursuitRoute
         var network = _planner!.Network;
         int start = network.Nearest(position, forward);
         int goal = network.Nearest(target);
-        int length = _planner.Plan(start, goal, _nodes);
+        int length = _planner.Plan(start, goal, _nodes, forward, TurnRoundCost);
         if (length == 0)
             return;
-        _points[0] = position;
         for (int i = 0; i < length; i++)
-            _points[i + 1] = network.Position(_nodes[i]);
-        _points[length + 1] = target;
-        _count = length + 2;
+            _points[i] = network.Position(_nodes[i]);
+        _points[length] = target;
+        _count = length + 1;
     }
 }

@@ -36,9 +36,12 @@ public sealed class RoutePlanner
 
     /// <summary>
     /// Writes the nodes from <paramref name="start"/> to <paramref name="goal"/> into <paramref name="route"/>
-    /// and returns their number; 0 when there is no route (or the buffer is too small for it).
+    /// and returns their number; 0 when there is no route (or the buffer is too small for it). Every
+    /// turn back the way the route came (sharper than 120°, and at the start against
+    /// <paramref name="heading"/> when given) costs <paramref name="turnRoundCost"/> metres more, so a car
+    /// turns round only when going on would be much longer.
     /// </summary>
-    public int Plan(int start, int goal, int[] route)
+    public int Plan(int start, int goal, int[] route, Vector3 heading = default, float turnRoundCost = 0f)
     {
         int n = _network.Count;
         if ((uint)start >= (uint)n || (uint)goal >= (uint)n || route.Length == 0)
@@ -57,12 +60,16 @@ public sealed class RoutePlanner
             if (node == goal)
                 return Unwind(goal, route);
             var from = _network.Position(node);
+            var incoming = node == start ? heading : from - _network.Position(_cameFrom[node]);
             foreach (int next in _network.Links(node))
             {
                 if (_closed[next] == _stamp)
                     continue;
                 var to = _network.Position(next);
-                float cost = _cost[node] + Vector3.Distance(from, to);
+                float length = Vector3.Distance(from, to);
+                float cost = _cost[node] + length;
+                if (turnRoundCost > 0f && TurnsBack(incoming, to - from))
+                    cost += turnRoundCost;
                 if (_seen[next] == _stamp && cost >= _cost[next])
                     continue;
                 Visit(next, node, cost);
@@ -70,6 +77,16 @@ public sealed class RoutePlanner
             }
         }
         return 0;
+    }
+
+    /// <summary>True when going on along <paramref name="outgoing"/> turns more than 120° from <paramref name="incoming"/> (on the ground).</summary>
+    private static bool TurnsBack(Vector3 incoming, Vector3 outgoing)
+    {
+        float dot = incoming.X * outgoing.X + incoming.Z * outgoing.Z;
+        if (dot >= 0f)
+            return false;
+        float lengths = MathF.Sqrt((incoming.X * incoming.X + incoming.Z * incoming.Z) * (outgoing.X * outgoing.X + outgoing.Z * outgoing.Z));
+        return dot < -0.5f * lengths;
     }
 
     private int Unwind(int goal, int[] route)

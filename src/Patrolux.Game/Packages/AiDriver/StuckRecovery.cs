@@ -26,6 +26,9 @@ public sealed class StuckRecovery
 
     public bool Reversing => _reverseLeft > 0f;
 
+    /// <summary>Backing up or turning away.</summary>
+    public bool Busy => _reverseLeft > 0f || _turnAwayLeft > 0f;
+
     /// <summary>Driving forwards on full lock just after backing up.</summary>
     public bool TurningAway => _reverseLeft <= 0f && _turnAwayLeft > 0f;
 
