@@ -29,8 +29,12 @@ internal readonly struct CameraView
             float fov = float.IsFinite(camera.FieldOfView) ? Math.Clamp(camera.FieldOfView, 1f, 179f) : 60f;
             Projection = Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far);
         }
+        Near = near;
         Frustum = Frustum.FromClipMatrix(Projection * View);
     }
+
+    /// <summary>Distance of the near clipping plane.</summary>
+    public float Near { get; }
 
     /// <summary>Camera position in the engine's world.</summary>
     public Vector3 EnginePosition { get; }

@@ -39,7 +39,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Compiles a variant; null (with an error line) if the driver refuses it.</summary>
     public static LitShader? Load(Log log, bool textured, bool lampPass)
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.Vertex, LitShaderSource.FragmentFor(textured, lampPass));
+        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.VertexFor(lampPass), LitShaderSource.FragmentFor(textured, lampPass));
         if (!Raylib.IsShaderValid(shader))
         {
             log.Error($"A lit surface shader (textured {textured}, lamp pass {lampPass}) did not compile; what it draws is left out.");

@@ -89,16 +89,25 @@ internal sealed class StaticBatcher : IDisposable
         for (int i = from; i < to; i++)
         {
             var r = renderers[i];
-            bool member = _members.TryGetValue(r, out var seen);
-            if (member && (seen.Mesh != r.Mesh?.Version || seen.Transform != r.Transform.Version || seen.Layer != r.SceneObject.Layer))
+            bool wanted;
+            if (_members.TryGetValue(r, out var seen))
             {
-                _unsettled.Add(r);
-                changed = true;
+                // A member is neither repainted nor unsettled (both only grow before a rebuild): the cheap test is enough.
+                wanted = r.IsStatic && r.IsActiveAndEnabled && r.Mesh is not null && r.Material is { Transparent: false };
+                if (wanted && (seen.Mesh != r.Mesh!.Version || seen.Transform != r.Transform.Version || seen.Layer != r.SceneObject.Layer))
+                {
+                    _unsettled.Add(r);
+                    wanted = false;
+                }
+                changed |= !wanted;
             }
-            bool wanted = Mergeable(r);
+            else
+            {
+                wanted = Mergeable(r);
+                changed |= wanted;
+            }
             if (wanted)
                 mergeable++;
-            changed |= wanted != member;
         }
         return changed || (full && mergeable != _members.Count);
     }

@@ -24,6 +24,7 @@ internal sealed class ViewDrawer : IDisposable
     private readonly List<DrawItem> _opaque = new();
     private readonly List<(float Distance, int Index)> _staticOrder = new();
     private readonly List<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> _transparent = new();
+    private const float LampScreensBudget = 1.5f;
     private float _fogEnd;
     private static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> FarthestFirst =
@@ -138,12 +139,19 @@ internal sealed class ViewDrawer : IDisposable
             return;
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
+        // Each lamp pass costs about its rectangle's pixels: nearest first, a lamp that no longer fits this many
+        // screens' worth is left out.
+        float budget = LampScreensBudget * viewport.Width * viewport.Height;
         for (int lamp = 0; lamp < lighting.LampCount; lamp++)
         {
             var (centre, range) = lighting.LampBounds[lamp];
             var area = LampRect(view, centre, range, viewport);
             if (area.IsEmpty)
                 continue;
+            float pixels = (float)area.Width * area.Height;
+            if (pixels > budget)
+                continue;
+            budget -= pixels;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
@@ -208,22 +216,35 @@ internal sealed class ViewDrawer : IDisposable
         shader.SetSurface(material.Color, material.Emission, material.Shininess, _textures.Get(material.Texture), TextureCache.IsFlipped(material.Texture));
     }
 
-    /// <summary>The part of the viewport a lamp's reach covers on screen; the whole viewport when the camera is inside it.</summary>
-    private static PixelRect LampRect(in CameraView view, Vector3 centre, float range, PixelRect viewport)
+    /// <summary>
+    /// The part of the viewport a lamp's reach covers on screen: empty when it lies wholly behind the camera
+    /// or in the fog, the whole viewport when it reaches past the near plane (the camera stands in its light).
+    /// </summary>
+    private PixelRect LampRect(in CameraView view, Vector3 centre, float range, PixelRect viewport)
     {
-        var clip = view.Projection * view.View;
+        var c = WorldMirror.Point(centre);
+        var v = view.View;
+        var inView = new Vector3(
+            v.M11 * c.X + v.M12 * c.Y + v.M13 * c.Z + v.M14,
+            v.M21 * c.X + v.M22 * c.Y + v.M23 * c.Z + v.M24,
+            v.M31 * c.X + v.M32 * c.Y + v.M33 * c.Z + v.M34);
+        float depth = -inView.Z;
+        if (depth + range < view.Near || depth - range > _fogEnd)
+            return default;
+        if (depth - range <= view.Near)
+            return viewport;
+        var p = view.Projection;
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (int corner = 0; corner < 8; corner++)
         {
-            var p = WorldMirror.Point(centre + new Vector3(
+            // Corners of the cube round the lamp's sphere, lined up with the view: all in front of the camera.
+            var q = inView + new Vector3(
                 (corner & 1) == 0 ? -range : range,
                 (corner & 2) == 0 ? -range : range,
-                (corner & 4) == 0 ? -range : range));
-            float w = clip.M41 * p.X + clip.M42 * p.Y + clip.M43 * p.Z + clip.M44;
-            if (w <= 1e-4f)
-                return viewport;
-            float x = (clip.M11 * p.X + clip.M12 * p.Y + clip.M13 * p.Z + clip.M14) / w;
-            float y = (clip.M21 * p.X + clip.M22 * p.Y + clip.M23 * p.Z + clip.M24) / w;
+                (corner & 4) == 0 ? -range : range);
+            float w = p.M41 * q.X + p.M42 * q.Y + p.M43 * q.Z + p.M44;
+            float x = (p.M11 * q.X + p.M12 * q.Y + p.M13 * q.Z + p.M14) / w;
+            float y = (p.M21 * q.X + p.M22 * q.Y + p.M23 * q.Z + p.M24) / w;
             minX = MathF.Min(minX, x);
             maxX = MathF.Max(maxX, x);
             minY = MathF.Min(minY, y);
