@@ -25,14 +25,16 @@ public static class DrivingWorld
         };
 
         generatorObject.AddComponent<LevelExits>().nextLevel = style.NextLevel;
+        Packages.Traffic.TrafficSetup.AttachOnEveryBuild(generator);
 
         scene.CreateObject("Skid Marks").AddComponent<SkidMarks>();
 
         var police = scene.Spawn(content.PoliceTemplate);
-        police.Tag = "PoliceCar";
         police.Transform.Position = new System.Numerics.Vector3(6f, 0.5f, 0f);
 
-        ads.trafficManagerControl = scene.CreateObject("Traffic");
+        var traffic = scene.CreateObject("Traffic");
+        traffic.AddComponent<Packages.Traffic.TrafficSystem>();
+        ads.trafficManagerControl = traffic;
         return generator;
     }
 }

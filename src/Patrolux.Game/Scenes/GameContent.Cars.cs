@@ -12,16 +12,8 @@ public sealed partial class GameContent
     /// <summary>Where the garage shows a car: on the turntable, nose toward the camera.</summary>
     public static readonly Vector3 ShowroomSpot = new(0f, 0.12f, 0f);
 
-    /// <summary>The pursuing police car: an interceptor driven by the AI.</summary>
-    public ObjectTemplate PoliceTemplate { get; } = CarTemplateFactory.Create(
-        VehicleSpecs.Interceptor,
-        new CarTemplateOptions(
-            AddInput: root =>
-            {
-                root.AddComponent<Packages.AiDriver.AiDriver>();
-                return root.AddComponent<Car.VehiclePhysics.ScriptedCarController>();
-            },
-            BuildVisuals: (root, spec) => CarLook.Build(root, spec, null)));
+    /// <summary>The pursuing police car: an interceptor driven by the AI, light bar always flashing.</summary>
+    public ObjectTemplate PoliceTemplate { get; } = Packages.AiDriver.PoliceCarTemplate.Create();
 
     private static ObjectTemplate[] CreateCarTemplates(Engine engine)
     {

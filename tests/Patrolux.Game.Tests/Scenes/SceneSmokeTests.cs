@@ -7,19 +7,28 @@ namespace Patrolux.Game.Tests.Scenes;
 public class SceneSmokeTests
 {
     [Theory]
-    [InlineData("Menu")]
-    [InlineData("Store")]
-    [InlineData("Level 1")]
-    [InlineData("Level 2")]
-    [InlineData("Level 3")]
-    public void Every_scene_builds_and_runs_without_errors(string name)
+    [InlineData("Menu", "")]
+    [InlineData("Store", "")]
+    [InlineData("Level 1", "free_mode")]
+    [InlineData("Level 1", "police_mode")]
+    [InlineData("Level 1", "traffic_mode")]
+    [InlineData("Level 2", "police_mode")]
+    [InlineData("Level 3", "traffic_mode")]
+    public void Every_scene_builds_and_runs_without_errors(string name, string mode)
     {
         using var run = new HeadlessRunner();
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
+        if (mode.Length > 0)
+            run.Store.SetInt(mode, 1);
         run.Load(name);
-        run.Step(120);
+        run.Step(180);
         var errors = run.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         Assert.Empty(errors);
-        Assert.NotNull(run.Scene.FindObjectOfType<Ads>());
+        var ads = run.Scene.FindObjectOfType<Ads>();
+        Assert.NotNull(ads);
+        if (mode == "police_mode")
+            Assert.True(ads!.policeCar!.ActiveInHierarchy);
+        if (mode == "traffic_mode")
+            Assert.True(ads!.trafficManagerControl!.ActiveSelf);
     }
 }
