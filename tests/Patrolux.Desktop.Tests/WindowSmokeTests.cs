@@ -93,6 +93,19 @@ public sealed class WindowSmokeTests
     }
 
     [XvfbFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        using var data = new TempFolder();
+        // A file where the screenshot's folder should be.
+        File.WriteAllText(data.File("taken"), "");
+
+        var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", "Stand-in Axes", "--screenshot", data.File("taken/shot.png"), "--frames", "2"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("Screenshot could not be written", run.Errors);
+    }
+
+    [XvfbFact]
     public void The_benchmark_prints_its_figures_with_the_frame_rate_last()
     {
         using var data = new TempFolder();

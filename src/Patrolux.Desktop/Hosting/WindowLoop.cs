@@ -78,11 +78,16 @@ internal sealed class WindowLoop
             frame++;
             bool last = limit is int n && frame >= n;
             float dt = fixedStep || frame == 1 ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();
-            DrawFrame(renderer, overlay, audio, dt, last ? _options.ScreenshotPath : null);
+            bool saved = DrawFrame(renderer, overlay, audio, dt, last ? _options.ScreenshotPath : null);
             if (frame == 1)
                 LogFirstFrame();
             if (last)
-                break;
+                return saved ? ExitCodes.Ok : ExitCodes.Failed;
+        }
+        if (_options.ScreenshotPath is not null)
+        {
+            _engine.Log.Error($"The run ended after {frame} frames, before the screenshot was due.");
+            return ExitCodes.Failed;
         }
         return ExitCodes.Ok;
     }
@@ -126,7 +131,8 @@ internal sealed class WindowLoop
         return ExitCodes.Ok;
     }
 
-    private void DrawFrame(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio, float dt, string? screenshotPath)
+    /// <summary>One frame; false when a screenshot was asked for here and could not be saved.</summary>
+    private bool DrawFrame(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio, float dt, string? screenshotPath)
     {
         _phaseClock.Restart();
         int width = Raylib.GetScreenWidth();
@@ -150,8 +156,7 @@ internal sealed class WindowLoop
         Phase(FramePhases.Overlay);
         while (_host.TryTakeScreenshotRequest(out string path))
             ScreenshotWriter.Save(path, _engine.Log);
-        if (screenshotPath is not null)
-            ScreenshotWriter.Save(screenshotPath, _engine.Log);
+        bool saved = screenshotPath is null || ScreenshotWriter.Save(screenshotPath, _engine.Log);
         Raylib.EndDrawing();
         Phase(FramePhases.Present);
         renderer.EndFrame();
@@ -159,6 +164,7 @@ internal sealed class WindowLoop
 
         _engine.EndFrame();
         Phase(FramePhases.EndOfFrame);
+        return saved;
     }
 
     /// <summary>In a benchmark run, books the time since the last mark to a part of the frame.</summary>

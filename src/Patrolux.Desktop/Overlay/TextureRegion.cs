@@ -34,6 +34,4 @@ internal static class TextureRegion
         }
         return new Rectangle(u * w, y, (flipX ? -1f : 1f) * du * w, (flipY ? -1f : 1f) * dv * h);
     }
-
-    public static Rectangle Full(PTexture texture) => Source(texture, new Rect(0f, 0f, 1f, 1f));
 }

@@ -19,7 +19,6 @@ internal sealed class LightGatherer
         into.Ambient = env.AmbientColor;
         into.FogColor = env.FogColor;
         into.FogDensity = float.IsFinite(env.FogDensity) ? Math.Max(0f, env.FogDensity) : 0f;
-        into.SkyColor = env.SkyColor;
         into.SunColor = Vector3.Zero;
         into.SunDirection = new Vector3(0f, -1f, 0f);
 

@@ -14,8 +14,6 @@ internal sealed class MeshCache : IDisposable
     private readonly List<PMesh> _evict = new();
     private long _frame;
 
-    public int Count => _entries.Count;
-
     /// <summary>The GPU copy of a mesh, or null for an empty one.</summary>
     public GpuMesh? Get(PMesh mesh)
     {

@@ -12,7 +12,6 @@ internal sealed class SceneLighting
     public Vector3 SunColor;
     public Vector3 FogColor;
     public float FogDensity;
-    public Vector4 SkyColor;
     public int LampCount;
     public readonly Vector4[] LampPositions = new Vector4[MaxLamps];
     public readonly Vector4[] LampColors = new Vector4[MaxLamps];

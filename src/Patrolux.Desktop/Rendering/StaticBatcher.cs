@@ -39,9 +39,6 @@ internal sealed class StaticBatcher : IDisposable
 
     public IReadOnlyList<StaticBatch> Batches => _batches;
 
-    /// <summary>Times the merge was built (for tests and the log).</summary>
-    public int Rebuilds { get; private set; }
-
     /// <summary>Whether this renderer is drawn through a merged mesh (and must not be drawn on its own).</summary>
     public bool IsMerged(MeshRenderer renderer) => _members.ContainsKey(renderer);
 
@@ -124,7 +121,6 @@ internal sealed class StaticBatcher : IDisposable
     private void Rebuild(Scene scene)
     {
         Clear();
-        Rebuilds++;
         _rendererCount = scene.All<MeshRenderer>().Count;
         var buckets = new Dictionary<(Material?, int, int, int), StaticBucket>();
         var renderers = scene.All<MeshRenderer>();
