@@ -1,0 +1,106 @@
+using System.Numerics;
+using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Pickups;
+using Patrolux.Game.Scenes;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+using Patrolux.Platform.Testing;
+
+namespace Patrolux.Game.Tests.Pickups;
+
+using CityGenerator = Patrolux.Game.Packages.CityGenerator.CityGenerator;
+
+/// <summary>The driving scenes' pick-ups and the placement listener on a city the real generator builds.</summary>
+public class PlacementInCityTests : IDisposable
+{
+    private readonly HeadlessRunner _run = new(frameTime: 1f / 50f);
+    private readonly CityGenerator _generator;
+    private readonly SpecialRoomFinder _finder;
+    private readonly PhysicsBody _car;
+    private readonly SceneObject _looseGoal;
+
+    public PlacementInCityTests()
+    {
+        CityGenerator? generator = null;
+        PhysicsBody? car = null;
+        SceneObject? goal = null;
+        _run.Register("City", scene =>
+        {
+            var obj = scene.CreateObject("City Generator");
+            generator = obj.AddComponent<CityGenerator>();
+            generator.Config = new Packages.CityGenerator.Layout.CityConfig { Seed = 77u, Width = 400f, Depth = 400f };
+            DrivingPickups.Add(scene, obj);
+            car = PickupWorld.Car(scene, new Vector3(0f, -50f, 0f));
+            goal = scene.CreateObject("Goal left in the scene");
+            goal.AddComponent<LevelGoalMarker>();
+        });
+        _run.Load("City");
+        _run.Step();
+        _generator = generator!;
+        _finder = _generator.GetComponent<SpecialRoomFinder>()!;
+        _car = car!;
+        _looseGoal = goal!;
+    }
+
+    public void Dispose() => _run.Dispose();
+
+    private static bool OnAWaypoint(Vector3 position, IReadOnlyList<WaypointMarker> waypoints, float lift = 0f)
+        => waypoints.Any(w => Vector3.Distance(w.Transform.Position + new Vector3(0f, lift, 0f), position) < 1e-3f);
+
+    [Fact]
+    public void The_driving_scene_set_is_parts_and_coins_some_of_which_hide_in_place()
+    {
+        Assert.Equal(DrivingPickups.CarParts, _finder.keys.Length);
+        Assert.Equal(DrivingPickups.Coins, _finder.keys2.Length);
+        Assert.All(_finder.keys, k => Assert.NotNull(k.GetComponent<Collectible>()));
+        var coins = _finder.keys2.Select(k => k.GetComponent<CollectibleCoin>()!).ToArray();
+        Assert.All(coins, Assert.NotNull);
+        Assert.InRange(coins.Count(c => c.isRespawned), 1, coins.Length - 1);
+    }
+
+    [Fact]
+    public void After_each_build_the_car_and_every_pick_up_stand_on_road_waypoints_and_no_level_goal_is_left()
+    {
+        for (int build = 0; build < 2; build++)
+        {
+            _generator.Config.Seed = 77u + (uint)build;
+            _generator.Build();
+            _run.Step();
+
+            var waypoints = _generator.Waypoints;
+            Assert.True(OnAWaypoint(_car.Transform.Position, waypoints, SpecialRoomFinder.DropHeight));
+            Assert.All(_finder.keys.Concat(_finder.keys2), k => Assert.True(OnAWaypoint(k.Transform.Position, waypoints)));
+            Assert.Equal(waypoints.Count, _finder.waypoints2.Length);
+            Assert.Empty(_run.Scene.FindObjectsOfType<LevelGoalMarker>());
+            Assert.False(_looseGoal.Alive());
+        }
+    }
+
+    [Fact]
+    public void A_teardown_also_removes_level_goals()
+    {
+        _generator.Build();
+        _run.Step();
+        var goal = _run.Scene.CreateObject("Goal");
+        goal.AddComponent<LevelGoalMarker>();
+
+        _generator.DestroyCity();
+        _run.Step();
+
+        Assert.False(goal.Alive());
+    }
+
+    [Fact]
+    public void A_car_driving_through_a_placed_coin_is_paid()
+    {
+        _generator.Build();
+        _run.Step();
+        var coin = _finder.keys2.First(k => !k.GetComponent<CollectibleCoin>()!.isRespawned);
+        _car.Teleport(coin.Transform.Position + new Vector3(0f, 0.5f, -8f), Quaternion.Identity);
+
+        _car.Velocity = new Vector3(0f, 0f, 12f);
+        _run.StepSeconds(1.4f);
+
+        Assert.True(_run.Store.GetInt("credits") >= 3);
+    }
+}
