@@ -49,14 +49,14 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Scene-wide values for one camera pass (directions and positions in raylib's space).</summary>
-    public void SetPass(SceneLighting lighting, Vector3 eye, bool fog)
+    public void SetPass(SceneLighting lighting, Vector3 eye)
     {
         Raylib.SetShaderValue(_shader, _eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunDir, lighting.SunDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _fogDensity, fog ? lighting.FogDensity : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_shader, _fogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
     }
 
     /// <summary>The lamp a lamp-pass variant adds next.</summary>

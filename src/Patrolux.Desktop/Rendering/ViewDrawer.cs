@@ -14,6 +14,8 @@ namespace Patrolux.Desktop.Rendering;
 /// </summary>
 internal sealed class ViewDrawer : IDisposable
 {
+    private const float LampScreensBudget = 1.5f;
+
     private readonly LitShader? _plain;
     private readonly LitShader? _textured;
     private readonly LitShader? _plainLamp;
@@ -24,7 +26,6 @@ internal sealed class ViewDrawer : IDisposable
     private readonly List<DrawItem> _opaque = new();
     private readonly List<(float Distance, int Index)> _staticOrder = new();
     private readonly List<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> _transparent = new();
-    private const float LampScreensBudget = 1.5f;
     private float _fogEnd;
     private static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> FarthestFirst =
@@ -50,10 +51,10 @@ internal sealed class ViewDrawer : IDisposable
     {
         _fogEnd = FogEnd(lighting.FogDensity);
         view.Begin();
-        _plain?.SetPass(lighting, view.Eye, fog: true);
-        _textured?.SetPass(lighting, view.Eye, fog: true);
-        _plainLamp?.SetPass(lighting, view.Eye, fog: true);
-        _texturedLamp?.SetPass(lighting, view.Eye, fog: true);
+        _plain?.SetPass(lighting, view.Eye);
+        _textured?.SetPass(lighting, view.Eye);
+        _plainLamp?.SetPass(lighting, view.Eye);
+        _texturedLamp?.SetPass(lighting, view.Eye);
         _opaque.Clear();
         DrawStatics(statics, view, cullingMask);
         DrawDynamic(scene, statics, view, cullingMask);
