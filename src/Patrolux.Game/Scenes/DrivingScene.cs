@@ -28,7 +28,8 @@ public static class DrivingScene
         var ads = SceneCommon.AddAds(scene);
         ads.v = content.CarTemplates;
 
-        DrivingWorld.Build(scene, content, style, ads);
+        var generator = DrivingWorld.Build(scene, content, style, ads);
+        DrivingPickups.Add(scene, generator.SceneObject);
         DrivingHud.Build(scene, ads, sky);
     }
 }
