@@ -39,7 +39,9 @@ public static class CarLook
         Part(body, "Trim", meshes.Trim, new Material("Trim", Vector4.One) { Shininess = 0.3f });
         Part(body, "Interior", meshes.Interior, new Material("Interior", Vector4.One));
         Part(body, "Glass", meshes.Glass, paint.Glass);
-        Part(body, "Head Lights", meshes.HeadLights, new Material("HeadLights", Vector4.One) { Emission = new Vector3(0.9f, 0.9f, 0.8f) });
+        var headLamps = new Material("HeadLights", Vector4.One) { Emission = new Vector3(0.9f, 0.9f, 0.8f) };
+        Part(body, "Head Lights", meshes.HeadLights, headLamps);
+        AddHeadlights(root, spec, headLamps);
         Part(body, "Tail Lights", meshes.TailLights, new Material("TailLights", Vector4.One) { Emission = new Vector3(0.6f, 0.05f, 0.05f) });
         Part(body, "Light Bar", meshes.LightBar, new Material("LightBar", Vector4.One));
         var red = new Material("LightBarRed", new Vector4(1f, 0.2f, 0.2f, 1f));
@@ -78,6 +80,29 @@ public static class CarLook
         flasher.blue = blue;
         flasher.redLight = Lamp(scene, root, "Light Bar Red Lamp", meshes.LightBarCenter + new Vector3(-0.3f, 0.1f, 0f), new Vector3(1f, 0.1f, 0.08f));
         flasher.blueLight = Lamp(scene, root, "Light Bar Blue Lamp", meshes.LightBarCenter + new Vector3(0.3f, 0.1f, 0f), new Vector3(0.15f, 0.3f, 1f));
+    }
+
+    private static void AddHeadlights(SceneObject root, VehicleSpec spec, Material lamps)
+    {
+        var headlights = root.AddComponent<Headlights>();
+        headlights.lamps = lamps;
+        headlights.left = Beam(root, "Headlight Beam L", new Vector3(-0.32f * spec.Width, 0.7f, 0.5f * spec.Length));
+        headlights.right = Beam(root, "Headlight Beam R", new Vector3(0.32f * spec.Width, 0.7f, 0.5f * spec.Length));
+    }
+
+    private static Light Beam(SceneObject root, string name, Vector3 position)
+    {
+        var o = root.Scene.CreateObject(name, root);
+        o.Transform.LocalPosition = position;
+        o.Transform.LocalRotation = Euler.ToQuaternion(8f, 0f, 0f);
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Spot;
+        light.Color = new Vector3(1f, 0.95f, 0.85f);
+        light.Range = 45f;
+        light.SpotAngle = 55f;
+        light.Intensity = 2.4f;
+        light.Enabled = false;
+        return light;
     }
 
     private static Light Lamp(Platform.Scenes.Scene scene, SceneObject root, string name, Vector3 position, Vector3 color)
