@@ -157,6 +157,7 @@ internal sealed class WindowLoop
         while (_host.TryTakeScreenshotRequest(out string path))
             ScreenshotWriter.Save(path, _engine.Log);
         bool saved = screenshotPath is null || ScreenshotWriter.Save(screenshotPath, _engine.Log);
+        renderer.RenderTargets(_engine.ActiveScene, _engine.Screen);
         Raylib.EndDrawing();
         Phase(FramePhases.Present);
         renderer.EndFrame();

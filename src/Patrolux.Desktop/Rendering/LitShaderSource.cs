@@ -1,8 +1,8 @@
 namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 of the lit surface shader. The base pass lights by one sun and ambient light, adds a highlight
-/// and glow (all per vertex), and fogs by distance (exp², per pixel); each point or spot lamp is added
+/// GLSL 330 of the lit surface shader. The base pass lights by one sun and ambient light (per vertex),
+/// adds a highlight and glow, and fogs by distance (exp²); each point or spot lamp is added
 /// afterwards per pixel in a pass of its own, cut to the lamp's rectangle on screen, so lamps cost only
 /// where they shine. Raylib binds the vertex
 /// attributes, mvp, matModel, matNormal, colDiffuse and texture0 by name; the rest are ours. Merged static
@@ -32,30 +32,24 @@ internal static class LitShaderSource
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragTint;
-        #ifdef LAMP_PASS
         out vec3 fragNormal;
-        #else
-        out vec3 fragGlow;
+        #ifndef LAMP_PASS
+        out vec4 fragGlow;
         #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragTexCoord = vec2(vertexTexCoord.x, mix(vertexTexCoord.y, 1.0 - vertexTexCoord.y, uFlipV));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-        #ifdef LAMP_PASS
             fragNormal = n;
+        #ifdef LAMP_PASS
             fragTint = colDiffuse * vertexColor;
         #else
-            // Sun, ambient light and the highlight per vertex: faces are flat and small next to their
-            // distance from the sun, so this costs the fragments nothing and looks the same.
+            // Sun and ambient light per vertex: faces are flat, so this is exact for them. The vertex
+            // stage runs on one thread in a software renderer, so the rest is left to the pixels.
             vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDir), 0.0);
             fragTint = colDiffuse * vertexColor * vec4(light, 1.0);
-            float shininess = uShininess + vertexTangent.w;
-            vec3 h = normalize(normalize(uEye - fragPosition) - uSunDir);
-            float nh = max(dot(n, h), 0.0);
-            // Schlick's stand-in for pow(nh, e): one division instead of a logarithm and an exponential.
-            float e = mix(4.0, 96.0, shininess);
-            fragGlow = uSunColor * (nh / (e - e * nh + nh) * shininess) + uEmission + vertexTangent.rgb;
+            fragGlow = vec4(uEmission + vertexTangent.rgb, uShininess + vertexTangent.w);
         #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -66,13 +60,14 @@ internal static class LitShaderSource
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragTint;
-        #ifdef LAMP_PASS
         in vec3 fragNormal;
-        #else
-        in vec3 fragGlow;
+        #ifndef LAMP_PASS
+        in vec4 fragGlow;
         #endif
         uniform sampler2D texture0;
         uniform vec3 uEye;
+        uniform vec3 uSunDir;
+        uniform vec3 uSunColor;
         uniform vec3 uFogColor;
         uniform float uFogDensity;
         uniform vec4 uLampPos;
@@ -88,8 +83,9 @@ internal static class LitShaderSource
             vec4 base = fragTint;
         #endif
             vec3 toEye = uEye - fragPosition;
+            float eyeDistance2 = max(dot(toEye, toEye), 1e-8);
             // exp2 of the squared distance: exp² fog without a square root.
-            float visibility = exp2(-uFogDensity * uFogDensity * dot(toEye, toEye) * 1.442695);
+            float visibility = exp2(-uFogDensity * uFogDensity * eyeDistance2 * 1.442695);
         #ifdef LAMP_PASS
             // w of position = 1/range; of direction = cosine of the cone's edge; of colour = how sharply
             // the cone fades (a point lamp's edge of -2 never cuts).
@@ -102,7 +98,14 @@ internal static class LitShaderSource
             vec3 lamp = uLampColor.rgb * (max(dot(fragNormal, l), 0.0) * falloff * falloff * cone);
             finalColor = vec4(base.rgb * lamp * visibility, 1.0);
         #else
-            finalColor = vec4(mix(uFogColor, base.rgb + fragGlow, visibility), base.a);
+            // Faces are flat, so the interpolated normal is already of unit length.
+            vec3 h = normalize(toEye * inversesqrt(eyeDistance2) - uSunDir);
+            float nh = max(dot(fragNormal, h), 0.0);
+            // Schlick's stand-in for pow(nh, e): one division instead of a logarithm and an exponential.
+            float shininess = fragGlow.a;
+            float e = mix(4.0, 96.0, shininess);
+            vec3 specular = uSunColor * (nh / (e - e * nh + nh) * shininess);
+            finalColor = vec4(mix(uFogColor, base.rgb + specular + fragGlow.rgb, visibility), base.a);
         #endif
         }
         """;

@@ -7,10 +7,12 @@ using PCamera = Patrolux.Platform.Rendering.Camera;
 namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene's cameras each frame: first those that draw into a render texture (mirrors, and disabled
-/// cameras asked for a render), then the screen cameras in depth order. The first screen camera clears the
-/// screen; later full-screen cameras draw over the picture (their depth cleared), and a camera with a
-/// smaller viewport clears only its own rectangle.
+/// Draws a scene's cameras each frame: the screen cameras in depth order, then, at the end of the frame,
+/// those that draw into a render texture (mirrors, and disabled cameras asked for a render), so what they
+/// draw is shown from the next frame on. A software renderer has to finish drawing into a texture before
+/// anything can sample it; drawn at the end, that work overlaps the presenting of the frame instead of
+/// holding up the next draw. The first screen camera clears the screen; later full-screen cameras draw
+/// over the picture (their depth cleared), and a camera with a smaller viewport clears only its own rectangle.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -38,7 +40,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Vertices sent in the last frame's draw calls.</summary>
     public int Vertices => _drawer.Vertices;
 
-    /// <summary>Draws into render textures, then opens the screen frame (the caller has begun drawing) and draws the screen cameras.</summary>
+    /// <summary>Draws the screen cameras into the frame the caller has begun.</summary>
     public void Render(Scene? scene, Screen screen)
     {
         _drawer.DrawCalls = 0;
@@ -56,9 +58,6 @@ internal sealed class SceneRenderer : IDisposable
         _statics.Update(scene);
         CollectCameras(scene);
 
-        for (int i = 0; i < _targetCameras.Count; i++)
-            DrawIntoTexture(scene, _targetCameras[i], screen);
-
         if (_cameras.Count == 0)
             Raylib.ClearBackground(GpuMesh.ToColor(scene.Environment.SkyColor));
         for (int i = 0; i < _cameras.Count; i++)
@@ -74,6 +73,16 @@ internal sealed class SceneRenderer : IDisposable
                 ClearDepthOnly();
             DrawView(scene, camera, screen, area, screen.Width, screen.Height);
         }
+    }
+
+    /// <summary>After the frame's picture is complete: the cameras that draw into render textures.</summary>
+    public void RenderTargets(Scene? scene, Screen screen)
+    {
+        if (scene is null || !ReferenceEquals(scene, _scene))
+            return;
+        for (int i = 0; i < _targetCameras.Count; i++)
+            DrawIntoTexture(scene, _targetCameras[i], screen);
+        _targetCameras.Clear();
     }
 
     /// <summary>Once per drawn frame, after everything is drawn.</summary>

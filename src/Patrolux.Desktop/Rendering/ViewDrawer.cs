@@ -24,6 +24,7 @@ internal sealed class ViewDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly ParticleDrawer _particles = new();
     private readonly List<DrawItem> _opaque = new();
+    private readonly List<DrawItem> _showingTargets = new();
     private readonly List<(float Distance, int Index)> _staticOrder = new();
     private readonly List<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> _transparent = new();
     private float _fogEnd;
@@ -129,9 +130,22 @@ internal sealed class ViewDrawer : IDisposable
             if (gpu is null)
                 continue;
             var item = new DrawItem(gpu, WorldMirror.Model(world), r.Material, min, max);
+            if (r.Material.Texture is RenderTexture)
+            {
+                _showingTargets.Add(item);
+                continue;
+            }
             DrawBase(item);
             _opaque.Add(item);
         }
+        // Sampling a render texture waits until the software renderer has finished any drawing into it,
+        // so surfaces showing one (mirrors) go last.
+        for (int i = 0; i < _showingTargets.Count; i++)
+        {
+            DrawBase(_showingTargets[i]);
+            _opaque.Add(_showingTargets[i]);
+        }
+        _showingTargets.Clear();
     }
 
     private void DrawLamps(in CameraView view, SceneLighting lighting, PixelRect viewport)
