@@ -40,7 +40,8 @@ public static class DrivingHud
         var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopLeft, new Vector2(16, 16), new Vector2(250, 80), UiKit.Panel);
         WalletLabels.Add(wallet.SceneObject, fontSize: 20);
 
-        var gear = UiKit.Text(canvas, "Gear", "GEAR H", UiKit.BottomCenter, new Vector2(0, -64), new Vector2(200, 40), 28, TextAnchor.MiddleCenter, UiKit.Gold);
+        var backing = UiKit.Image(canvas, "Gear Backing", UiKit.BottomCenter, new Vector2(0, -64), new Vector2(150, 44), UiKit.Panel);
+        var gear = UiKit.Text(backing.SceneObject, "Gear", "GEAR H", UiKit.Center, Vector2.Zero, new Vector2(150, 40), 28, TextAnchor.MiddleCenter, UiKit.Gold);
         ads.m_gear = gear.SceneObject;
         SpeedBar.Add(canvas);
         AddPhotoButtons(canvas);
@@ -51,20 +52,20 @@ public static class DrivingHud
     {
         var canvas = UiKit.Canvas(scene, "Pause Overlay", sortOrder: 10);
         UiKit.FullPanel(canvas, "Shade", new Vector4(0f, 0f, 0f, 0.55f));
-        var panel = UiKit.Image(canvas, "Pause Panel", UiKit.Center, Vector2.Zero, new Vector2(560, 610), UiKit.Panel).SceneObject;
-        Localized(UiKit.Text(panel, "Title", "PAUSED", UiKit.TopCenter, new Vector2(0, 18), new Vector2(500, 56), 44, TextAnchor.MiddleCenter, UiKit.Gold), "Pause.Title");
+        var panel = UiKit.Image(canvas, "Pause Panel", UiKit.TopCenter, new Vector2(0, 8), new Vector2(560, 548), UiKit.Panel).SceneObject;
+        Localized(UiKit.Text(panel, "Title", "PAUSED", UiKit.TopCenter, new Vector2(0, 10), new Vector2(500, 52), 40, TextAnchor.MiddleCenter, UiKit.Gold), "Pause.Title");
 
-        var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(0, 90), new Vector2(300, 60), UiKit.Accent, ads.SetResume, 28);
+        var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(0, 66), new Vector2(300, 54), UiKit.Accent, ads.SetResume, 28);
         Localized(resume, "Pause.Resume");
         resume.SceneObject.AddComponent<ResumeKey>().ads = ads;
-        Localized(UiKit.Button(panel, "Restart", "Restart", UiKit.TopCenter, new Vector2(-170, 166), new Vector2(160, 46), UiKit.Neutral, () => ads.LoadScene(scene.Name), 20), "Pause.Restart");
-        Localized(UiKit.Button(panel, "Garage", "Garage", UiKit.TopCenter, new Vector2(0, 166), new Vector2(160, 46), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Store), 20), "Pause.Garage");
-        Localized(UiKit.Button(panel, "Menu", "Menu", UiKit.TopCenter, new Vector2(170, 166), new Vector2(160, 46), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Menu), 20), "Pause.Menu");
+        Localized(UiKit.Button(panel, "Restart", "Restart", UiKit.TopCenter, new Vector2(-170, 130), new Vector2(160, 42), UiKit.Neutral, () => ads.LoadScene(scene.Name), 20), "Pause.Restart");
+        Localized(UiKit.Button(panel, "Garage", "Garage", UiKit.TopCenter, new Vector2(0, 130), new Vector2(160, 42), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Store), 20), "Pause.Garage");
+        Localized(UiKit.Button(panel, "Menu", "Menu", UiKit.TopCenter, new Vector2(170, 130), new Vector2(160, 42), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Menu), 20), "Pause.Menu");
 
         DrivingToggles.Add(panel, sky);
         AddControlSchemes(panel);
 
-        var reward = UiKit.Button(panel, "Rewarded Video", "+75 credits: watch a video", UiKit.BottomCenter, new Vector2(0, -20), new Vector2(360, 44), UiKit.AccentRed, null, 18);
+        var reward = UiKit.Button(panel, "Rewarded Video", "+75 credits: watch a video", UiKit.BottomCenter, new Vector2(0, -16), new Vector2(360, 44), UiKit.AccentRed, null, 18);
         reward.SceneObject.AddComponent<AdsButton>();
 
         canvas.SetActive(false);
@@ -74,12 +75,12 @@ public static class DrivingHud
     /// <summary>Steering by on-screen buttons, by tilt (mouse or stick on a desktop) or by the on-screen wheel.</summary>
     private static void AddControlSchemes(SceneObject panel)
     {
-        UiKit.Text(panel, "Steering Label", "Steering", UiKit.TopCenter, new Vector2(0, 440), new Vector2(500, 24), 18);
-        UiKit.Button(panel, "Screen Control", "Buttons", UiKit.TopCenter, new Vector2(-170, 470), new Vector2(160, 44), UiKit.Neutral, null, 18)
+        UiKit.Text(panel, "Steering Label", "Steering", UiKit.TopCenter, new Vector2(0, 380), new Vector2(500, 22), 16);
+        UiKit.Button(panel, "Screen Control", "Buttons", UiKit.TopCenter, new Vector2(-170, 404), new Vector2(160, 40), UiKit.Neutral, null, 18)
             .SceneObject.AddComponent<ScreenControlButton>();
-        UiKit.Button(panel, "Tilt Control", "Tilt", UiKit.TopCenter, new Vector2(0, 470), new Vector2(160, 44), UiKit.Neutral, null, 18)
+        UiKit.Button(panel, "Tilt Control", "Tilt", UiKit.TopCenter, new Vector2(0, 404), new Vector2(160, 40), UiKit.Neutral, null, 18)
             .SceneObject.AddComponent<TiltControlButton>();
-        UiKit.Button(panel, "Wheel Control", "Wheel", UiKit.TopCenter, new Vector2(170, 470), new Vector2(160, 44), UiKit.Neutral, null, 18)
+        UiKit.Button(panel, "Wheel Control", "Wheel", UiKit.TopCenter, new Vector2(170, 404), new Vector2(160, 40), UiKit.Neutral, null, 18)
             .SceneObject.AddComponent<WheelControlButton>();
     }
 

@@ -23,8 +23,8 @@ public static class DrivingToggles
 
     private static T Add<T>(SceneObject panel, string label, string? fixedLabel, string? key, int column, int row) where T : DrivingSettingToggle, new()
     {
-        var position = new Vector2(column == 0 ? -130 : 130, 236 + row * 50);
-        var toggle = UiKit.Toggle(panel, label + " Toggle", fixedLabel ?? label, UiKit.TopCenter, position, new Vector2(240, 42), isOn: false);
+        var position = new Vector2(column == 0 ? -130 : 130, 184 + row * 48);
+        var toggle = UiKit.Toggle(panel, label + " Toggle", fixedLabel ?? label, UiKit.TopCenter, position, new Vector2(240, 40), isOn: false);
         if (key is not null)
         {
             var text = toggle.GetComponentInChildren<UiText>(includeInactive: true);

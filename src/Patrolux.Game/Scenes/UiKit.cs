@@ -90,9 +90,12 @@ public static class UiKit
         var toggle = o.AddComponent<UiToggle>();
         toggle.Place(anchor, position, size);
         toggle.Color = Neutral;
+        toggle.CheckColor = new Vector4(0.35f, 0.9f, 0.45f, 1f);
         toggle.SetIsOnWithoutNotify(isOn);
+        // The label starts right of the check box the toggle draws at its left end.
         var text = parent.Scene.CreateObject(name + " Label", o).AddComponent<UiText>();
-        text.Fill(8f);
+        text.Fill(6f);
+        text.OffsetMin = new Vector2(size.Y + 4f, 6f);
         text.Text = label;
         text.FontSize = 18;
         text.Alignment = TextAnchor.MiddleLeft;

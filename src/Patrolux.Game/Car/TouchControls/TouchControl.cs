@@ -39,7 +39,8 @@ public abstract class TouchControl
     /// <summary>The control's rectangle in screen pixels for a screen of this size.</summary>
     public Rect ScreenRect(int width, int height)
     {
-        float scale = height / 720f;
+        // Narrow windows shrink the controls too, so they keep clear of each other and of the instruments.
+        float scale = MathF.Min(height / 720f, width / 1280f);
         var size = Size * scale;
         var origin = new Vector2(Anchor.X * width, Anchor.Y * height) + Offset * scale - Anchor * size;
         return new Rect(origin.X, origin.Y, size.X, size.Y);

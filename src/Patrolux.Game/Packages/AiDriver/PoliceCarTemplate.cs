@@ -15,7 +15,8 @@ public static class PoliceCarTemplate
 
     public static ObjectTemplate Create(VehicleSpec? spec = null)
     {
-        var model = spec ?? VehicleSpecs.Interceptor;
+        // White, so the pursuer cannot be taken for the player's own black-and-white car.
+        var model = (spec ?? VehicleSpecs.Interceptor) with { BodyColor = new System.Numerics.Vector4(0.92f, 0.93f, 0.95f, 1f) };
         var options = new CarTemplateOptions(
             AddInput: root => root.AddComponent<AiDriver>(),
             BuildVisuals: (root, look) =>
