@@ -97,12 +97,15 @@ internal sealed class WindowLoop
         var clock = new Stopwatch();
         var stats = new FrameStats(frames);
         _phases = new FramePhases(frames);
+        long allocatedBefore = 0;
         for (int frame = 1; frame <= BenchWarmUpFrames + frames && !Raylib.WindowShouldClose() && !_engine.QuitRequested; frame++)
         {
             clock.Restart();
             DrawFrame(renderer, overlay, audio, frame == 1 ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime(), null);
             if (frame == 1)
                 LogFirstFrame();
+            if (frame == BenchWarmUpFrames)
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             if (frame > BenchWarmUpFrames)
             {
                 stats.Add(clock.Elapsed.TotalMilliseconds);
@@ -113,6 +116,7 @@ internal sealed class WindowLoop
                 _phases.Discard();
             }
         }
+        long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(1, stats.Count);
         var empty = new FrameStats(EmptyFrames);
         for (int i = 0; i < EmptyFrames; i++)
         {
@@ -122,7 +126,7 @@ internal sealed class WindowLoop
             Raylib.EndDrawing();
             empty.Add(clock.Elapsed.TotalMilliseconds);
         }
-        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls of {renderer.Vertices} vertices in the last one; median ms per part: {_phases.Summary()}.");
+        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls of {renderer.Vertices} vertices in the last one; {allocatedPerFrame} bytes allocated per frame; median ms per part: {_phases.Summary()}.");
         double median = stats.Median;
         Console.WriteLine(Figure("frame_ms_median", median, "ms"));
         Console.WriteLine(Figure("frame_ms_p95", stats.P95, "ms"));
