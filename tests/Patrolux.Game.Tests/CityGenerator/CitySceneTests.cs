@@ -209,7 +209,7 @@ public class CitySceneTests : IDisposable
         }
         unit.State = 7;
         unit.Refresh();
-        Assert.False(unit.Lamp.Enabled);
+        Assert.False(unit.Lamp!.Enabled);
     }
 
     [Fact]
