@@ -1,18 +1,25 @@
 using System.Numerics;
 using Patrolux.Platform.Diagnostics;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Patrolux.Desktop.Rendering;
 
-/// <summary>One variant of the lit surface shader with its uniform locations; surface values are sent only when they change.</summary>
+/// <summary>
+/// One variant of the lit surface shader with its uniform locations. It draws meshes itself rather than
+/// through raylib's mesh drawing, which unbinds the program after every draw: a software renderer then
+/// re-checks its whole state on the next one. Surface values are sent only when they change.
+/// </summary>
 internal sealed class LitShader : IDisposable
 {
     private readonly Shader _shader;
-    private RlMaterial _material;
+    private readonly int _mvp, _matModel, _matNormal, _colDiffuse;
     private readonly int _eye, _ambient, _sunDir, _sunColor, _fogColor, _fogDensity;
     private readonly int _emission, _shininess, _flipV, _lampPos, _lampColor, _lampDir;
+    private Matrix4x4 _view;
+    private Matrix4x4 _projection;
+    private uint _boundTexture;
+    private Vector4 _lastColor = new(float.NaN);
     private Vector3 _lastEmission = new(float.NaN);
     private float _lastShininess = float.NaN;
     private float _lastFlip = float.NaN;
@@ -20,8 +27,10 @@ internal sealed class LitShader : IDisposable
     private LitShader(Shader shader)
     {
         _shader = shader;
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = shader;
+        _mvp = Raylib.GetShaderLocation(shader, "mvp");
+        _matModel = Raylib.GetShaderLocation(shader, "matModel");
+        _matNormal = Raylib.GetShaderLocation(shader, "matNormal");
+        _colDiffuse = Raylib.GetShaderLocation(shader, "colDiffuse");
         _eye = Raylib.GetShaderLocation(shader, "uEye");
         _ambient = Raylib.GetShaderLocation(shader, "uAmbient");
         _sunDir = Raylib.GetShaderLocation(shader, "uSunDir");
@@ -49,8 +58,11 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Scene-wide values for one camera pass (directions and positions in raylib's space).</summary>
-    public void SetPass(SceneLighting lighting, Vector3 eye)
+    public void SetPass(SceneLighting lighting, in CameraView view)
     {
+        _view = view.View;
+        _projection = view.Projection;
+        var eye = view.Eye;
         Raylib.SetShaderValue(_shader, _eye, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _ambient, lighting.Ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _sunDir, lighting.SunDirection, ShaderUniformDataType.Vec3);
@@ -67,11 +79,35 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _lampDir, lighting.LampDirections[lamp], ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Looks of the next surface: colour as a per-draw tint, glow, highlight and texture.</summary>
+    /// <summary>Binds the program for a run of draws; call again after another program was in use.</summary>
+    public void Use()
+    {
+        Rlgl.EnableShader(_shader.Id);
+        _boundTexture = uint.MaxValue;
+    }
+
+    /// <summary>Ends a run of draws: raylib's own drawing expects nothing bound.</summary>
+    public static void Release()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Looks of the next surface (the program in use): colour as a per-draw tint, glow, highlight and texture.</summary>
     public unsafe void SetSurface(Vector4 color, Vector3 emission, float shininess, RlTexture texture, bool flipV)
     {
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = GpuMesh.ToColor(color);
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (color != _lastColor)
+        {
+            _lastColor = color;
+            Rlgl.SetUniform(_colDiffuse, &color, (int)ShaderUniformDataType.Vec4, 1);
+        }
+        if (texture.Id != _boundTexture)
+        {
+            _boundTexture = texture.Id;
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture.Id);
+        }
         if (emission != _lastEmission)
         {
             _lastEmission = emission;
@@ -91,14 +127,22 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    public void Draw(GpuMesh mesh, in Matrix4x4 model) => Raylib.DrawMesh(mesh.Handle, _material, model);
-
-    public unsafe void Dispose()
+    /// <summary>Draws a mesh placed by a model matrix (raylib's layout) with the program in use.</summary>
+    public unsafe void Draw(GpuMesh mesh, in Matrix4x4 model)
     {
-        // UnloadMaterial would also unload the shader and the texture last shown; both are freed elsewhere.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = default;
-        Raylib.UnloadMaterial(_material);
-        Raylib.UnloadShader(_shader);
+        // The same products raylib's mesh drawing forms.
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection);
+        Rlgl.SetUniformMatrix(_mvp, mvp);
+        Rlgl.SetUniformMatrix(_matModel, model);
+        Rlgl.SetUniformMatrix(_matNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        ref var m = ref mesh.Handle;
+        if (!Rlgl.EnableVertexArray(m.VaoId))
+            return;
+        if (m.Indices != null)
+            Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
+        else
+            Rlgl.DrawVertexArray(0, m.VertexCount);
     }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
 }

@@ -28,6 +28,7 @@ internal sealed class ViewDrawer : IDisposable
     private readonly List<(float Distance, int Index)> _staticOrder = new();
     private readonly List<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> _transparent = new();
     private float _fogEnd;
+    private LitShader? _inUse;
     private static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -52,15 +53,21 @@ internal sealed class ViewDrawer : IDisposable
     {
         _fogEnd = FogEnd(lighting.FogDensity);
         view.Begin();
-        _plain?.SetPass(lighting, view.Eye);
-        _textured?.SetPass(lighting, view.Eye);
-        _plainLamp?.SetPass(lighting, view.Eye);
-        _texturedLamp?.SetPass(lighting, view.Eye);
+        _plain?.SetPass(lighting, view);
+        _textured?.SetPass(lighting, view);
+        _plainLamp?.SetPass(lighting, view);
+        _texturedLamp?.SetPass(lighting, view);
+        _inUse = null;
         _opaque.Clear();
         DrawStatics(statics, view, cullingMask);
         DrawDynamic(scene, statics, view, cullingMask);
         DrawLamps(view, lighting, viewport);
         DrawTransparent();
+        if (_inUse is not null)
+        {
+            LitShader.Release();
+            _inUse = null;
+        }
         DrawCalls += _particles.Draw(scene, view, cullingMask);
         Raylib.EndMode3D();
     }
@@ -154,6 +161,8 @@ internal sealed class ViewDrawer : IDisposable
             return;
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
+        // Raylib's batch flushes (blend mode, scissor) may bind programs and textures of their own.
+        _inUse = null;
         // Each lamp pass costs about its rectangle's pixels: nearest first, a lamp that no longer fits this many
         // screens' worth is left out.
         float budget = LampScreensBudget * viewport.Width * viewport.Height;
@@ -172,6 +181,8 @@ internal sealed class ViewDrawer : IDisposable
             Rlgl.Scissor(area.X, area.Y, area.Width, area.Height);
             _plainLamp?.SetLamp(lighting, lamp);
             _texturedLamp?.SetLamp(lighting, lamp);
+            // Setting a uniform binds that program: the next draw binds its own again.
+            _inUse = null;
             for (int i = 0; i < _opaque.Count; i++)
             {
                 var item = _opaque[i];
@@ -180,6 +191,7 @@ internal sealed class ViewDrawer : IDisposable
                 var shader = item.Material?.Texture is null ? _plainLamp : _texturedLamp;
                 if (shader is null)
                     continue;
+                UseShader(shader);
                 Apply(shader, item.Material);
                 shader.Draw(item.Mesh, item.Model);
                 DrawCalls++;
@@ -198,6 +210,7 @@ internal sealed class ViewDrawer : IDisposable
         _transparent.Sort(FarthestFirst);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        _inUse = null;
         for (int i = 0; i < _transparent.Count; i++)
         {
             var (_, r, min, max) = _transparent[i];
@@ -214,10 +227,19 @@ internal sealed class ViewDrawer : IDisposable
         var shader = item.Material?.Texture is null ? _plain : _textured;
         if (shader is null)
             return;
+        UseShader(shader);
         Apply(shader, item.Material);
         shader.Draw(item.Mesh, item.Model);
         DrawCalls++;
         Vertices += item.Mesh.VertexCount;
+    }
+
+    private void UseShader(LitShader shader)
+    {
+        if (ReferenceEquals(shader, _inUse))
+            return;
+        shader.Use();
+        _inUse = shader;
     }
 
     /// <summary>A material's looks as uniforms; baked geometry (no material) carries them in its vertices.</summary>
