@@ -35,30 +35,24 @@ internal sealed class DesktopHostServices : IHostServices
 
     private void Open(string target, string what)
     {
-        var start = new ProcessStartInfo(Opener)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
         start.ArgumentList.Add(target);
+        var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         try
         {
-            using var process = Process.Start(start);
-            if (process is null)
+            // The game goes on meanwhile; the process is let go when the opener exits.
+            process.Exited += static (sender, _) => ((Process)sender!).Dispose();
+            if (!process.Start())
             {
+                process.Dispose();
                 _log.Warning($"Could not open {what} {target}: {Opener} did not start.");
                 return;
             }
-            // Its output is not ours to show; reading it keeps the pipes from filling.
-            process.OutputDataReceived += static (_, _) => { };
-            process.ErrorDataReceived += static (_, _) => { };
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
             _log.Info($"Opening {what}: {target}");
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
+            process.Dispose();
             _log.Warning($"Could not open {what} {target}: {e.Message}");
         }
     }
