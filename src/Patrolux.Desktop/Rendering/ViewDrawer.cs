@@ -15,6 +15,7 @@ namespace Patrolux.Desktop.Rendering;
 internal sealed class ViewDrawer : IDisposable
 {
     private const float LampScreensBudget = 1.5f;
+    private const int MinLampViewPixels = 320 * 180;
 
     private readonly LitShader? _plain;
     private readonly LitShader? _textured;
@@ -157,7 +158,8 @@ internal sealed class ViewDrawer : IDisposable
 
     private void DrawLamps(in CameraView view, SceneLighting lighting, PixelRect viewport)
     {
-        if (lighting.LampCount == 0 || _opaque.Count == 0)
+        // In a view this small (a mirror) lamp light would be a few pixels; redrawing for it would not be.
+        if (lighting.LampCount == 0 || _opaque.Count == 0 || viewport.Width * viewport.Height < MinLampViewPixels)
             return;
         Raylib.BeginBlendMode(BlendMode.Additive);
         Rlgl.DisableDepthMask();
