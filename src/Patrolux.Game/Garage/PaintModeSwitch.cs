@@ -12,9 +12,16 @@ public sealed class PaintModeSwitch : Component
 {
     public CameraGarage? camGarage;
 
-    /// <summary>What the camera looks at while it moves (the middle of the car on show).</summary>
+    /// <summary>What the camera looks at while it moves back out of paint mode (the middle of the car on show).</summary>
     public SceneObject? focus;
 
+    /// <summary>What the camera looks at in paint mode: beside the car, so the car sits clear of the paint panel.</summary>
+    public SceneObject? paintFocus;
+
+    /// <summary>The turntable, shown smaller in paint mode so the whole car fits the fixed orthographic view.</summary>
+    public Turntable? turntable;
+
+    public float paintScale = 1f;
     public Vector3 paintViewPoint = new(2.6f, 1.5f, 3.4f);
     public float moveSeconds = 0.6f;
 
@@ -41,7 +48,9 @@ public sealed class PaintModeSwitch : Component
         for (int i = 0; i < objs.Length; i++)
             _shownBefore[i] = objs[i].Alive() && objs[i]!.ActiveSelf;
         camGarage.PaintOn();
-        MoveTo(paintViewPoint);
+        if (turntable.Alive())
+            turntable.displayScale = paintScale;
+        MoveTo(paintViewPoint, paintFocus.Alive() ? paintFocus : focus);
     }
 
     public void Exit()
@@ -54,13 +63,15 @@ public sealed class PaintModeSwitch : Component
         for (int i = 0; i < objs.Length && i < _shownBefore.Length; i++)
             if (objs[i].Alive())
                 objs[i]!.SetActive(_shownBefore[i]);
-        MoveTo(_home);
+        if (turntable.Alive())
+            turntable.displayScale = 1f;
+        MoveTo(_home, focus);
     }
 
-    private void MoveTo(Vector3 point)
+    private void MoveTo(Vector3 point, SceneObject? target)
     {
         var cam = camGarage!;
         cam.StopRoutine(_move);
-        _move = cam.StartRoutine(cam.LerpFromToLook(cam.Transform.Position, point, moveSeconds, focus));
+        _move = cam.StartRoutine(cam.LerpFromToLook(cam.Transform.Position, point, moveSeconds, target));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Car.VehiclePhysics.Specs;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
 
@@ -18,6 +19,19 @@ public sealed class Turntable : Component
 
     public float degreesPerSecond = 10f;
 
+    /// <summary>Height of the disc's top, where the shown car's tyres stand.</summary>
+    public float surfaceHeight;
+
+    /// <summary>
+    /// Size the disc and the car are shown at; paint mode's fixed orthographic view is too small for a whole
+    /// car, so it shows them smaller. Reached over <see cref="scaleSeconds"/>.
+    /// </summary>
+    public float displayScale = 1f;
+
+    public float scaleSeconds = 0.6f;
+
+    private float _scale = 1f;
+
     private SceneObject? _car;
     private PhysicsBody? _body;
     private Quaternion _carRotation;
@@ -31,8 +45,13 @@ public sealed class Turntable : Component
     {
         _angle = (_angle + degreesPerSecond * Time.DeltaTime) % 360f;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * (MathF.PI / 180f));
+        float step = scaleSeconds > 0f ? Time.DeltaTime / scaleSeconds : 1f;
+        _scale = MoveTowards(_scale, displayScale, step);
         if (disc.Alive())
+        {
             disc.Transform.Rotation = turn;
+            disc.Transform.LocalScale = new Vector3(_scale);
+        }
 
         var shown = carousel.Alive() ? carousel.Shown : null;
         if (!shown.Alive())
@@ -43,12 +62,48 @@ public sealed class Turntable : Component
             _body = shown.GetComponent<PhysicsBody>();
             _carRotation = shown.Transform.Rotation;
             Hold(shown);
+            StandOnDisc(shown);
         }
         var rotation = turn * _carRotation;
+        var spot = shown.Transform.Position;
+        // The disc grows and shrinks about the floor, so its top moves with the scale.
+        var position = new Vector3(spot.X, surfaceHeight * _scale, spot.Z);
+        shown.Transform.LocalScale = new Vector3(_scale);
         if (_body.Alive())
-            _body.Teleport(shown.Transform.Position, rotation);
+            _body.Teleport(position, rotation);
         else
+        {
+            shown.Transform.Position = position;
             shown.Transform.Rotation = rotation;
+        }
+    }
+
+    private static float MoveTowards(float from, float to, float step)
+        => MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
+
+    /// <summary>
+    /// A held car never settles on its springs, so it is placed as it would rest: wheels at their resting
+    /// compression (centres one radius above the car's ground); the car's ground is kept on the disc's top.
+    /// </summary>
+    private void StandOnDisc(SceneObject car)
+    {
+        var dynamics = car.GetComponent<CarDynamics>();
+        if (dynamics is null)
+            return;
+        var spec = dynamics.Spec;
+        for (int i = 0; i < CarParts.Wheels.Length; i++)
+        {
+            var wheel = car.Transform.Find(CarParts.Wheels[i]);
+            if (wheel is not null)
+                wheel.LocalPosition = CarGeometry.WheelCentre(spec, i, RestingCompression(spec, i));
+        }
+    }
+
+    private static float RestingCompression(VehicleSpec spec, int wheel)
+    {
+        var suspension = wheel < 2 ? spec.FrontSuspension : spec.RearSuspension;
+        float travel = Math.Max(suspension.Travel, 0.05f);
+        return spec.WheelRadius + travel - CarGeometry.MountPoint(spec, wheel).Y;
     }
 
     private static void Hold(SceneObject car)

@@ -26,6 +26,8 @@ public static partial class StoreScene
         (MyIAPManager.NC_PACK, "NO MORE ADS"),
     };
 
+    private static readonly Vector4 NamePlate = new(0.04f, 0.06f, 0.12f, 0.88f);
+
     private static StorePanels BuildPanels(Scene scene)
     {
         var shop = BuildShop(scene);
@@ -61,7 +63,10 @@ public static partial class StoreScene
             var button = UiKit.Button(p, "Pack " + id, "…", UiKit.TopCenter, new Vector2(x, 100 + row * 136), new Vector2(204, 120), UiKit.Accent, null, 26);
             var priceLabel = button.GetComponentInChildren<UiText>(includeInactive: true)!;
             priceLabel.Place(UiKit.BottomCenter, new Vector2(0, -8), new Vector2(196, 40));
-            UiKit.Text(button.SceneObject, "Pack Name", title, UiKit.TopCenter, new Vector2(0, 10), new Vector2(196, 60), 18, TextAnchor.MiddleCenter, UiKit.Gold);
+            // Gold on the bright button is hard to read, so the name sits on a dark plate.
+            var plate = UiKit.Image(button.SceneObject, "Pack Name Plate", UiKit.TopCenter, new Vector2(0, 8), new Vector2(192, 62), NamePlate);
+            plate.BlocksPointer = false;
+            UiKit.Text(plate.SceneObject, "Pack Name", title, UiKit.Center, Vector2.Zero, new Vector2(184, 60), 19, TextAnchor.MiddleCenter, UiKit.Gold);
             var bill = button.SceneObject.AddComponent<BillPriceButton>();
             bill.prefix = "";
             bill.productId = id;

@@ -61,6 +61,7 @@ public static partial class StoreScene
         var p = panel.SceneObject;
         UiKit.Text(p, "Title", "PAINT", UiKit.TopCenter, new Vector2(0, 10), new Vector2(340, 40), 30, TextAnchor.MiddleCenter, UiKit.Gold);
 
+        p.AddComponent<PaintSaver>();
         var targets = p.AddComponent<PaintTargets>();
         targets.carousel = carousel;
         var (bodyGroup, bodyPicker) = PickerGroup(p, "Body");

@@ -18,6 +18,16 @@ public static partial class StoreScene
     private static readonly Vector3 CameraHome = new(5.4f, 2.1f, -5.6f);
     private static readonly Vector3 CarMiddle = new(0f, 0.8f, 0f);
 
+    /// <summary>
+    /// Paint mode's view is orthographic with half a height of 1 m, too small for a 5 m car, so the turntable
+    /// shows the car at this size; the largest car then fits beside the paint panel at any heading.
+    /// </summary>
+    private const float PaintScale = 0.34f;
+    private static readonly Vector3 PaintViewPoint = new(4.6f, 2.0f, -4.8f);
+
+    /// <summary>Half the paint panel's width plus margin (202 of the layout's 1280 × 720 pixels) in metres of the paint view.</summary>
+    private const float PaintPanelShift = 202f / 360f;
+
     public static void Build(Scene scene, GameContent content)
     {
         scene.Environment.SkyColor = new Vector4(0.07f, 0.08f, 0.11f, 1f);
@@ -32,17 +42,25 @@ public static partial class StoreScene
         var focus = scene.CreateObject("Car Middle");
         focus.Transform.Position = CarMiddle;
 
+        var paintFocus = scene.CreateObject("Paint View Aim");
+        paintFocus.Transform.Position = PaintAim();
+
         var cam = SceneCommon.AddCamera(scene, "Main Camera", CameraHome, CarMiddle, 50f);
         cam.ClearToSky = true;
         var garageCamera = cam.SceneObject.AddComponent<CameraGarage>();
         var paintSwitch = cam.SceneObject.AddComponent<PaintModeSwitch>();
         paintSwitch.camGarage = garageCamera;
         paintSwitch.focus = focus;
+        paintSwitch.paintFocus = paintFocus;
+        paintSwitch.paintViewPoint = PaintViewPoint;
+        paintSwitch.paintScale = PaintScale;
 
         var carousel = scene.CreateObject("Preview Car").AddComponent<PreviewCar>();
         var turntable = carousel.SceneObject.AddComponent<Turntable>();
         turntable.carousel = carousel;
         turntable.disc = disc;
+        turntable.surfaceHeight = GameContent.ShowroomSpot.Y;
+        paintSwitch.turntable = turntable;
 
         scene.CreateObject("IAP Manager").AddComponent<MyIAPManager>();
 
@@ -51,6 +69,16 @@ public static partial class StoreScene
         carousel.paint = ui.PaintButton;
         garageCamera.objs = new[] { ui.Root };
         garageCamera.picker = BuildPaintPanel(scene, carousel, paintSwitch);
+    }
+
+    /// <summary>A point beside the shrunken car, so that looking at it puts the car in the middle of the screen right of the panel.</summary>
+    private static Vector3 PaintAim()
+    {
+        // The disc and car shrink about the floor's centre, so the car's middle does too.
+        var middle = CarMiddle * PaintScale;
+        var forward = Vector3.Normalize(middle - PaintViewPoint);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        return middle - right * PaintPanelShift;
     }
 
     /// <summary>Floor, back walls, light strips, spotlights and the turntable; returns the turning disc.</summary>

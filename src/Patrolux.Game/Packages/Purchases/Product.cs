@@ -3,12 +3,16 @@ namespace Patrolux.Game.Packages.Purchases;
 /// <summary>A product the store offers, with its price in the player's currency.</summary>
 public sealed class Product
 {
-    public Product(ProductDefinition definition, decimal price, string priceText)
+    public Product(ProductDefinition definition, decimal price, string priceText, string? title = null)
     {
         Definition = definition;
         Price = price;
         PriceText = priceText;
+        Title = string.IsNullOrEmpty(title) ? definition.Id : title;
     }
+
+    /// <summary>The name the store lists the product under; its id when the store has none.</summary>
+    public string Title { get; }
 
     public ProductDefinition Definition { get; }
 

@@ -138,7 +138,7 @@ public sealed class PurchaseService
         foreach (var definition in configuration.Products)
         {
             decimal price = _prices.PriceOf(definition.Id);
-            products.Add(new Product(definition, price, _prices.TextOf(price)));
+            products.Add(new Product(definition, price, _prices.TextOf(price), _prices.TitleOf(definition.Id)));
         }
         _controller = new PurchaseController(this, new ProductCatalog(products));
         listener.OnInitialized(_controller, new PurchaseExtensions(configuration.Module.StoreName));

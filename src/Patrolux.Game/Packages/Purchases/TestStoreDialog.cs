@@ -17,6 +17,10 @@ public sealed class TestStoreDialog : Component
     public const string BuyText = "Buy";
     public const string CancelText = "Cancel";
     public const string DeclineText = "Decline payment";
+    public const string DeclinedNotice = "Payment declined. Nothing was bought or charged.";
+
+    /// <summary>How long the notice of a declined payment stays on screen, in real seconds.</summary>
+    public const float NoticeSeconds = 2.5f;
 
     private static readonly GuiStyle Window = new() { Background = new Vector4(0.08f, 0.09f, 0.13f, 0.98f) };
     private static readonly GuiStyle Banner = new()
@@ -28,6 +32,14 @@ public sealed class TestStoreDialog : Component
     };
     private static readonly GuiStyle Body = new() { FontSize = 20, Alignment = TextAnchor.MiddleCenter, WordWrap = true };
     private static readonly GuiStyle Price = new() { FontSize = 30, Alignment = TextAnchor.MiddleCenter, TextColor = new Vector4(1f, 0.85f, 0.3f, 1f) };
+    private static readonly GuiStyle Notice = new()
+    {
+        FontSize = 20,
+        Alignment = TextAnchor.MiddleCenter,
+        WordWrap = true,
+        Background = new Vector4(0.45f, 0.1f, 0.1f, 0.95f),
+        TextColor = Vector4.One,
+    };
     private static readonly GuiStyle BuyStyle = ButtonStyle(new Vector4(0.15f, 0.6f, 0.25f, 1f));
     private static readonly GuiStyle CancelStyle = ButtonStyle(new Vector4(0.3f, 0.32f, 0.38f, 1f));
     private static readonly GuiStyle DeclineStyle = ButtonStyle(new Vector4(0.6f, 0.18f, 0.18f, 1f)) with { FontSize = 15 };
@@ -36,6 +48,10 @@ public sealed class TestStoreDialog : Component
     private SceneObject? _shade;
     private Product? _shownProduct;
     private string _question = "";
+    private float _noticeLeft;
+
+    /// <summary>True while the notice of a declined payment is on screen.</summary>
+    public bool ShowsDeclinedNotice => _noticeLeft > 0f;
 
     /// <summary>Adds the window to a scene that has none.</summary>
     public static TestStoreDialog EnsureIn(Scene scene)
@@ -57,6 +73,8 @@ public sealed class TestStoreDialog : Component
     protected override void OnUpdate()
     {
         _service?.Tick(Time.UnscaledDeltaTime);
+        if (_noticeLeft > 0f)
+            _noticeLeft -= Time.UnscaledDeltaTime;
         bool open = _service?.Open is not null;
         if (_shade.Alive() && _shade.ActiveSelf != open)
             _shade.SetActive(open);
@@ -66,14 +84,18 @@ public sealed class TestStoreDialog : Component
     protected override void OnGui()
     {
         var product = _service?.Open;
+        var gui = Engine.Gui;
         if (product is null)
+        {
+            if (_noticeLeft > 0f)
+                DrawNotice(gui);
             return;
+        }
         if (product != _shownProduct)
         {
             _shownProduct = product;
-            _question = $"Buy \"{product.Id}\"?";
+            _question = $"Buy {product.Title}?";
         }
-        var gui = Engine.Gui;
         int oldDepth = gui.Depth;
         gui.Depth = -150;
         float w = 560f, h = 300f;
@@ -88,7 +110,19 @@ public sealed class TestStoreDialog : Component
         else if (gui.Button(new Rect(x + w - 270, y + 190, 250, 56), CancelText, CancelStyle))
             _service!.Cancel();
         else if (gui.Button(new Rect(x + w * 0.5f - 100, y + 256, 200, 34), DeclineText, DeclineStyle))
+        {
             _service!.Fail(PurchaseFailure.PaymentDeclined);
+            _noticeLeft = NoticeSeconds;
+        }
+        gui.Depth = oldDepth;
+    }
+
+    private void DrawNotice(ImmediateGui gui)
+    {
+        int oldDepth = gui.Depth;
+        gui.Depth = -150;
+        float w = 520f, h = 64f;
+        gui.Label(new Rect((Engine.Screen.Width - w) * 0.5f, Engine.Screen.Height * 0.5f - h * 0.5f, w, h), DeclinedNotice, Notice);
         gui.Depth = oldDepth;
     }
 

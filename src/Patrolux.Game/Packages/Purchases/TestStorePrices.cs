@@ -21,6 +21,18 @@ public sealed class TestStorePrices
         ["no_ads"] = 1.99m,
     };
 
+    // The names the test store lists the products under, as an app store's product page would.
+    private static readonly Dictionary<string, string> Titles = new(StringComparer.Ordinal)
+    {
+        ["coins"] = "1,000 CREDITS",
+        ["coin_pack"] = "5,500 CREDITS",
+        ["big_coin_pack"] = "11,500 CREDITS",
+        ["huge_coin_pack"] = "24,000 CREDITS",
+        ["ultra_coin_pack"] = "62,500 CREDITS",
+        ["vip_coin_pack"] = "VIP: 200,000 CREDITS",
+        ["no_ads"] = "REMOVE ADS",
+    };
+
     // Rough dollars-to-currency rates, enough for believable test prices; unlisted currencies use the dollar figure.
     private static readonly Dictionary<string, decimal> Rates = new(StringComparer.Ordinal)
     {
@@ -50,6 +62,9 @@ public sealed class TestStorePrices
             return RoundToTwoFigures(local);
         return Math.Max(0.99m, Math.Ceiling(local) - 0.01m);
     }
+
+    /// <summary>The product's listed name, or null for a product the test store has no name for.</summary>
+    public string? TitleOf(string productId) => Titles.GetValueOrDefault(productId);
 
     public string TextOf(decimal price) => price.ToString("C", _format);
 
