@@ -143,6 +143,24 @@ public class PurchaseTests
         Assert.Equal(400000, shop.Run.Store.GetInt(PlayerKeys.Credits));
     }
 
+    [Fact]
+    public void The_confirmation_names_the_product_and_a_declined_payment_says_so_for_a_moment()
+    {
+        using var shop = new Shop();
+        shop.Ready();
+        Assert.True(shop.Buttons["coin_pack"].GetComponent<UiButton>()!.Click());
+        shop.Run.Step();
+        Assert.Contains(shop.Run.Engine.Gui.DrawList, c => c.Text == "Buy 5,500 CREDITS?");
+        Assert.Contains(shop.Run.Engine.Gui.DrawList, c => c.Text == shop.Service.Open!.PriceText);
+
+        shop.Run.Engine.Gui.ClickButton(TestStoreDialog.DeclineText);
+        shop.Run.Step(2);
+        Assert.Null(shop.Service.Open);
+        Assert.Contains(shop.Run.Engine.Gui.DrawList, c => c.Text == TestStoreDialog.DeclinedNotice);
+        shop.Run.StepSeconds(TestStoreDialog.NoticeSeconds + 0.1f);
+        Assert.DoesNotContain(shop.Run.Engine.Gui.DrawList, c => c.Text == TestStoreDialog.DeclinedNotice);
+    }
+
     [Theory]
     [InlineData(TestStoreDialog.CancelText)]
     [InlineData(TestStoreDialog.DeclineText)]

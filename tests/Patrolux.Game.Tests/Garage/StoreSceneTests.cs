@@ -83,4 +83,70 @@ public class StoreSceneTests
         Assert.True(System.Numerics.Vector3.Distance(start, car.Transform.Position) < 0.01f);
         Assert.True(MathF.Abs(Platform.Objects.Mathx.DeltaAngle(heading, car.Transform.EulerAngles.Y)) > 10f);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void The_held_cars_tyres_stand_on_the_turntable_top(int car)
+    {
+        using var run = OpenGarage(store => store.SetInt(PlayerKeys.Vehicle, car));
+        var shown = run.Scene.FindWithTag("Car")!;
+        var spec = Car.VehiclePhysics.Specs.VehicleSpecs.All[car];
+        foreach (string wheel in Car.VehiclePhysics.CarParts.Wheels)
+        {
+            float bottom = shown.Transform.Find(wheel)!.Position.Y - spec.WheelRadius;
+            Assert.InRange(bottom, GameContent.ShowroomSpot.Y - 0.01f, GameContent.ShowroomSpot.Y + 0.01f);
+        }
+    }
+
+    [Fact]
+    public void The_paint_view_shows_the_whole_largest_car_beside_the_panel_as_it_turns()
+    {
+        int pickup = Car.VehiclePhysics.Specs.VehicleSpecs.All.Count - 1;
+        using var run = OpenGarage(store => store.SetInt(PlayerKeys.Vehicle, pickup));
+        ButtonNamed(run, "Paint").Click();
+        run.StepSeconds(1f);
+        var camera = run.Scene.MainCamera!;
+        Assert.True(camera.Orthographic);
+        Assert.Equal(1f, camera.OrthographicSize);
+        var panel = run.Scene.Find("Paint Panel")!.GetComponent<UiElement>()!.GetScreenRect(run.Engine.Screen);
+        var spec = Car.VehiclePhysics.Specs.VehicleSpecs.All[pickup];
+        var shown = run.Scene.FindWithTag("Car")!;
+        for (int sample = 0; sample < 6; sample++)
+        {
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = new System.Numerics.Vector3(
+                    ((corner & 1) == 0 ? -0.5f : 0.5f) * spec.Width,
+                    (corner & 2) == 0 ? 0f : spec.Height + 0.25f,
+                    ((corner & 4) == 0 ? -0.5f : 0.5f) * spec.Length);
+                var p = camera.WorldToScreenPoint(shown.Transform.TransformPoint(local), run.Engine.Screen);
+                Assert.InRange(p.X, panel.X + panel.Width, run.Engine.Screen.Width);
+                Assert.InRange(p.Y, 0f, run.Engine.Screen.Height);
+            }
+            run.StepSeconds(3f);
+        }
+        ButtonNamed(run, "Done").Click();
+        run.StepSeconds(1f);
+        Assert.Equal(System.Numerics.Vector3.One, shown.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Paint_chosen_in_the_garage_is_there_after_a_restart()
+    {
+        int saved;
+        using (var run = OpenGarage(store => store.SetInt(PlayerKeys.Vehicle, 1)))
+        {
+            ButtonNamed(run, "Paint").Click();
+            run.StepSeconds(0.8f);
+            run.Scene.FindObjectsOfType<ColorPicker>().Single().SetColor(0f, 1f, 1f, 1f);
+            ButtonNamed(run, "Done").Click();
+            run.Step();
+            saved = run.Store.GetInt("paint1_body");
+        }
+        using var restarted = OpenGarage(store => store.SetInt("paint1_body", saved));
+        Assert.Equal(new System.Numerics.Vector4(1f, 0f, 0f, 1f), CarPaintMaterials.Of(restarted.Engine).For(1).Body.Color);
+        Assert.NotEqual(new System.Numerics.Vector4(1f, 0f, 0f, 1f), CarPaintMaterials.Of(restarted.Engine).For(0).Body.Color);
+    }
 }
