@@ -15,6 +15,11 @@ public sealed class RearViewMirrors : Component
     private const int Width = 256;
     private const int Height = 96;
 
+    /// <summary>Mirrors are drawn only while the main camera is this close (driver or bonnet view), to spare the renderer.</summary>
+    private const float ViewDistance = 4f;
+
+    private CamRender? _render;
+
     protected override void OnCreate()
     {
         var body = Transform.Find(CarParts.Body);
@@ -30,9 +35,10 @@ public sealed class RearViewMirrors : Component
         var camera = view.AddComponent<Camera>();
         camera.TargetTexture = texture;
         camera.FieldOfView = 40f;
-        camera.FarClip = 300f;
+        camera.FarClip = 90f;
         camera.Enabled = false;
-        view.AddComponent<CamRender>().MLeft = camera;
+        _render = view.AddComponent<CamRender>();
+        _render.MLeft = camera;
 
         var glass = new Material("MirrorView", Vector4.One) { Texture = texture, Shininess = 0.9f };
         foreach (var mirror in new[] { left, right })
@@ -45,5 +51,15 @@ public sealed class RearViewMirrors : Component
         var toggle = SceneObject.AddComponent<ActivateMirrors>();
         toggle.lf = left;
         toggle.rt = right;
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!_render.Alive())
+            return;
+        var main = Scene.MainCamera;
+        bool close = main is not null && Vector3.DistanceSquared(main.Transform.Position, Transform.Position) < ViewDistance * ViewDistance;
+        if (_render.Enabled != close)
+            _render.Enabled = close;
     }
 }
