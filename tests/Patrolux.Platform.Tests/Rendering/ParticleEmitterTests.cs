@@ -114,7 +114,9 @@ public class ParticleEmitterTests
             em.Spread = 30f;
             em.Gravity = 0.5f;
         });
-        e.Simulate(0.1f);
+        // Warm up through every path (filling up to the cap included), so only steady frames are measured.
+        for (int i = 0; i < 200; i++)
+            e.Simulate(1f / 60f);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)
