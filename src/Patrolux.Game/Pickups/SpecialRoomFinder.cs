@@ -18,6 +18,9 @@ public sealed class SpecialRoomFinder : Component, ICityListener
 {
     public const string PoliceCarTag = "PoliceCar";
 
+    /// <summary>How many waypoints behind the player's the police car starts.</summary>
+    public const int PoliceStartSteps = 3;
+
     /// <summary>Cars are put this far above a waypoint so they settle onto their wheels.</summary>
     public const float DropHeight = 0.3f;
 
@@ -101,12 +104,51 @@ public sealed class SpecialRoomFinder : Component, ICityListener
         var police = Scene.FindWithTag(PoliceCarTag);
         if (police is null)
             return;
+        // The pursuer starts a few waypoints back along the lane, facing the same way: put on the next waypoint
+        // ahead, it would stand in the player's path facing them and shove them backwards out of town.
+        var behind = WaypointsBack(middle, PoliceStartSteps);
+        if (behind is not null)
+        {
+            Drop(police, behind.Transform.Position, CarHeading);
+            return;
+        }
         if (middle.Neighbours.Count == 0 || !middle.Neighbours[0].Alive())
         {
             Log.Warning("Placement: the car's waypoint leads nowhere; the police car stays where it is.");
             return;
         }
         Drop(police, middle.Neighbours[0].Transform.Position, police.Transform.Rotation);
+    }
+
+    /// <summary>The waypoint reached by walking up to <paramref name="steps"/> waypoints back against the lane, or null when none leads here.</summary>
+    private WaypointMarker? WaypointsBack(WaypointMarker from, int steps)
+    {
+        WaypointMarker? found = null;
+        var current = from;
+        for (int step = 0; step < steps; step++)
+        {
+            var previous = Predecessor(current, from);
+            if (previous is null)
+                break;
+            found = previous;
+            current = previous;
+        }
+        return found;
+    }
+
+    private WaypointMarker? Predecessor(WaypointMarker of, WaypointMarker start)
+    {
+        for (int i = 0; i < waypoints2.Length; i++)
+        {
+            var w = waypoints2[i];
+            if (w == start || !w.Alive())
+                continue;
+            var next = w.Neighbours;
+            for (int n = 0; n < next.Count; n++)
+                if (next[n] == of)
+                    return w;
+        }
+        return null;
     }
 
     /// <summary>Puts a car just above a road point at rest, through its body when it has one.</summary>

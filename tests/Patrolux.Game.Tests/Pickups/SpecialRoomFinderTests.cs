@@ -144,16 +144,16 @@ public class SpecialRoomFinderTests
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
-    public void The_police_car_goes_to_the_first_neighbour_of_the_cars_waypoint_only_in_police_mode(int policeMode, bool moves)
+    public void The_police_car_starts_three_waypoints_behind_the_car_facing_its_way_only_in_police_mode(int policeMode, bool moves)
     {
-        using var f = Scene(waypoints: 6, police: true, policeMode: policeMode);
+        using var f = Scene(waypoints: 8, police: true, policeMode: policeMode);
         var rotation = f.Police!.Transform.Rotation;
 
         f.Finder.Place();
 
-        var middle = f.Finder.waypoints2[3];
-        Assert.Equal(moves ? Above(middle.Neighbours[0]) : Parked, f.Police.Transform.Position);
-        Assert.Equal(rotation, f.Police.Transform.Rotation);
+        // The chain runs 0 → 1 → ... → 7; the car is on entry 4, so three back against the lane is entry 1.
+        Assert.Equal(moves ? Above(f.Finder.waypoints2[1]) : Parked, f.Police.Transform.Position);
+        Assert.Equal(moves ? f.Car!.Transform.Rotation : rotation, f.Police.Transform.Rotation);
     }
 
     [Fact]
