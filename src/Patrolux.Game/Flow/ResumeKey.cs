@@ -18,7 +18,8 @@ public sealed class ResumeKey : Component
 
     protected override void OnUpdate()
     {
-        if (!ads.Alive() || !ads.paused)
+        // Not behind an advert: the game would run on unseen under it.
+        if (!ads.Alive() || !ads.paused || GameServices.Ads(Engine).Showing is not null)
             return;
         if (Input.GetKeyDown(key))
             _armed = true;
