@@ -1,0 +1,34 @@
+using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Packages.Sky;
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Game.World;
+
+/// <summary>
+/// Street lamps shine only between dusk and dawn: by day their lights are switched off with the pool that
+/// moves them, which also spares the renderer a pass per lamp.
+/// </summary>
+public sealed class StreetLightsAtNight : Component
+{
+    private const float Interval = 0.5f;
+
+    public SkyTime? sky;
+
+    private float _countdown;
+
+    protected override void OnUpdate()
+    {
+        _countdown -= Time.UnscaledDeltaTime;
+        if (_countdown > 0f)
+            return;
+        _countdown = Interval;
+        bool night = sky.Alive() && sky.IsNight;
+        var pools = Scene.All<StreetLightPool>();
+        for (int i = 0; i < pools.Count; i++)
+        {
+            var pool = pools[i];
+            if (!pool.IsDestroyed && pool.SceneObject.ActiveSelf != night)
+                pool.SceneObject.SetActive(night);
+        }
+    }
+}
