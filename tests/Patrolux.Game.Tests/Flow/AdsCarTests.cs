@@ -19,22 +19,7 @@ public class AdsCarTests : IDisposable
 
     public AdsCarTests()
     {
-        var cruiser = CarTemplateFactory.Create(VehicleSpecs.Cruiser, new CarTemplateOptions(AddInput: root => root.AddComponent<AxisCarController>()));
-        _run.Register("Level 1", scene =>
-        {
-            FlatTestGround.Create(scene);
-            var cam = scene.CreateObject("Main Camera");
-            cam.Tag = "MainCamera";
-            cam.Transform.Position = new Vector3(0, 0.6f, 0);
-            cam.AddComponent<Camera>();
-            var adsObject = scene.CreateObject("Ads");
-            adsObject.Tag = "Ads";
-            var ads = adsObject.AddComponent<Ads>();
-            ads.v = new[] { cruiser };
-            var controls = scene.CreateObject("Controls").AddComponent<TouchControls>();
-            TouchLayout.AddDrivingControls(controls);
-            ads.m_canvasControls = controls;
-        });
+        FlatDrive.Register(_run);
         _run.Load("Level 1");
         _run.Step(30);
     }

@@ -17,22 +17,7 @@ public class DriveByKeysTests
     private static (HeadlessRunner run, PhysicsBody body) Open()
     {
         var run = new HeadlessRunner();
-        var cruiser = CarTemplateFactory.Create(VehicleSpecs.Cruiser, new CarTemplateOptions(AddInput: root => root.AddComponent<AxisCarController>()));
-        run.Register("Level 1", scene =>
-        {
-            FlatTestGround.Create(scene);
-            var cam = scene.CreateObject("Main Camera");
-            cam.Tag = "MainCamera";
-            cam.Transform.Position = new Vector3(0, 0.5f, 0);
-            cam.AddComponent<Camera>();
-            var adsObject = scene.CreateObject("Ads");
-            adsObject.Tag = "Ads";
-            var ads = adsObject.AddComponent<Ads>();
-            ads.v = new[] { cruiser };
-            var controls = scene.CreateObject("Controls").AddComponent<TouchControls>();
-            TouchLayout.AddDrivingControls(controls);
-            ads.m_canvasControls = controls;
-        });
+        FlatDrive.Register(run);
         run.Load("Level 1");
         run.Step(60);
         var car = run.Scene.FindObjectOfType<Ads>()!.activeCar!;
