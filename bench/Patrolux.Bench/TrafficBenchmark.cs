@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Packages.AiDriver;
 using Patrolux.Game.Packages.CityGenerator;
 using Patrolux.Game.Packages.CityGenerator.Layout;
@@ -38,7 +38,7 @@ public sealed class TrafficBenchmark : IBenchmark
         run.Load("Town");
         generator.Build();
         var waypoints = generator.Waypoints;
-        var player = run.Scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Cruiser), waypoints[waypoints.Count / 2].Transform.Position, Quaternion.Identity);
+        var player = run.Scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Cruiser), waypoints[waypoints.Count / 2].Transform.Position, Quaternion.Identity);
         var police = run.Scene.Spawn(PoliceCarTemplate.Create(), waypoints[waypoints.Count / 3].Transform.Position, Quaternion.Identity);
         police.GetComponent<AiDriver>()!.SetTarget(player);
         run.Step(WarmUpFrames);

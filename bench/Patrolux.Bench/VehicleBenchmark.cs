@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Bench;
 
@@ -19,11 +19,11 @@ public sealed class VehicleBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var specs = VehicleSpecs.All;
-        for (int i = 0; i < specs.Count; i++)
+        var designs = VehicleDesigns.All;
+        for (int i = 0; i < designs.Count; i++)
         {
             float accel;
-            using (var drive = new TestDrive(specs[i]))
+            using (var drive = new TestDrive(designs[i]))
             {
                 drive.Run(1f);
                 accel = drive.TimeTo(100f, 60f);
@@ -31,7 +31,7 @@ public sealed class VehicleBenchmark : IBenchmark
                 Print(output, $"car{i}_0_100_s", accel, "s");
                 Print(output, $"car{i}_top_kmh", top, "km/h");
             }
-            using (var drive = new TestDrive(specs[i]))
+            using (var drive = new TestDrive(designs[i]))
             {
                 drive.Run(1f);
                 drive.TimeTo(100f, 60f);
@@ -45,8 +45,8 @@ public sealed class VehicleBenchmark : IBenchmark
     /// <summary>Mean time of a frame holding exactly one physics step, with cars of all models driving and turning.</summary>
     private static double StepMilliseconds(int cars)
     {
-        var specs = VehicleSpecs.All;
-        using var drive = new TestDrive(i => specs[i % specs.Count], cars);
+        var designs = VehicleDesigns.All;
+        using var drive = new TestDrive(i => designs[i % designs.Count], cars);
         for (int i = 0; i < drive.Cars.Count; i++)
         {
             var controller = drive.Cars[i].GetComponent<Game.Car.VehiclePhysics.ScriptedCarController>()!;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Garage;
 using Patrolux.Game.Scenes.Meshes;
 using Patrolux.Platform.Objects;
@@ -9,7 +9,7 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Car;
 
 /// <summary>
-/// The visible car (the car templates' visuals), built from the police-car meshes of its model sized from the spec: the painted body with
+/// The visible car (the car templates' visuals), built from the police-car meshes of its model sized from the design: the painted body with
 /// livery and trim, glass, interior, lamps, the roof light bar that flashes with the siren, two mirrors, and
 /// the four wheel objects (tyre and rim) that the dynamics place and spin.
 /// </summary>
@@ -21,12 +21,12 @@ public static class CarLook
     private static readonly Vector4 TyreColor = new(0.07f, 0.07f, 0.075f, 1f);
     private static readonly Dictionary<string, CarMeshSet> MeshCache = new();
 
-    public static void Build(SceneObject root, VehicleSpec spec, CarPaint? paint)
+    public static void Build(SceneObject root, VehicleDesign design, CarPaint? paint)
     {
-        var meshes = MeshesFor(spec);
+        var meshes = MeshesFor(design);
         var scene = root.Scene;
         paint ??= new CarPaint(
-            new Material("CarBody", spec.BodyColor) { Shininess = 0.6f },
+            new Material("CarBody", design.BodyColor) { Shininess = 0.6f },
             new Material("CarGlass", new Vector4(0.5f, 0.6f, 0.7f, 0.5f), transparent: true) { Shininess = 0.9f },
             new Material("CarRims", new Vector4(0.75f, 0.75f, 0.78f, 1f)) { Shininess = 0.7f });
 
@@ -41,7 +41,7 @@ public static class CarLook
         Part(body, "Glass", meshes.Glass, paint.Glass);
         var headLamps = new Material("HeadLights", Vector4.One) { Emission = new Vector3(0.9f, 0.9f, 0.8f) };
         Part(body, "Head Lights", meshes.HeadLights, headLamps);
-        AddHeadlights(root, spec, headLamps);
+        AddHeadlights(root, design, headLamps);
         Part(body, "Tail Lights", meshes.TailLights, new Material("TailLights", Vector4.One) { Emission = new Vector3(0.6f, 0.05f, 0.05f) });
         Part(body, "Light Bar", meshes.LightBar, new Material("LightBar", Vector4.One));
         var red = new Material("LightBarRed", new Vector4(1f, 0.2f, 0.2f, 1f));
@@ -58,7 +58,7 @@ public static class CarLook
         for (int i = 0; i < 4; i++)
         {
             var wheel = scene.CreateObject(CarParts.Wheels[i], root);
-            wheel.Transform.LocalPosition = CarGeometry.WheelCentre(spec, i, 0f);
+            wheel.Transform.LocalPosition = CarGeometry.WheelCentre(design, i, 0f);
             var tyre = wheel.AddComponent<MeshRenderer>();
             tyre.Mesh = meshes.Tyre;
             tyre.Material = tyreMaterial;
@@ -82,12 +82,12 @@ public static class CarLook
         flasher.blueLight = Lamp(scene, root, "Light Bar Blue Lamp", meshes.LightBarCenter + new Vector3(0.3f, 0.1f, 0f), new Vector3(0.15f, 0.3f, 1f));
     }
 
-    private static void AddHeadlights(SceneObject root, VehicleSpec spec, Material lamps)
+    private static void AddHeadlights(SceneObject root, VehicleDesign design, Material lamps)
     {
         var headlights = root.AddComponent<Headlights>();
         headlights.lamps = lamps;
-        headlights.left = Beam(root, "Headlight Beam L", new Vector3(-0.32f * spec.Width, 0.7f, 0.5f * spec.Length));
-        headlights.right = Beam(root, "Headlight Beam R", new Vector3(0.32f * spec.Width, 0.7f, 0.5f * spec.Length));
+        headlights.left = Beam(root, "Headlight Beam L", new Vector3(-0.32f * design.Width, 0.7f, 0.5f * design.Length));
+        headlights.right = Beam(root, "Headlight Beam R", new Vector3(0.32f * design.Width, 0.7f, 0.5f * design.Length));
     }
 
     private static Light Beam(SceneObject root, string name, Vector3 position)
@@ -137,16 +137,16 @@ public static class CarLook
         mesh.Indices);
 
     /// <summary>One mesh set per model and size for the whole run; every copy of a car shares it.</summary>
-    private static CarMeshSet MeshesFor(VehicleSpec spec)
+    private static CarMeshSet MeshesFor(VehicleDesign design)
     {
         lock (MeshCache)
         {
-            if (MeshCache.TryGetValue(spec.Name, out var cached))
+            if (MeshCache.TryGetValue(design.Name, out var cached))
                 return cached;
-            var kind = Enum.TryParse<CarModelKind>(spec.Name, ignoreCase: true, out var k) ? k : CarModelKind.Cruiser;
-            var dimensions = new CarDimensions(spec.Length, spec.Width, spec.Height, spec.Wheelbase, spec.FrontTrack, spec.WheelRadius, spec.GroundClearance);
+            var kind = Enum.TryParse<CarModelKind>(design.Name, ignoreCase: true, out var k) ? k : CarModelKind.Cruiser;
+            var dimensions = new CarDimensions(design.Length, design.Width, design.Height, design.Wheelbase, design.FrontTrack, design.WheelRadius, design.GroundClearance);
             var set = CarMeshes.Build(kind, dimensions);
-            MeshCache[spec.Name] = set;
+            MeshCache[design.Name] = set;
             return set;
         }
     }

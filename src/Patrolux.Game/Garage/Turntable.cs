@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
 
@@ -90,20 +90,20 @@ public sealed class Turntable : Component
         var dynamics = car.GetComponent<CarDynamics>();
         if (dynamics is null)
             return;
-        var spec = dynamics.Spec;
+        var design = dynamics.Design;
         for (int i = 0; i < CarParts.Wheels.Length; i++)
         {
             var wheel = car.Transform.Find(CarParts.Wheels[i]);
             if (wheel is not null)
-                wheel.LocalPosition = CarGeometry.WheelCentre(spec, i, RestingCompression(spec, i));
+                wheel.LocalPosition = CarGeometry.WheelCentre(design, i, RestingCompression(design, i));
         }
     }
 
-    private static float RestingCompression(VehicleSpec spec, int wheel)
+    private static float RestingCompression(VehicleDesign design, int wheel)
     {
-        var suspension = wheel < 2 ? spec.FrontSuspension : spec.RearSuspension;
+        var suspension = wheel < 2 ? design.FrontSuspension : design.RearSuspension;
         float travel = Math.Max(suspension.Travel, 0.05f);
-        return spec.WheelRadius + travel - CarGeometry.MountPoint(spec, wheel).Y;
+        return design.WheelRadius + travel - CarGeometry.MountPoint(design, wheel).Y;
     }
 
     private static void Hold(SceneObject car)

@@ -1,6 +1,6 @@
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Packages.AiDriver;
 using Patrolux.Game.Packages.CityGenerator;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform;
 using Patrolux.Platform.Scenes;
 
@@ -17,12 +17,12 @@ public sealed partial class GameContent
 
     private static ObjectTemplate[] CreateCarTemplates(Engine engine)
     {
-        var specs = VehicleSpecs.All;
-        var templates = new ObjectTemplate[specs.Count];
+        var designs = VehicleDesigns.All;
+        var templates = new ObjectTemplate[designs.Count];
         var paints = Garage.CarPaintMaterials.Of(engine);
-        for (int i = 0; i < specs.Count; i++)
+        for (int i = 0; i < designs.Count; i++)
         {
-            var paint = paints.For(i, specs[i].BodyColor, Garage.CarPaintMaterials.DefaultGlass, Garage.CarPaintMaterials.DefaultRims);
+            var paint = paints.For(i, designs[i].BodyColor, Garage.CarPaintMaterials.DefaultGlass, Garage.CarPaintMaterials.DefaultRims);
             var options = new CarTemplateOptions(
                 AddInput: root =>
                 {
@@ -31,8 +31,8 @@ public sealed partial class GameContent
                     return root.AddComponent<AxisCarController>();
                 },
                 AddDashboard: dash => Car.Dashboard.CarInstruments.Add(dash),
-                BuildVisuals: (root, spec) => CarLook.Build(root, spec, paint));
-            var template = CarTemplateFactory.Create(specs[i], options);
+                BuildVisuals: (root, design) => CarLook.Build(root, design, paint));
+            var template = CarTemplateFactory.Create(designs[i], options);
             template.Position = ShowroomSpot;
             template.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.8f, 0f, 0f);
             templates[i] = template;

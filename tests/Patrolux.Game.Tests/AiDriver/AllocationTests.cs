@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Packages.AiDriver;
 using Patrolux.Game.Packages.Traffic;
 using Patrolux.Platform.Objects;
@@ -25,7 +25,7 @@ public class AllocationTests
             var driver = police.GetComponent<Driver>()!;
             driver.UseRoads(loop);
             driver.SetTarget(target);
-            var car = scene.Spawn(TrafficCarTemplate.Create(VehicleSpecs.Compact, Vector4.One), new Vector3(-42f, 0.1f, 0f), Euler.ToQuaternion(0f, 180f, 0f));
+            var car = scene.Spawn(TrafficCarTemplate.Create(VehicleDesigns.Compact, Vector4.One), new Vector3(-42f, 0.1f, 0f), Euler.ToQuaternion(0f, 180f, 0f));
             car.GetComponent<TrafficVehicle>()!.Join(loop[4 * 7 - 3]);
         });
         run.Load("S");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Packages.AiDriver;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 using Patrolux.Platform.Diagnostics;
@@ -74,7 +74,7 @@ public class PoliceDriverTests
         run.Register("S", scene =>
         {
             FlatTestGround.Create(scene);
-            target = scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Compact), new Vector3(0f, 0.1f, 50f), Heading(20f));
+            target = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Compact), new Vector3(0f, 0.1f, 50f), Heading(20f));
             police = scene.Spawn(PoliceCarTemplate.Create(), new Vector3(0f, 0.1f, 0f), Heading(0f));
             police.GetComponent<Driver>()!.SetTarget(target);
         });
@@ -185,7 +185,7 @@ public class PoliceDriverTests
         run.Load("S");
         generator.Build();
         var waypoints = generator.Waypoints;
-        var parked = run.Scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Cruiser), waypoints[waypoints.Count / 2].Transform.Position, Quaternion.Identity);
+        var parked = run.Scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Cruiser), waypoints[waypoints.Count / 2].Transform.Position, Quaternion.Identity);
         parked.GetComponent<ScriptedCarController>()!.HandbrakeInput = 1f;
         var police = run.Scene.Spawn(PoliceCarTemplate.Create(), waypoints[waypoints.Count / 2 + 40].Transform.Position, Quaternion.Identity);
         police.GetComponent<Driver>()!.SetTarget(parked);

@@ -3,7 +3,7 @@ using Patrolux.Game.Car.Dashboard;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Garage;
 using Patrolux.Platform;
 using Patrolux.Platform.Gui;
@@ -95,7 +95,7 @@ public class DashBoardClusterTests
         {
             controls = scene.CreateObject("controls").AddComponent<TouchControls>();
             TouchLayout.AddDrivingControls(controls);
-            scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Cruiser, new CarTemplateOptions(AddDashboard: child => CarInstruments.Add(child))));
+            scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Cruiser, new CarTemplateOptions(AddDashboard: child => CarInstruments.Add(child))));
         });
         run.Load("S");
         run.Step();
@@ -138,7 +138,7 @@ public class DashBoardClusterTests
         run.Register("S", scene =>
         {
             FlatTestGround.Create(scene);
-            var car = scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Cruiser, new CarTemplateOptions(
+            var car = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Cruiser, new CarTemplateOptions(
                 AddInput: root => controller = root.AddComponent<ScriptedCarController>(),
                 AddDashboard: child => CarInstruments.Add(child))), new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
             var gear = scene.CreateObject("Gear").AddComponent<Patrolux.Platform.Ui.UiText>();
@@ -166,7 +166,7 @@ public class DashBoardClusterTests
     public void The_garage_shows_the_dressed_car_without_its_screen_cluster(string sceneName, bool drawn)
     {
         using var run = new HeadlessRunner();
-        run.Register(sceneName, scene => scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Cruiser, new CarTemplateOptions(AddDashboard: child => CarInstruments.Add(child)))));
+        run.Register(sceneName, scene => scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Cruiser, new CarTemplateOptions(AddDashboard: child => CarInstruments.Add(child)))));
         run.Load(sceneName);
         run.Step();
         Assert.Equal(drawn, run.Engine.Gui.Commands.Count > 0);

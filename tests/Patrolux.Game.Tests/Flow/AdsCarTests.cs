@@ -2,7 +2,7 @@ using System.Numerics;
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
 using Patrolux.Platform.Input;

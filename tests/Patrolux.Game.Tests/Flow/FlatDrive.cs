@@ -2,7 +2,7 @@ using System.Numerics;
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Flow;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Testing;
@@ -14,7 +14,7 @@ internal static class FlatDrive
 {
     public static void Register(HeadlessRunner run)
     {
-        var cruiser = CarTemplateFactory.Create(VehicleSpecs.Cruiser, new CarTemplateOptions(AddInput: root => root.AddComponent<AxisCarController>()));
+        var cruiser = CarTemplateFactory.Create(VehicleDesigns.Cruiser, new CarTemplateOptions(AddInput: root => root.AddComponent<AxisCarController>()));
         run.Register("Level 1", scene =>
         {
             FlatTestGround.Create(scene);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Flow;
 using Patrolux.Platform.Physics;
 using Patrolux.Platform.Testing;
@@ -31,7 +31,7 @@ public class LevelTriggerTests
             trigger.AddComponent<LoadLevel2>();
             if (isCar)
             {
-                var car = scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Compact), new Vector3(0, 0.8f, 0), Quaternion.Identity);
+                var car = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Compact), new Vector3(0, 0.8f, 0), Quaternion.Identity);
                 mover = car.GetComponent<PhysicsBody>();
             }
             else

@@ -92,10 +92,10 @@ public class StoreSceneTests
     {
         using var run = OpenGarage(store => store.SetInt(PlayerKeys.Vehicle, car));
         var shown = run.Scene.FindWithTag("Car")!;
-        var spec = Car.VehiclePhysics.Specs.VehicleSpecs.All[car];
+        var design = Car.VehiclePhysics.Designs.VehicleDesigns.All[car];
         foreach (string wheel in Car.VehiclePhysics.CarParts.Wheels)
         {
-            float bottom = shown.Transform.Find(wheel)!.Position.Y - spec.WheelRadius;
+            float bottom = shown.Transform.Find(wheel)!.Position.Y - design.WheelRadius;
             Assert.InRange(bottom, GameContent.ShowroomSpot.Y - 0.01f, GameContent.ShowroomSpot.Y + 0.01f);
         }
     }
@@ -103,7 +103,7 @@ public class StoreSceneTests
     [Fact]
     public void The_paint_view_shows_the_whole_largest_car_beside_the_panel_as_it_turns()
     {
-        int pickup = Car.VehiclePhysics.Specs.VehicleSpecs.All.Count - 1;
+        int pickup = Car.VehiclePhysics.Designs.VehicleDesigns.All.Count - 1;
         using var run = OpenGarage(store => store.SetInt(PlayerKeys.Vehicle, pickup));
         ButtonNamed(run, "Paint").Click();
         run.StepSeconds(1f);
@@ -111,16 +111,16 @@ public class StoreSceneTests
         Assert.True(camera.Orthographic);
         Assert.Equal(1f, camera.OrthographicSize);
         var panel = run.Scene.Find("Paint Panel")!.GetComponent<UiElement>()!.GetScreenRect(run.Engine.Screen);
-        var spec = Car.VehiclePhysics.Specs.VehicleSpecs.All[pickup];
+        var design = Car.VehiclePhysics.Designs.VehicleDesigns.All[pickup];
         var shown = run.Scene.FindWithTag("Car")!;
         for (int sample = 0; sample < 6; sample++)
         {
             for (int corner = 0; corner < 8; corner++)
             {
                 var local = new System.Numerics.Vector3(
-                    ((corner & 1) == 0 ? -0.5f : 0.5f) * spec.Width,
-                    (corner & 2) == 0 ? 0f : spec.Height + 0.25f,
-                    ((corner & 4) == 0 ? -0.5f : 0.5f) * spec.Length);
+                    ((corner & 1) == 0 ? -0.5f : 0.5f) * design.Width,
+                    (corner & 2) == 0 ? 0f : design.Height + 0.25f,
+                    ((corner & 4) == 0 ? -0.5f : 0.5f) * design.Length);
                 var p = camera.WorldToScreenPoint(shown.Transform.TransformPoint(local), run.Engine.Screen);
                 Assert.InRange(p.X, panel.X + panel.Width, run.Engine.Screen.Width);
                 Assert.InRange(p.Y, 0f, run.Engine.Screen.Height);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Packages.CityGenerator;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 using Patrolux.Game.Packages.Traffic;
@@ -31,7 +31,7 @@ public class TrafficSystemTests
                 System = Root.AddComponent<TrafficSystem>();
                 System.VehicleCount = cars;
                 System.SpawnMinDistance = 20f;
-                System.Templates = [TrafficCarTemplate.Create(VehicleSpecs.Compact, Vector4.One)];
+                System.Templates = [TrafficCarTemplate.Create(VehicleDesigns.Compact, Vector4.One)];
                 System.UseRoads(Roads);
             });
             Run.Load("S");

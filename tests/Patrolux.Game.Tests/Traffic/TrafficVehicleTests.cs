@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Packages.CityGenerator;
 using Patrolux.Game.Packages.Traffic;
 using Patrolux.Game.Tests.AiDriver;
@@ -31,7 +31,7 @@ public class TrafficVehicleTests
                 trigger.Size = new Vector3(7f, 3f, LightLength);
                 trigger.IsTrigger = true;
                 Light = unit.AddComponent<TrafficLightUnit>();
-                Car = scene.Spawn(TrafficCarTemplate.Create(VehicleSpecs.Compact, Vector4.One), new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
+                Car = scene.Spawn(TrafficCarTemplate.Create(VehicleDesigns.Compact, Vector4.One), new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
                 Vehicle = Car.GetComponent<TrafficVehicle>()!;
                 Vehicle.Join(lane[1]);
                 extra?.Invoke(scene);
@@ -50,7 +50,7 @@ public class TrafficVehicleTests
         public float Speed => Car.GetComponent<PhysicsBody>()!.Velocity.Length();
 
         /// <summary>Where the car's nose is along the road.</summary>
-        public float Nose => Car.Transform.Position.Z + 0.5f * VehicleSpecs.Compact.Length;
+        public float Nose => Car.Transform.Position.Z + 0.5f * VehicleDesigns.Compact.Length;
 
         public void Dispose() => Run.Dispose();
     }
@@ -96,12 +96,12 @@ public class TrafficVehicleTests
         SceneObject stopped = null!;
         using var road = new Road(scene =>
         {
-            stopped = scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Van), new Vector3(0f, 0.1f, 40f), Quaternion.Identity);
+            stopped = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Van), new Vector3(0f, 0.1f, 40f), Quaternion.Identity);
             stopped.GetComponent<Car.VehiclePhysics.ScriptedCarController>()!.HandbrakeInput = 1f;
         });
         road.Run.StepSeconds(15f);
 
-        float gap = stopped.Transform.Position.Z - 0.5f * VehicleSpecs.Van.Length - road.Nose;
+        float gap = stopped.Transform.Position.Z - 0.5f * VehicleDesigns.Van.Length - road.Nose;
         Assert.InRange(gap, 0.5f, 6f);
         Assert.True(road.Speed < 0.2f);
         Assert.True(road.Vehicle.Blocked);

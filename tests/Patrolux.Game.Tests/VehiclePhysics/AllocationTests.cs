@@ -1,6 +1,6 @@
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
@@ -9,7 +9,7 @@ public class AllocationTests
     [Fact]
     public void A_car_driving_sliding_and_laying_skid_marks_does_not_allocate_per_step()
     {
-        using var drive = new TestDrive(VehicleSpecs.Sports);
+        using var drive = new TestDrive(VehicleDesigns.Sports);
         var marks = drive.Runner.Scene.CreateObject("SkidMarks").AddComponent<SkidMarks>();
         drive.Dynamics.SkidMarks = marks;
         DriveProbe.AccelerateTo(drive, 70f);

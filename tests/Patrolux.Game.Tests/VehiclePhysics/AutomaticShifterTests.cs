@@ -1,12 +1,12 @@
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
 public class AutomaticShifterTests
 {
     private const float Limiter = 6000f;
-    private static readonly Gearbox Box = new(new GearboxSpec { ForwardRatios = [3f, 2f, 1.4f, 1f], FinalDrive = 4f });
+    private static readonly Gearbox Box = new(new GearboxDesign { ForwardRatios = [3f, 2f, 1.4f, 1f], FinalDrive = 4f });
 
     private static int Decide(int gear, float rpm, float throttle, float brake, float speed = 20f)
         => new AutomaticShifter().Decide(Box, gear, rpm, Limiter, throttle, brake, speed, 1f);
@@ -29,7 +29,7 @@ public class AutomaticShifterTests
     [Fact]
     public void An_up_shift_that_would_land_below_the_down_shift_point_is_not_taken()
     {
-        var wideGaps = new Gearbox(new GearboxSpec { ForwardRatios = [4f, 1.5f], FinalDrive = 4f });
+        var wideGaps = new Gearbox(new GearboxDesign { ForwardRatios = [4f, 1.5f], FinalDrive = 4f });
         Assert.Equal(Gearbox.First, new AutomaticShifter().Decide(wideGaps, Gearbox.First, 3000f, Limiter, 0.2f, 0f, 20f, 1f));
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Physics;
 using Patrolux.Platform.Rendering;
 
@@ -30,7 +30,7 @@ public class CarDamageTests
     [Fact]
     public void A_hard_knock_dents_the_body_and_a_repair_restores_it()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         var original = BodyVertices(drive);
         var damage = drive.Car.GetComponent<CarDamage>()!;
         HitBlock(drive, "");
@@ -52,7 +52,7 @@ public class CarDamageTests
     [Fact]
     public void Running_into_a_collectible_neither_dents_nor_sounds()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         var original = BodyVertices(drive);
         HitBlock(drive, CarDamage.CollectibleTag);
         Assert.Equal(0, drive.Car.GetComponent<CarDamage>()!.Dents);

@@ -1,5 +1,5 @@
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
@@ -8,7 +8,7 @@ public class CarDrivingTests
     [Fact]
     public void Cruiser_reaches_100_kmh_in_5_to_12_seconds()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Run(1f);
         Assert.InRange(drive.TimeTo(100f, 20f), 5f, 12f);
     }
@@ -16,7 +16,7 @@ public class CarDrivingTests
     [Fact]
     public void Cruiser_stops_from_100_kmh_within_50_m_with_abs_and_its_wheels_keep_turning()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         DriveProbe.AccelerateTo(drive, 100f);
         float slowest = 1f;
         bool absActed = false;
@@ -35,7 +35,7 @@ public class CarDrivingTests
     [Fact]
     public void Without_abs_a_full_stop_locks_the_wheels()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         DriveProbe.AccelerateTo(drive, 100f);
         drive.Controller.ABS = false;
         float slowest = 1f;
@@ -51,7 +51,7 @@ public class CarDrivingTests
     [Fact]
     public void Automatic_gearbox_shifts_up_while_accelerating_and_down_while_braking()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         var gears = new List<int> { drive.Drivetrain.Gear };
         void Note()
         {
@@ -78,7 +78,7 @@ public class CarDrivingTests
     [Fact]
     public void Holding_the_brake_at_a_standstill_puts_the_automatic_in_reverse_and_backs_the_car_up()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Controller.BrakeInput = 1f;
         drive.Run(3f);
         Assert.Equal(drive.Drivetrain.ReverseGear, drive.Drivetrain.Gear);
@@ -93,7 +93,7 @@ public class CarDrivingTests
     [Fact]
     public void The_engine_stays_between_idle_and_the_limiter()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         float lowest = float.MaxValue;
         float highest = 0f;
         drive.Controller.ThrottleInput = 1f;

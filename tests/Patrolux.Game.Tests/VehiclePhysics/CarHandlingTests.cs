@@ -1,5 +1,5 @@
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
@@ -8,7 +8,7 @@ public class CarHandlingTests
     /// <summary>From 50 km/h, full steering right with a little throttle for six seconds; the largest rear slip angle seen.</summary>
     private static float FullLockAt50(bool esp)
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Controller.ESP = esp;
         DriveProbe.AccelerateTo(drive, 50f);
         drive.Controller.ThrottleInput = 0.3f;
@@ -27,7 +27,7 @@ public class CarHandlingTests
     [Fact]
     public void Weight_moves_onto_the_outer_wheels_in_a_turn_and_onto_the_front_under_braking()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         var wheels = drive.Dynamics.Wheels;
         float frontAtRest = wheels[0].Load + wheels[1].Load;
         DriveProbe.AccelerateTo(drive, 60f);
@@ -49,7 +49,7 @@ public class CarHandlingTests
     [Fact]
     public void Axle_settings_written_while_driving_take_effect_from_the_next_step()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Controller.SteerAssistance = false;
         drive.Controller.SmoothInput = false;
         drive.Controller.SteerInput = 0.5f;
@@ -66,7 +66,7 @@ public class CarHandlingTests
     [Fact]
     public void Steering_assistance_takes_lock_away_at_speed()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         DriveProbe.AccelerateTo(drive, 90f);
         drive.Controller.SmoothInput = false;
         drive.Controller.ThrottleInput = 0f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;
@@ -20,7 +20,7 @@ public class CarSoundTests
         runner.Register("Sound", scene =>
         {
             FlatTestGround.Create(scene);
-            car = scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Cruiser), Vector3.Zero, Quaternion.Identity);
+            car = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Cruiser), Vector3.Zero, Quaternion.Identity);
         });
         runner.Load("Sound");
         runner.Step(25);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
 using Patrolux.Platform.Testing;
@@ -20,7 +20,7 @@ public class CarTemplateTests
     [Fact]
     public void Eight_models_each_with_their_own_size_weight_power_and_grip()
     {
-        var all = VehicleSpecs.All;
+        var all = VehicleDesigns.All;
         Assert.Equal(8, all.Count);
         Assert.Equal(8, all.Select(s => s.Name).Distinct().Count());
         Assert.Equal(8, all.Select(s => s.Mass).Distinct().Count());
@@ -40,15 +40,15 @@ public class CarTemplateTests
         runner.Register("Garage", scene =>
         {
             FlatTestGround.Create(scene);
-            car = scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Van, options), Vector3.Zero, Quaternion.Identity);
+            car = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Van, options), Vector3.Zero, Quaternion.Identity);
         });
         runner.Load("Garage");
         runner.Step();
 
         Assert.Equal("Car", car!.Tag);
-        Assert.Equal(VehicleSpecs.Van.Mass, car.GetComponent<PhysicsBody>()!.Mass);
+        Assert.Equal(VehicleDesigns.Van.Mass, car.GetComponent<PhysicsBody>()!.Mass);
         Assert.NotNull(car.GetComponent<BoxCollider>());
-        Assert.Same(VehicleSpecs.Van, car.GetComponent<CarDynamics>()!.Spec);
+        Assert.Same(VehicleDesigns.Van, car.GetComponent<CarDynamics>()!.Design);
         Assert.NotNull(car.GetComponent<Axles>());
         Assert.Equal(DriveLayout.RearWheel, car.GetComponent<Drivetrain>()!.Transmission);
         Assert.NotNull(car.GetComponent<CarDamage>());
@@ -62,7 +62,7 @@ public class CarTemplateTests
         var eye = car.Transform.Find(CarParts.DriverView)!;
         Assert.True(eye.LocalPosition.X < 0f && eye.LocalPosition.Y > 1f, "the driver sits on the left with the eyes above the dashboard");
         Assert.Equal(Vector3.UnitZ, eye.Forward);
-        Assert.True(car.Transform.Find(CarParts.LowRearView)!.LocalPosition.Z < -VehicleSpecs.Van.Length / 2f);
+        Assert.True(car.Transform.Find(CarParts.LowRearView)!.LocalPosition.Z < -VehicleDesigns.Van.Length / 2f);
     }
 
     [Fact]
@@ -72,9 +72,9 @@ public class CarTemplateTests
         bool builtVisuals = false;
         var options = new CarTemplateOptions(
             AddInput: root => root.AddComponent<ScriptedCarController>(),
-            BuildVisuals: (root, spec) => builtVisuals = root.Tag == "Car" && spec == VehicleSpecs.Compact);
+            BuildVisuals: (root, design) => builtVisuals = root.Tag == "Car" && design == VehicleDesigns.Compact);
         SceneObject? car = null;
-        runner.Register("Scene", scene => car = scene.Spawn(CarTemplateFactory.Create(VehicleSpecs.Compact, options)));
+        runner.Register("Scene", scene => car = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Compact, options)));
         runner.Load("Scene");
         runner.Step();
         Assert.True(builtVisuals);
@@ -85,19 +85,19 @@ public class CarTemplateTests
     [Fact]
     public void Wheel_visuals_follow_the_suspension_steering_and_spin()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Controller.ThrottleInput = 0.5f;
         drive.Controller.SteerInput = -1f;
         drive.Run(1f);
         var wheel = drive.Car.Transform.Find(CarParts.Wheels[0])!;
         var state = drive.Dynamics.Wheels[0];
-        Assert.Equal(CarGeometry.WheelCentre(drive.Dynamics.Spec, 0, state.Compression), wheel.LocalPosition);
+        Assert.Equal(CarGeometry.WheelCentre(drive.Dynamics.Design, 0, state.Compression), wheel.LocalPosition);
         Assert.True(state.SteerAngle < -5f);
         Assert.Equal(Euler.ToQuaternion(state.SpinAngle * Euler.Rad2Deg, state.SteerAngle, 0f), wheel.LocalRotation);
     }
 
     [Fact]
-    public void A_car_without_a_spec_or_body_says_so_and_does_not_fail()
+    public void A_car_without_a_design_or_body_says_so_and_does_not_fail()
     {
         using var runner = new HeadlessRunner();
         runner.Register("Bare", scene =>
@@ -111,6 +111,6 @@ public class CarTemplateTests
         runner.Load("Bare");
         runner.Step(10);
         Assert.Contains(runner.Log.Lines, l => l.Text.Contains("no PhysicsBody"));
-        Assert.Contains(runner.Log.Lines, l => l.Text.Contains("no vehicle spec"));
+        Assert.Contains(runner.Log.Lines, l => l.Text.Contains("no vehicle design"));
     }
 }

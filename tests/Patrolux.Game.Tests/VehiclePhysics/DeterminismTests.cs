@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
@@ -9,7 +9,7 @@ public class DeterminismTests
     /// <summary>Pulls away, weaves, slides on the handbrake and brakes hard, on a 60 Hz frame clock.</summary>
     private static (Vector3 Position, Quaternion Rotation, float Rpm) ScriptedDrive()
     {
-        using var drive = new TestDrive(VehicleSpecs.Muscle, frameTime: 1f / 60f);
+        using var drive = new TestDrive(VehicleDesigns.Muscle, frameTime: 1f / 60f);
         var c = drive.Controller;
         c.ThrottleInput = 1f;
         drive.Run(4f);

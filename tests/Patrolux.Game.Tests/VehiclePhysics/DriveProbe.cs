@@ -10,7 +10,7 @@ internal static class DriveProbe
     public static float RearSlipDegrees(TestDrive drive)
     {
         var t = drive.Car.Transform;
-        var rearAxle = t.TransformPoint(new Vector3(0f, 0.3f, -0.5f * drive.Dynamics.Spec.Wheelbase));
+        var rearAxle = t.TransformPoint(new Vector3(0f, 0.3f, -0.5f * drive.Dynamics.Design.Wheelbase));
         var v = drive.Body.GetPointVelocity(rearAxle);
         float forward = Vector3.Dot(v, t.Forward);
         if (MathF.Abs(forward) < 0.5f && MathF.Abs(Vector3.Dot(v, t.Right)) < 0.5f)

@@ -1,12 +1,12 @@
 using Patrolux.Game.Car.VehiclePhysics.Aids;
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
 public class DrivingAidTests
 {
-    private readonly TyreModel _tyre = new(new TyreSpec { Friction = 1f }, 4000f);
+    private readonly TyreModel _tyre = new(new TyreDesign { Friction = 1f }, 4000f);
 
     private static WheelState Rolling(float speed, float slip) => new(0, default, 0.3f, 1f)
     {

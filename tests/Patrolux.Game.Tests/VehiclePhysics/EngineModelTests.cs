@@ -1,11 +1,11 @@
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
 public class EngineModelTests
 {
-    private static EngineSpec Spec => new()
+    private static EngineDesign Design => new()
     {
         TorqueCurve = [(1000f, 200f), (4000f, 300f), (6000f, 250f)],
         IdleRpm = 800f,
@@ -20,7 +20,7 @@ public class EngineModelTests
     [InlineData(5000f, 275f)]
     [InlineData(9000f, 250f)]
     public void Torque_curve_runs_straight_between_its_points_and_flat_beyond(float rpm, float torque)
-        => Assert.Equal(torque, new TorqueCurve(Spec.TorqueCurve).Evaluate(rpm), 2f);
+        => Assert.Equal(torque, new TorqueCurve(Design.TorqueCurve).Evaluate(rpm), 2f);
 
     [Fact]
     public void Curve_points_out_of_order_or_broken_are_sorted_and_dropped()
@@ -34,16 +34,16 @@ public class EngineModelTests
     [Fact]
     public void Closed_throttle_brakes_the_engine_more_at_higher_revs()
     {
-        var engine = new EngineModel(Spec);
+        var engine = new EngineModel(Design);
         Assert.Equal(-(20f + 5f * 3f), engine.Torque(3000f, 0f), 2f);
         Assert.True(engine.Torque(5000f, 0f) < engine.Torque(2000f, 0f));
-        Assert.Equal(engine.Torque(3000f, 1f), new TorqueCurve(Spec.TorqueCurve).Evaluate(3000f), 2f);
+        Assert.Equal(engine.Torque(3000f, 1f), new TorqueCurve(Design.TorqueCurve).Evaluate(3000f), 2f);
     }
 
     [Fact]
     public void Limiter_cuts_the_fuel_until_the_engine_has_dropped_back()
     {
-        var engine = new EngineModel(Spec);
+        var engine = new EngineModel(Design);
         Assert.Equal(1f, engine.EffectiveThrottle(6400f, 1f, running: true));
         Assert.Equal(0f, engine.EffectiveThrottle(6500f, 1f, running: true));
         Assert.Equal(0f, engine.EffectiveThrottle(6400f, 1f, running: true));
@@ -53,7 +53,7 @@ public class EngineModelTests
     [Fact]
     public void Idle_governor_opens_the_throttle_below_idle_and_a_stopped_engine_gets_none()
     {
-        var engine = new EngineModel(Spec);
+        var engine = new EngineModel(Design);
         Assert.True(engine.EffectiveThrottle(600f, 0f, running: true) > 0.5f);
         Assert.Equal(0f, engine.EffectiveThrottle(2000f, 0f, running: true));
         Assert.Equal(0f, engine.EffectiveThrottle(600f, 1f, running: false));

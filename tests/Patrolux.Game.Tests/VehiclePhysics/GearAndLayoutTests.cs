@@ -1,6 +1,6 @@
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
@@ -9,7 +9,7 @@ public class GearAndLayoutTests
     [Fact]
     public void Manual_gearbox_goes_to_the_gear_asked_and_stays_there()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Drivetrain.Automatic = false;
         drive.Controller.ThrottleInput = 1f;
         drive.Run(6f);
@@ -30,7 +30,7 @@ public class GearAndLayoutTests
     [Fact]
     public void With_an_h_shifter_any_gear_can_be_taken_straight_from_any_other()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Drivetrain.Automatic = false;
         drive.Drivetrain.HShifter = true;
         foreach (int gear in new[] { 5, drive.Drivetrain.NeutralGear, drive.Drivetrain.ReverseGear, 3 })
@@ -44,7 +44,7 @@ public class GearAndLayoutTests
     [Fact]
     public void Neutral_drives_nothing()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Drivetrain.Automatic = false;
         drive.Controller.GearInput = drive.Drivetrain.NeutralGear;
         drive.Controller.ThrottleInput = 1f;
@@ -60,7 +60,7 @@ public class GearAndLayoutTests
     [InlineData(DriveLayout.FrontBiasedAllWheel, true, true)]
     public void Switching_the_drive_layout_changes_which_wheels_are_driven(DriveLayout layout, bool front, bool rear)
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Drivetrain.SetTransmission(layout);
         drive.Controller.ThrottleInput = 1f;
         drive.Run(2f);
@@ -75,7 +75,7 @@ public class GearAndLayoutTests
     [Fact]
     public void Writing_only_the_layout_field_takes_effect_at_the_next_step()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Controller.ThrottleInput = 1f;
         drive.Run(1f);
         drive.Drivetrain.Transmission = DriveLayout.FrontWheel;
@@ -88,7 +88,7 @@ public class GearAndLayoutTests
     [Fact]
     public void A_layout_that_does_not_exist_is_refused_with_a_warning()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         drive.Drivetrain.SetTransmission((DriveLayout)7);
         Assert.Equal(DriveLayout.RearWheel, drive.Drivetrain.Transmission);
         Assert.Contains(drive.Runner.Log.Lines, l => l.Text.Contains("drive layout 7"));

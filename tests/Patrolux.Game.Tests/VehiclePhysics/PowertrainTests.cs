@@ -1,5 +1,5 @@
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
@@ -7,11 +7,11 @@ public class PowertrainTests
 {
     private const float H = 0.005f;
     private static readonly float[] RearDrive = [0f, 0f, 0.5f, 0.5f];
-    private static readonly TyreModel Tyre = new(new TyreSpec(), 4000f);
+    private static readonly TyreModel Tyre = new(new TyreDesign(), 4000f);
 
     private static Powertrain Create() => new(
-        new EngineSpec { TorqueCurve = [(1000f, 300f), (6000f, 300f)], IdleRpm = 800f, LimiterRpm = 6000f },
-        new GearboxSpec { ForwardRatios = [3f, 2f], FinalDrive = 4f, ClutchTorque = 500f, LaunchRpm = 3000f, ShiftTime = 0.2f, ClutchEngageTime = 0.2f });
+        new EngineDesign { TorqueCurve = [(1000f, 300f), (6000f, 300f)], IdleRpm = 800f, LimiterRpm = 6000f },
+        new GearboxDesign { ForwardRatios = [3f, 2f], FinalDrive = 4f, ClutchTorque = 500f, LaunchRpm = 3000f, ShiftTime = 0.2f, ClutchEngageTime = 0.2f });
 
     private static WheelState[] Wheels()
     {

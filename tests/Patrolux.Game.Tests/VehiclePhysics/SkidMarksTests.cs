@@ -1,6 +1,6 @@
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
@@ -18,7 +18,7 @@ public class SkidMarksTests
     [Fact]
     public void Locked_wheels_lay_dark_see_through_marks_and_the_mesh_is_marked_changed()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         var marks = AddMarks(drive);
         DriveProbe.AccelerateTo(drive, 60f);
         Assert.Equal(0, marks.QuadsLaid);
@@ -39,7 +39,7 @@ public class SkidMarksTests
     [Fact]
     public void The_ring_keeps_its_size_and_overwrites_the_oldest_marks()
     {
-        using var drive = new TestDrive(VehicleSpecs.Cruiser);
+        using var drive = new TestDrive(VehicleDesigns.Cruiser);
         var marks = AddMarks(drive, capacity: 16);
         DriveProbe.AccelerateTo(drive, 80f);
         drive.Controller.ABS = false;

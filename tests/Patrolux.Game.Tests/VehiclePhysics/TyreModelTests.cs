@@ -1,13 +1,13 @@
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
 public class TyreModelTests
 {
     private const float Load = 4000f;
-    private static readonly TyreSpec Spec = new() { Friction = 1f, PeakSlipRatio = 0.1f, PeakSlipAngle = 8f, SlidingShare = 0.8f, LoadSensitivity = 0.1f };
-    private readonly TyreModel _tyre = new(Spec, Load);
+    private static readonly TyreDesign Design = new() { Friction = 1f, PeakSlipRatio = 0.1f, PeakSlipAngle = 8f, SlidingShare = 0.8f, LoadSensitivity = 0.1f };
+    private readonly TyreModel _tyre = new(Design, Load);
 
     [Fact]
     public void Longitudinal_force_peaks_at_the_peak_slip_and_keeps_the_sliding_share_when_locked()

@@ -1,12 +1,12 @@
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
 public class WheelStateTests
 {
     private const float H = 0.005f;
-    private readonly TyreModel _tyre = new(new TyreSpec(), 4000f);
+    private readonly TyreModel _tyre = new(new TyreDesign(), 4000f);
 
     private static WheelState OnGround(float roadSpeed, float spin) => new(0, default, 0.33f, 1.2f)
     {

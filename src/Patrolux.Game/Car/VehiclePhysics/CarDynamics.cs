@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
 
@@ -14,7 +14,7 @@ public sealed class CarDynamics : Component
 {
     private readonly Transform?[] _wheelVisuals = new Transform?[4];
     private readonly SkidTrail[] _skidTrails = new SkidTrail[4];
-    private VehicleSpec? _spec;
+    private VehicleDesign? _design;
     private VehicleSimulation? _simulation;
     private CarController? _controller;
     private Drivetrain? _drivetrain;
@@ -23,7 +23,7 @@ public sealed class CarDynamics : Component
     public SkidMarks? SkidMarks { get; set; }
 
     /// <summary>The car model; set while the car is assembled, before its first frame.</summary>
-    public VehicleSpec Spec => _spec ?? VehicleSpecs.Cruiser;
+    public VehicleDesign Design => _design ?? VehicleDesigns.Cruiser;
 
     /// <summary>Sideways acceleration of the body, m/s², positive to the car's right (a right turn gives a positive value).</summary>
     public float SidewaysAcceleration => _simulation?.SidewaysAcceleration ?? 0f;
@@ -42,7 +42,7 @@ public sealed class CarDynamics : Component
     public int GroundMask { get; set; } = ~0;
 
     /// <summary>Sets the car model; called while the car is assembled.</summary>
-    public void Configure(VehicleSpec spec) => _spec = spec;
+    public void Configure(VehicleDesign design) => _design = design;
 
     /// <summary>Finds the car's parts and sets up the simulation before the first frame.</summary>
     protected override void OnStart()
@@ -53,12 +53,12 @@ public sealed class CarDynamics : Component
             Log.Warning($"CarDynamics on '{Name}': no PhysicsBody on the car; it will not move.");
             return;
         }
-        if (_spec is null)
-            Log.Warning($"CarDynamics on '{Name}': no vehicle spec was set; using {VehicleSpecs.Cruiser.Name}.");
+        if (_design is null)
+            Log.Warning($"CarDynamics on '{Name}': no vehicle design was set; using {VehicleDesigns.Cruiser.Name}.");
         _drivetrain = GetComponent<Drivetrain>() ?? SceneObject.AddComponent<Drivetrain>();
         var axles = GetComponent<Axles>() ?? SceneObject.AddComponent<Axles>();
         _controller = GetComponent<CarController>();
-        _simulation = new VehicleSimulation(Spec, Body, _drivetrain, axles) { GroundMask = GroundMask };
+        _simulation = new VehicleSimulation(Design, Body, _drivetrain, axles) { GroundMask = GroundMask };
         for (int i = 0; i < 4; i++)
             _wheelVisuals[i] = Transform.Find(CarParts.Wheels[i]);
         if (_controller is not null)
@@ -91,7 +91,7 @@ public sealed class CarDynamics : Component
             if (visual is null)
                 continue;
             var w = wheels[i];
-            visual.LocalPosition = CarGeometry.WheelCentre(Spec, i, w.InContact ? w.Compression : 0f);
+            visual.LocalPosition = CarGeometry.WheelCentre(Design, i, w.InContact ? w.Compression : 0f);
             visual.LocalRotation = Euler.ToQuaternion(w.SpinAngle * Euler.Rad2Deg, w.SteerAngle, 0f);
         }
     }
@@ -103,7 +103,7 @@ public sealed class CarDynamics : Component
         {
             var w = wheels[i];
             if (w.InContact && w.SlideAmount > 0f)
-                marks.Add(ref _skidTrails[i], w.ContactPoint + w.ContactNormal * 0.02f, w.ContactNormal, w.Right, Spec.WheelWidth, w.SlideAmount);
+                marks.Add(ref _skidTrails[i], w.ContactPoint + w.ContactNormal * 0.02f, w.ContactNormal, w.Right, Design.WheelWidth, w.SlideAmount);
             else
                 _skidTrails[i].Break();
         }

@@ -1,5 +1,5 @@
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Car.VehiclePhysics;
@@ -69,12 +69,12 @@ public sealed class Drivetrain : Component
         }
     }
 
-    internal Powertrain Powertrain => _powertrain ??= new Powertrain(VehicleSpecs.Cruiser.Engine, VehicleSpecs.Cruiser.Gearbox);
+    internal Powertrain Powertrain => _powertrain ??= new Powertrain(VehicleDesigns.Cruiser.Engine, VehicleDesigns.Cruiser.Gearbox);
 
     internal AutomaticShifter Shifter { get; } = new();
 
-    /// <summary>Builds engine and gearbox from a spec; called while the car is assembled.</summary>
-    public void Configure(EngineSpec engine, GearboxSpec gearbox, DriveLayout layout)
+    /// <summary>Builds engine and gearbox from a design; called while the car is assembled.</summary>
+    public void Configure(EngineDesign engine, GearboxDesign gearbox, DriveLayout layout)
     {
         _powertrain = new Powertrain(engine, gearbox);
         SetTransmission(layout);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Aids;
 using Patrolux.Game.Car.VehiclePhysics.Model;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Physics;
 
 namespace Patrolux.Game.Car.VehiclePhysics;
@@ -20,7 +20,7 @@ internal sealed class VehicleSimulation
     private const float BumpStopFactor = 8f;
     private const float RollingResistanceSpeed = 40f;
 
-    private readonly VehicleSpec _spec;
+    private readonly VehicleDesign _design;
     private readonly PhysicsBody _body;
     private readonly PhysicsWorld _physics;
     private readonly Drivetrain _drivetrain;
@@ -38,9 +38,9 @@ internal sealed class VehicleSimulation
     private readonly float _peakTanSlip;
     private Vector3 _lastVelocity;
 
-    public VehicleSimulation(VehicleSpec spec, PhysicsBody body, Drivetrain drivetrain, Axles axles)
+    public VehicleSimulation(VehicleDesign design, PhysicsBody body, Drivetrain drivetrain, Axles axles)
     {
-        _spec = spec;
+        _design = design;
         _body = body;
         _physics = body.Scene.Physics;
         _drivetrain = drivetrain;
@@ -49,14 +49,14 @@ internal sealed class VehicleSimulation
         for (int i = 0; i < 4; i++)
         {
             bool front = i < 2;
-            var suspension = front ? spec.FrontSuspension : spec.RearSuspension;
+            var suspension = front ? design.FrontSuspension : design.RearSuspension;
             _travel[i] = Math.Max(suspension.Travel, 0.05f);
-            _wheels[i] = new WheelState(i, CarGeometry.MountPoint(spec, i), spec.WheelRadius, spec.WheelInertia);
+            _wheels[i] = new WheelState(i, CarGeometry.MountPoint(design, i), design.WheelRadius, design.WheelInertia);
         }
-        _tyre = new TyreModel(spec.Tyres, spec.Mass * 9.81f / 4f);
-        _abs = new AntiLockBrakes(spec.Tyres.PeakSlipRatio);
-        _tcs = new TractionControl(spec.Tyres.PeakSlipRatio);
-        _peakTanSlip = MathF.Tan(spec.Tyres.PeakSlipAngle * MathF.PI / 180f);
+        _tyre = new TyreModel(design.Tyres, design.Mass * 9.81f / 4f);
+        _abs = new AntiLockBrakes(design.Tyres.PeakSlipRatio);
+        _tcs = new TractionControl(design.Tyres.PeakSlipRatio);
+        _peakTanSlip = MathF.Tan(design.Tyres.PeakSlipAngle * MathF.PI / 180f);
         _lastVelocity = body.Velocity;
     }
 
@@ -100,12 +100,12 @@ internal sealed class VehicleSimulation
 
         float frontSteer = SteeringAngle(controller, steerIn, _axles.Front.MaxSteeringAngle, forwardSpeed, velocity, right);
         float rearSteer = -steerIn * _axles.Rear.MaxSteeringAngle;
-        SetAckermann(0, frontSteer, _spec.FrontTrack);
-        SetAckermann(2, rearSteer, _spec.RearTrack);
+        SetAckermann(0, frontSteer, _design.FrontTrack);
+        SetAckermann(2, rearSteer, _design.RearTrack);
 
         bool espOn = controller?.ESP ?? false;
         float rearSlip = 0.5f * (_wheels[2].TanSlipAngle + _wheels[3].TanSlipAngle);
-        _esp.Update(espOn, forwardSpeed, YawRate, frontSteer * MathF.PI / 180f, _spec.Wheelbase, CarFriction(), rearSlip, _peakTanSlip);
+        _esp.Update(espOn, forwardSpeed, YawRate, frontSteer * MathF.PI / 180f, _design.Wheelbase, CarFriction(), rearSlip, _peakTanSlip);
 
         var force = Vector3.Zero;
         var torque = Vector3.Zero;
@@ -113,7 +113,7 @@ internal sealed class VehicleSimulation
         PrepareWheels(forward, right, com, velocity, spin, totalLoad, brake, handbrake);
         Substep(dt, controller, throttle * _esp.ThrottleFactor, clutchPedal);
         AddTyreForces(up, com, ref force, ref torque);
-        force -= velocity * (0.5f * AirDensity * _spec.DragArea * velocity.Length());
+        force -= velocity * (0.5f * AirDensity * _design.DragArea * velocity.Length());
         _body.AddForce(force);
         _body.AddTorque(torque);
 
@@ -156,7 +156,7 @@ internal sealed class VehicleSimulation
             var patch = velocity + Vector3.Cross(spin, w.ContactPoint - com);
             w.LongitudinalSpeed = Vector3.Dot(patch, w.Forward);
             w.LateralSpeed = Vector3.Dot(patch, w.Right);
-            w.EffectiveMass = totalLoad > 0f ? _spec.Mass * w.Load / totalLoad : _spec.Mass * 0.25f;
+            w.EffectiveMass = totalLoad > 0f ? _design.Mass * w.Load / totalLoad : _design.Mass * 0.25f;
             // Tyres lose more to flexing the faster they turn.
             float flex = w.LongitudinalSpeed / RollingResistanceSpeed;
             _fixedBrake[i] += _tyre.RollingResistance * w.Load * w.Radius * (1f + flex * flex);
@@ -172,20 +172,20 @@ internal sealed class VehicleSimulation
             if (!w.InContact)
                 continue;
             var tyreForce = w.Forward * (w.ForceSumLongitudinal / Substeps) + w.Right * (w.ForceSumLateral / Substeps);
-            var at = w.ContactPoint + up * _spec.RollCentreHeight;
+            var at = w.ContactPoint + up * _design.RollCentreHeight;
             force += tyreForce;
             torque += Vector3.Cross(at - com, tyreForce);
         }
     }
 
     /// <summary>Cornering friction of the whole car: the axle with less sideways grip sets the limit.</summary>
-    private float CarFriction() => _spec.Tyres.Friction * Math.Max(Math.Min(_axles.Front.SidewaysGripFactor, _axles.Rear.SidewaysGripFactor), 0.1f);
+    private float CarFriction() => _design.Tyres.Friction * Math.Max(Math.Min(_axles.Front.SidewaysGripFactor, _axles.Rear.SidewaysGripFactor), 0.1f);
 
     private float SteeringAngle(CarController? controller, float steerIn, float maxAngle, float forwardSpeed, Vector3 velocity, Vector3 right)
     {
         if (controller is null || !controller.SteerAssistance)
             return steerIn * maxAngle;
-        float limited = SteeringAssist.LimitedAngle(maxAngle, forwardSpeed, _spec.Wheelbase, CarFriction(), _spec.Tyres.PeakSlipAngle);
+        float limited = SteeringAssist.LimitedAngle(maxAngle, forwardSpeed, _design.Wheelbase, CarFriction(), _design.Tyres.PeakSlipAngle);
         float slip = forwardSpeed > SteeringAssist.MinSpeed
             ? MathF.Atan2(Vector3.Dot(velocity, right), forwardSpeed) * 180f / MathF.PI
             : 0f;
@@ -200,7 +200,7 @@ internal sealed class VehicleSimulation
             _wheels[leftIndex].SteerAngle = _wheels[leftIndex + 1].SteerAngle = angle;
             return;
         }
-        float wheelbase = _spec.Wheelbase;
+        float wheelbase = _design.Wheelbase;
         float radius = wheelbase / MathF.Tan(MathF.Abs(angle) * MathF.PI / 180f);
         float inner = MathF.Atan(wheelbase / Math.Max(radius - 0.5f * track, 0.1f)) * 180f / MathF.PI;
         float outer = MathF.Atan(wheelbase / (radius + 0.5f * track)) * 180f / MathF.PI;

@@ -275,7 +275,7 @@ public sealed class AiDriver : CarController
         return _body.Alive() ? Vector3.Dot(_body.Velocity, Transform.Forward) : 0f;
     }
 
-    private float Wheelbase => _dynamics.Alive() ? _dynamics.Spec.Wheelbase : 2.8f;
+    private float Wheelbase => _dynamics.Alive() ? _dynamics.Design.Wheelbase : 2.8f;
 
     private float MaxSteeringAngle => _axles.Alive() ? _axles.Front.MaxSteeringAngle : 35f;
 }

@@ -1,6 +1,6 @@
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Game.Packages.AiDriver;
@@ -13,10 +13,10 @@ public static class PoliceCarTemplate
 {
     public const string Tag = "PoliceCar";
 
-    public static ObjectTemplate Create(VehicleSpec? spec = null)
+    public static ObjectTemplate Create(VehicleDesign? design = null)
     {
         // White, so the pursuer cannot be taken for the player's own black-and-white car.
-        var model = (spec ?? VehicleSpecs.Interceptor) with { BodyColor = new System.Numerics.Vector4(0.92f, 0.93f, 0.95f, 1f) };
+        var model = (design ?? VehicleDesigns.Interceptor) with { BodyColor = new System.Numerics.Vector4(0.92f, 0.93f, 0.95f, 1f) };
         var options = new CarTemplateOptions(
             AddInput: root => root.AddComponent<AiDriver>(),
             BuildVisuals: (root, look) =>

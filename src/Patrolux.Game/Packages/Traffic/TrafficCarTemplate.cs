@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.VehiclePhysics.Building;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Scenes;
 
@@ -18,9 +18,9 @@ public static class TrafficCarTemplate
     private const string PoliceLightPrefix = "Light Bar";
     private const string PoliceLivery = "Livery";
 
-    public static ObjectTemplate Create(VehicleSpec spec, Vector4 paint)
+    public static ObjectTemplate Create(VehicleDesign design, Vector4 paint)
     {
-        var civilian = spec with { BodyColor = paint };
+        var civilian = design with { BodyColor = paint };
         var options = new CarTemplateOptions(
             AddInput: root => root.AddComponent<TrafficVehicle>(),
             BuildVisuals: (root, look) =>
@@ -39,13 +39,13 @@ public static class TrafficCarTemplate
     /// <summary>A mix of everyday models and colours.</summary>
     public static ObjectTemplate[] Civilians() =>
     [
-        Create(VehicleSpecs.Compact, new Vector4(0.72f, 0.12f, 0.1f, 1f)),
-        Create(VehicleSpecs.Cruiser, new Vector4(0.78f, 0.78f, 0.74f, 1f)),
-        Create(VehicleSpecs.Suv, new Vector4(0.2f, 0.32f, 0.22f, 1f)),
-        Create(VehicleSpecs.Compact, new Vector4(0.95f, 0.75f, 0.15f, 1f)),
-        Create(VehicleSpecs.Van, new Vector4(0.85f, 0.85f, 0.88f, 1f)),
-        Create(VehicleSpecs.Pickup, new Vector4(0.25f, 0.3f, 0.5f, 1f)),
-        Create(VehicleSpecs.Cruiser, new Vector4(0.45f, 0.22f, 0.12f, 1f)),
+        Create(VehicleDesigns.Compact, new Vector4(0.72f, 0.12f, 0.1f, 1f)),
+        Create(VehicleDesigns.Cruiser, new Vector4(0.78f, 0.78f, 0.74f, 1f)),
+        Create(VehicleDesigns.Suv, new Vector4(0.2f, 0.32f, 0.22f, 1f)),
+        Create(VehicleDesigns.Compact, new Vector4(0.95f, 0.75f, 0.15f, 1f)),
+        Create(VehicleDesigns.Van, new Vector4(0.85f, 0.85f, 0.88f, 1f)),
+        Create(VehicleDesigns.Pickup, new Vector4(0.25f, 0.3f, 0.5f, 1f)),
+        Create(VehicleDesigns.Cruiser, new Vector4(0.45f, 0.22f, 0.12f, 1f)),
     ];
 
     /// <summary>Hides the light bar and the livery and stops the bar flashing with the player's siren.</summary>

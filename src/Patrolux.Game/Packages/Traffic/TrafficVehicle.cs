@@ -223,7 +223,7 @@ public sealed class TrafficVehicle : CarController
     /// <summary>Casts a ray along the way ahead; slows down for a moving thing in it. True when something is close ahead.</summary>
     private bool LookAhead(Vector3 position, Vector3 aim, float speed, ref float wanted)
     {
-        float halfLength = _dynamics.Alive() ? 0.5f * _dynamics.Spec.Length : 2.4f;
+        float halfLength = _dynamics.Alive() ? 0.5f * _dynamics.Design.Length : 2.4f;
         var forward = PathGeometry.Flat(Transform.Forward);
         var origin = position + new Vector3(0f, 0.8f, 0f) + forward * halfLength;
         var direction = PathGeometry.Flat(aim - origin);
@@ -261,7 +261,7 @@ public sealed class TrafficVehicle : CarController
         NeedsRespawn = _stuckFor > 8f || _upsideDownFor > 2f || _blockedFor > 30f;
     }
 
-    private float Wheelbase => _dynamics.Alive() ? _dynamics.Spec.Wheelbase : 2.8f;
+    private float Wheelbase => _dynamics.Alive() ? _dynamics.Design.Wheelbase : 2.8f;
 
     private float MaxSteeringAngle => _axles.Alive() ? _axles.Front.MaxSteeringAngle : 35f;
 }

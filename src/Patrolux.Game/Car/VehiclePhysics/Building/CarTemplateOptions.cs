@@ -1,4 +1,4 @@
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Car.VehiclePhysics.Building;
@@ -16,4 +16,4 @@ namespace Patrolux.Game.Car.VehiclePhysics.Building;
 public sealed record CarTemplateOptions(
     Func<SceneObject, CarController>? AddInput = null,
     Action<SceneObject>? AddDashboard = null,
-    Action<SceneObject, VehicleSpec>? BuildVisuals = null);
+    Action<SceneObject, VehicleDesign>? BuildVisuals = null);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
 using Patrolux.Platform.Testing;
@@ -17,13 +17,13 @@ public sealed class TestDrive : IDisposable
 
     private readonly List<SceneObject> _cars = new();
 
-    public TestDrive(VehicleSpec spec, int cars = 1, float frameTime = 1f / 50f)
-        : this(_ => spec, cars, frameTime)
+    public TestDrive(VehicleDesign design, int cars = 1, float frameTime = 1f / 50f)
+        : this(_ => design, cars, frameTime)
     {
     }
 
-    /// <summary>Cars side by side, 6 m apart, 14 m between rows of eight; car i is built from <paramref name="specOf"/>(i).</summary>
-    public TestDrive(Func<int, VehicleSpec> specOf, int cars, float frameTime = 1f / 50f)
+    /// <summary>Cars side by side, 6 m apart, 14 m between rows of eight; car i is built from <paramref name="designOf"/>(i).</summary>
+    public TestDrive(Func<int, VehicleDesign> designOf, int cars, float frameTime = 1f / 50f)
     {
         Runner = new HeadlessRunner(frameTime: frameTime);
         Runner.Register("TestDrive", scene =>
@@ -32,7 +32,7 @@ public sealed class TestDrive : IDisposable
             for (int i = 0; i < cars; i++)
             {
                 var position = new Vector3((i % 8 - 3.5f) * 6f, 0f, i / 8 * 14f);
-                _cars.Add(scene.Spawn(CarTemplateFactory.Create(specOf(i)), position, Quaternion.Identity));
+                _cars.Add(scene.Spawn(CarTemplateFactory.Create(designOf(i)), position, Quaternion.Identity));
             }
         });
         Runner.Load("TestDrive");

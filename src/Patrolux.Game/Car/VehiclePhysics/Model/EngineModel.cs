@@ -1,4 +1,4 @@
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Car.VehiclePhysics.Model;
 
@@ -17,14 +17,14 @@ public sealed class EngineModel
     private readonly float _friction;
     private readonly float _frictionPerRpm;
 
-    public EngineModel(EngineSpec spec)
+    public EngineModel(EngineDesign design)
     {
-        _curve = new TorqueCurve(spec.TorqueCurve);
-        IdleRpm = Math.Max(spec.IdleRpm, 100f);
-        LimiterRpm = Math.Max(spec.LimiterRpm, IdleRpm + 1000f);
-        Inertia = Math.Max(spec.Inertia, 0.02f);
-        _friction = Math.Max(spec.FrictionTorque, 0f);
-        _frictionPerRpm = Math.Max(spec.FrictionPerThousandRpm, 0f) / 1000f;
+        _curve = new TorqueCurve(design.TorqueCurve);
+        IdleRpm = Math.Max(design.IdleRpm, 100f);
+        LimiterRpm = Math.Max(design.LimiterRpm, IdleRpm + 1000f);
+        Inertia = Math.Max(design.Inertia, 0.02f);
+        _friction = Math.Max(design.FrictionTorque, 0f);
+        _frictionPerRpm = Math.Max(design.FrictionPerThousandRpm, 0f) / 1000f;
     }
 
     public float IdleRpm { get; }

@@ -1,4 +1,4 @@
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Car.VehiclePhysics.Model;
 
@@ -11,15 +11,15 @@ public sealed class Gearbox
 
     private readonly float[] _ratios;
 
-    public Gearbox(GearboxSpec spec)
+    public Gearbox(GearboxDesign design)
     {
-        var forward = spec.ForwardRatios.Length > 0 ? spec.ForwardRatios : [3f];
+        var forward = design.ForwardRatios.Length > 0 ? design.ForwardRatios : [3f];
         _ratios = new float[forward.Length + 2];
-        _ratios[Reverse] = -Math.Abs(spec.ReverseRatio);
+        _ratios[Reverse] = -Math.Abs(design.ReverseRatio);
         _ratios[Neutral] = 0f;
         for (int i = 0; i < forward.Length; i++)
             _ratios[First + i] = Math.Max(Math.Abs(forward[i]), 0.2f);
-        FinalDrive = Math.Max(spec.FinalDrive, 0.5f);
+        FinalDrive = Math.Max(design.FinalDrive, 0.5f);
     }
 
     public float FinalDrive { get; }

@@ -1,4 +1,4 @@
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Car.VehiclePhysics.Model;
 
@@ -20,7 +20,7 @@ public sealed class Powertrain
     private float _shiftTimer;
     private float _engageRamp = 1f;
 
-    public Powertrain(EngineSpec engine, GearboxSpec gearbox)
+    public Powertrain(EngineDesign engine, GearboxDesign gearbox)
     {
         Engine = new EngineModel(engine);
         Gearbox = new Gearbox(gearbox);

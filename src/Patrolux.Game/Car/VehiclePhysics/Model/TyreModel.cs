@@ -1,4 +1,4 @@
-using Patrolux.Game.Car.VehiclePhysics.Specs;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 
 namespace Patrolux.Game.Car.VehiclePhysics.Model;
 
@@ -19,17 +19,17 @@ public sealed class TyreModel
     private readonly float _loadSensitivity;
     private readonly float _nominalLoad;
 
-    public TyreModel(TyreSpec spec, float nominalLoad)
+    public TyreModel(TyreDesign design, float nominalLoad)
     {
-        float sliding = Math.Clamp(spec.SlidingShare, 0.2f, 0.99f);
+        float sliding = Math.Clamp(design.SlidingShare, 0.2f, 0.99f);
         _shapeC = 2f - 2f * MathF.Asin(sliding) / MathF.PI;
         _shapeB = MathF.Tan(MathF.PI / (2f * _shapeC));
-        _invPeakSlipRatio = 1f / Math.Max(spec.PeakSlipRatio, 0.01f);
-        _invPeakTanSlipAngle = 1f / MathF.Tan(Math.Clamp(spec.PeakSlipAngle, 1f, 30f) * MathF.PI / 180f);
-        _friction = Math.Max(spec.Friction, 0f);
-        _loadSensitivity = Math.Clamp(spec.LoadSensitivity, 0f, 0.5f);
+        _invPeakSlipRatio = 1f / Math.Max(design.PeakSlipRatio, 0.01f);
+        _invPeakTanSlipAngle = 1f / MathF.Tan(Math.Clamp(design.PeakSlipAngle, 1f, 30f) * MathF.PI / 180f);
+        _friction = Math.Max(design.Friction, 0f);
+        _loadSensitivity = Math.Clamp(design.LoadSensitivity, 0f, 0.5f);
         _nominalLoad = Math.Max(nominalLoad, 1f);
-        RollingResistance = Math.Max(spec.RollingResistance, 0f);
+        RollingResistance = Math.Max(design.RollingResistance, 0f);
     }
 
     public float RollingResistance { get; }

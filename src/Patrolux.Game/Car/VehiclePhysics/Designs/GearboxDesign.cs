@@ -1,7 +1,7 @@
-namespace Patrolux.Game.Car.VehiclePhysics.Specs;
+namespace Patrolux.Game.Car.VehiclePhysics.Designs;
 
 /// <summary>Gear ratios, final drive, clutch and shift timing.</summary>
-public sealed record GearboxSpec
+public sealed record GearboxDesign
 {
     /// <summary>Forward ratios, first gear first.</summary>
     public required float[] ForwardRatios { get; init; }

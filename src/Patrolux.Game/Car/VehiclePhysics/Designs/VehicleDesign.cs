@@ -1,13 +1,13 @@
 using System.Numerics;
 
-namespace Patrolux.Game.Car.VehiclePhysics.Specs;
+namespace Patrolux.Game.Car.VehiclePhysics.Designs;
 
 /// <summary>
 /// Everything that makes one car model: size, mass and its spread, wheels and suspension, engine and
 /// gearbox, drive layout, tyres, brakes and air drag. Distances in metres, the car's own space with the
 /// origin on the ground below the middle of the wheelbase at rest.
 /// </summary>
-public sealed record VehicleSpec
+public sealed record VehicleDesign
 {
     public required string Name { get; init; }
 
@@ -40,9 +40,9 @@ public sealed record VehicleSpec
     /// <summary>Wheel, tyre, hub and brake disc, kg·m².</summary>
     public float WheelInertia { get; init; } = 1.2f;
 
-    public SuspensionSpec FrontSuspension { get; init; } = new();
+    public SuspensionDesign FrontSuspension { get; init; } = new();
 
-    public SuspensionSpec RearSuspension { get; init; } = new();
+    public SuspensionDesign RearSuspension { get; init; } = new();
 
     /// <summary>
     /// Height above the contact patch where tyre forces push the body. Lower means more body roll and
@@ -50,13 +50,13 @@ public sealed record VehicleSpec
     /// </summary>
     public float RollCentreHeight { get; init; } = 0.15f;
 
-    public required EngineSpec Engine { get; init; }
+    public required EngineDesign Engine { get; init; }
 
-    public required GearboxSpec Gearbox { get; init; }
+    public required GearboxDesign Gearbox { get; init; }
 
     public DriveLayout Layout { get; init; } = DriveLayout.RearWheel;
 
-    public TyreSpec Tyres { get; init; } = new();
+    public TyreDesign Tyres { get; init; } = new();
 
     /// <summary>Brake torque of all four wheels together at full pedal, N·m.</summary>
     public float BrakeTorque { get; init; } = 8000f;

@@ -1,7 +1,7 @@
-namespace Patrolux.Game.Car.VehiclePhysics.Specs;
+namespace Patrolux.Game.Car.VehiclePhysics.Designs;
 
 /// <summary>How a tyre grips: peak friction, the slips where it peaks and how much it keeps when sliding.</summary>
-public sealed record TyreSpec
+public sealed record TyreDesign
 {
     /// <summary>Peak friction coefficient at the nominal load.</summary>
     public float Friction { get; init; } = 1.05f;

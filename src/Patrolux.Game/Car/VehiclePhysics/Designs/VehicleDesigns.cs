@@ -1,12 +1,12 @@
 using System.Numerics;
 
-namespace Patrolux.Game.Car.VehiclePhysics.Specs;
+namespace Patrolux.Game.Car.VehiclePhysics.Designs;
 
 /// <summary>The eight police cars: one of each model, each with its own size, weight, engine, grip and drive.</summary>
-public static class VehicleSpecs
+public static class VehicleDesigns
 {
     /// <summary>Full-size patrol sedan: the all-rounder.</summary>
-    public static readonly VehicleSpec Cruiser = new()
+    public static readonly VehicleDesign Cruiser = new()
     {
         Name = "Cruiser",
         Length = 5.1f, Width = 1.95f, Height = 1.48f,
@@ -28,7 +28,7 @@ public static class VehicleSpecs
     };
 
     /// <summary>Sport sedan with a big engine and all-wheel drive: fast in a straight line and out of corners.</summary>
-    public static readonly VehicleSpec Interceptor = new()
+    public static readonly VehicleDesign Interceptor = new()
     {
         Name = "Interceptor",
         Length = 5.0f, Width = 1.92f, Height = 1.46f,
@@ -50,7 +50,7 @@ public static class VehicleSpecs
     };
 
     /// <summary>Tall utility vehicle: heavy, high centre of mass, front-biased all-wheel drive.</summary>
-    public static readonly VehicleSpec Suv = new()
+    public static readonly VehicleDesign Suv = new()
     {
         Name = "SUV",
         Length = 4.95f, Width = 2.0f, Height = 1.82f, GroundClearance = 0.22f,
@@ -72,7 +72,7 @@ public static class VehicleSpecs
     };
 
     /// <summary>Prisoner-transport van: slow, long and top-heavy.</summary>
-    public static readonly VehicleSpec Van = new()
+    public static readonly VehicleDesign Van = new()
     {
         Name = "Van",
         Length = 5.4f, Width = 2.02f, Height = 2.1f, GroundClearance = 0.2f,
@@ -94,7 +94,7 @@ public static class VehicleSpecs
     };
 
     /// <summary>Low two-seater: light, grippy and quick to turn, but its tail needs care.</summary>
-    public static readonly VehicleSpec Sports = new()
+    public static readonly VehicleDesign Sports = new()
     {
         Name = "Sports",
         Length = 4.5f, Width = 1.95f, Height = 1.25f, GroundClearance = 0.12f,
@@ -116,7 +116,7 @@ public static class VehicleSpecs
     };
 
     /// <summary>Old-school V8 coupe: huge torque to the rear wheels, soft springs.</summary>
-    public static readonly VehicleSpec Muscle = new()
+    public static readonly VehicleDesign Muscle = new()
     {
         Name = "Muscle",
         Length = 4.85f, Width = 1.96f, Height = 1.36f, GroundClearance = 0.14f,
@@ -138,7 +138,7 @@ public static class VehicleSpecs
     };
 
     /// <summary>City hatchback: light and frugal, front-wheel drive.</summary>
-    public static readonly VehicleSpec Compact = new()
+    public static readonly VehicleDesign Compact = new()
     {
         Name = "Compact",
         Length = 4.1f, Width = 1.78f, Height = 1.48f, GroundClearance = 0.15f,
@@ -160,7 +160,7 @@ public static class VehicleSpecs
     };
 
     /// <summary>Full-size pickup: long, heavy and torquey, all-wheel drive.</summary>
-    public static readonly VehicleSpec Pickup = new()
+    public static readonly VehicleDesign Pickup = new()
     {
         Name = "Pickup",
         Length = 5.6f, Width = 2.02f, Height = 1.86f, GroundClearance = 0.24f,
@@ -182,5 +182,5 @@ public static class VehicleSpecs
     };
 
     /// <summary>All eight, in the garage's order.</summary>
-    public static readonly IReadOnlyList<VehicleSpec> All = [Cruiser, Interceptor, Suv, Van, Sports, Muscle, Compact, Pickup];
+    public static readonly IReadOnlyList<VehicleDesign> All = [Cruiser, Interceptor, Suv, Van, Sports, Muscle, Compact, Pickup];
 }

@@ -1,7 +1,7 @@
-namespace Patrolux.Game.Car.VehiclePhysics.Specs;
+namespace Patrolux.Game.Car.VehiclePhysics.Designs;
 
 /// <summary>Springs and dampers of one axle (per wheel).</summary>
-public sealed record SuspensionSpec
+public sealed record SuspensionDesign
 {
     public float SpringRate { get; init; } = 35000f;
 

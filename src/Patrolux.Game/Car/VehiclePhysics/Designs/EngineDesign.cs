@@ -1,7 +1,7 @@
-namespace Patrolux.Game.Car.VehiclePhysics.Specs;
+namespace Patrolux.Game.Car.VehiclePhysics.Designs;
 
 /// <summary>An engine: full-throttle torque by rpm, idle and limiter speeds, inertia and internal friction.</summary>
-public sealed record EngineSpec
+public sealed record EngineDesign
 {
     /// <summary>Full-throttle torque curve as (rpm, N·m) points in rising rpm.</summary>
     public required (float Rpm, float Torque)[] TorqueCurve { get; init; }
