@@ -4,25 +4,9 @@ using Jitter2.Collision.Shapes;
 namespace Patrolux.Platform.Physics;
 
 /// <summary>A box, <see cref="Size"/> being the full extents in the object's own space (its scale applies).</summary>
-public sealed class BoxCollider : Collider
+public sealed class BoxCollider : PrimitiveCollider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            if (!IsFinite(value))
-            {
-                Reject($"Center {value} is not finite; keeping {_center}.");
-                return;
-            }
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public Vector3 Size
     {
@@ -43,6 +27,6 @@ public sealed class BoxCollider : Collider
     {
         var t = Transform;
         var size = Vector3.Max(_size * AbsScale(t), new Vector3(MinExtent));
-        into.Add(frame.Place(new BoxShape(size), this, t.TransformPoint(_center), t.Rotation));
+        into.Add(frame.Place(new BoxShape(size), this, t.TransformPoint(Center), t.Rotation));
     }
 }
