@@ -16,11 +16,20 @@ public static class PlayerKeys
     public const string PlayerCar = "PlayerCar";
     public const string PlayerLevel = "PlayerLevel";
 
+    // Labels and pick-ups ask for these every frame; the names of the first cars are made once.
+    private const int Cached = 64;
+    private static readonly string?[] UnlockedKeys = new string?[Cached];
+    private static readonly string?[] PartsKeys = new string?[Cached];
+
     /// <summary>"vehicle" + N: 1 when car N is unlocked.</summary>
-    public static string Unlocked(int car) => Vehicle + car.ToString(CultureInfo.InvariantCulture);
+    public static string Unlocked(int car)
+        => (uint)car < Cached ? UnlockedKeys[car] ??= MakeUnlocked(car) : MakeUnlocked(car);
 
     /// <summary>"vehicle" + N + "_collectible": parts collected toward car N.</summary>
-    public static string Parts(int car) => Vehicle + car.ToString(CultureInfo.InvariantCulture) + "_collectible";
+    public static string Parts(int car)
+        => (uint)car < Cached ? PartsKeys[car] ??= MakeUnlocked(car) + "_collectible" : MakeUnlocked(car) + "_collectible";
+
+    private static string MakeUnlocked(int car) => Vehicle + car.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The first car whose unlock flag is 0; 0 when every car is unlocked.</summary>
     public static int FirstLockedCar(KeyValueStore store, int carCount)

@@ -37,7 +37,7 @@ public sealed class CarCreditsButton : Component
     }
 
     /// <summary>True while the previewed car is locked.</summary>
-    public bool CheckPreconditions() => m_car.Alive() && Store.GetInt(CarKeyCache.Unlocked(m_car.next)) == 0;
+    public bool CheckPreconditions() => m_car.Alive() && Store.GetInt(PlayerKeys.Unlocked(m_car.next)) == 0;
 
     public string Conditions() => CheckPreconditions() ? LockedLabel : UnlockedLabel;
 
@@ -46,7 +46,7 @@ public sealed class CarCreditsButton : Component
     {
         if (!m_car.Alive())
             return;
-        string flag = CarKeyCache.Unlocked(m_car.next);
+        string flag = PlayerKeys.Unlocked(m_car.next);
         // A car already owned is never paid for twice, even if the press arrives some other way than the button.
         if (Store.GetInt(flag) != 0)
             return;

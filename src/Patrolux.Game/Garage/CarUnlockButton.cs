@@ -45,7 +45,7 @@ public sealed class CarUnlockButton : Component
     }
 
     /// <summary>True when the previewed car is unlocked.</summary>
-    public bool CheckPreconditions() => m_car.Alive() && Store.GetInt(CarKeyCache.Unlocked(m_car.next)) == 1;
+    public bool CheckPreconditions() => m_car.Alive() && Store.GetInt(PlayerKeys.Unlocked(m_car.next)) == 1;
 
     /// <summary>The label for the previewed car; unlocks it when its mileage and parts are enough (car 0 always).</summary>
     public string Conditions()
@@ -53,14 +53,14 @@ public sealed class CarUnlockButton : Component
         if (!m_car.Alive())
             return "";
         int n = m_car.next;
-        string flag = CarKeyCache.Unlocked(n);
+        string flag = PlayerKeys.Unlocked(n);
         if (Store.GetInt(flag) == 1)
             return DriveLabel;
         int required = UnlockRules.RequiredMileage(n);
         int coins = Store.GetInt(PlayerKeys.Coins);
         if (n != 0)
         {
-            int parts = Store.GetInt(CarKeyCache.Parts(n));
+            int parts = Store.GetInt(PlayerKeys.Parts(n));
             if (!UnlockRules.DistanceDone(coins, required) || parts < UnlockRules.PartsNeeded)
                 return UnlockRules.Progress(required, coins, parts);
         }
@@ -79,9 +79,9 @@ public sealed class CarUnlockButton : Component
     private bool InputsChanged()
     {
         int car = m_car!.next;
-        int flag = Store.GetInt(CarKeyCache.Unlocked(car));
+        int flag = Store.GetInt(PlayerKeys.Unlocked(car));
         int coins = Store.GetInt(PlayerKeys.Coins);
-        int parts = Store.GetInt(CarKeyCache.Parts(car));
+        int parts = Store.GetInt(PlayerKeys.Parts(car));
         if (car == _lastCar && flag == _lastFlag && coins == _lastCoins && parts == _lastParts)
             return false;
         _lastCar = car;

@@ -54,12 +54,12 @@ public sealed class CarUnlockInfoButton : Component
         int coins = Store.GetInt(PlayerKeys.Coins);
         if (n == 0)
         {
-            string flag = CarKeyCache.Unlocked(0);
+            string flag = PlayerKeys.Unlocked(0);
             if (Store.GetInt(flag) == 0)
                 Store.SetInt(flag, 1);
             return AllUnlockedLabel;
         }
-        int parts = Store.GetInt(CarKeyCache.Parts(n));
+        int parts = Store.GetInt(PlayerKeys.Parts(n));
         if (UnlockRules.DistanceDone(coins, required) && parts >= UnlockRules.PartsNeeded)
         {
             if (!played)
