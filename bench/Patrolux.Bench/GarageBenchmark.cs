@@ -23,7 +23,7 @@ public sealed class GarageBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         using var run = new HeadlessRunner();
-        var content = new GameContent(run.Engine, new GameOptions());
+        var content = new GameContent(run.Engine);
         run.Register("Store", scene => StoreScene.Build(scene, content));
         run.Load("Store");
         run.Step(WarmFrames);

@@ -11,7 +11,7 @@ public static class GameBootstrap
     {
         BuiltinAudio.Register(engine.Assets);
         GameServices.Seed(engine).Pending = options.Seed;
-        var content = new Scenes.GameContent(engine, options);
+        var content = new Scenes.GameContent(engine);
         engine.Services.Add(content);
         Scenes.SceneCatalog.Register(engine, content);
         return content;

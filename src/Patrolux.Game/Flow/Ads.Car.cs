@@ -9,16 +9,22 @@ namespace Patrolux.Game.Flow;
 
 public sealed partial class Ads
 {
+    private CarController? _carController;
+    private Drivetrain? _carDrivetrain;
+
     /// <summary>Driving aids on, the axles tuned, and the scene's skid marks and dashboard wiring handed to the car.</summary>
     private void TuneCar(SceneObject car)
     {
+        // The car's parts never change during the drive, so the every-frame rows keep them.
+        _carController = car.GetComponent<CarController>();
+        _carDrivetrain = car.GetComponent<Drivetrain>();
         var dynamics = car.GetComponent<CarDynamics>();
         if (dynamics is null)
             return;
         dynamics.SkidMarks = Scene.FindObjectOfType<SkidMarks>();
         HandOverToDashboard(car);
 
-        var controller = car.GetComponent<CarController>();
+        var controller = _carController;
         if (controller is not null)
         {
             controller.SteerAssistance = true;
@@ -57,16 +63,15 @@ public sealed partial class Ads
     }
 
     /// <summary>Rows of the every-frame table that act on the player's car (13 to 18).</summary>
-    private void ApplyCarButtons(SceneObject car, TouchControls? controls)
+    private void ApplyCarButtons(TouchControls? controls)
     {
-        var controller = car.GetComponent<CarController>();
-        var drivetrain = car.GetComponent<Drivetrain>();
+        var controller = _carController.OrNull();
+        var drivetrain = _carDrivetrain.OrNull();
         if (drivetrain is not null && Pressed(controls, TouchNames.ManualGear))
             drivetrain.Automatic = !drivetrain.Automatic;
         if (Input.GetKeyDown(KeyCode.Dollar))
         {
-            var input = car.GetComponent<AxisCarController>();
-            if (input is not null)
+            if (controller is AxisCarController input)
                 input.aimScreen = !input.aimScreen;
         }
         if (controller is not null)

@@ -56,7 +56,7 @@ public sealed partial class Ads
         if (trafficManagerControl.Alive() && Input.GetKeyDown(KeyCode.Delete))
             trafficManagerControl.SetActive(!trafficManagerControl.ActiveSelf);
         if (car is not null)
-            ApplyCarButtons(car, controls);
+            ApplyCarButtons(controls);
     }
 
     private static bool Held(TouchControls? controls, string name) => controls is not null && controls.ButtonHeld(name);

@@ -63,9 +63,12 @@ public class AdsCarTests : IDisposable
         body.Teleport(new Vector3(3f, 1.2f, 4f), Euler.ToQuaternion(0f, 70f, 180f));
         _run.Step(40);
         var lyingAt = car.Transform.Position;
-        _run.TapKey(KeyCode.T);
+        // The damage component would carry the repair out at once; held off, the request itself stays to be seen.
         var damage = car.GetComponent<CarDamage>()!;
-        Assert.True(damage.RepairRequested || damage.Dents == 0);
+        damage.Enabled = false;
+        damage.RepairRequested = false;
+        _run.TapKey(KeyCode.T);
+        Assert.True(damage.RepairRequested);
         Assert.True(_run.Log.Contains("Flip"));
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f);
         Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitZ) > 0.99f);

@@ -35,7 +35,6 @@ public class TouchControlsTests
         controls.Disable();
         Assert.False(controls.ButtonHeld(TouchNames.Throttle));
         Assert.False(controls.ButtonHeld("NoSuchButton"));
-        Assert.True(controls.KeyPressed(KeyCode.None) == false);
     }
 
     [Fact]

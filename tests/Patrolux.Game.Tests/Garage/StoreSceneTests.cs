@@ -14,7 +14,7 @@ public class StoreSceneTests
     {
         var run = new HeadlessRunner();
         prepare?.Invoke(run.Store);
-        var content = new GameContent(run.Engine, new GameOptions());
+        var content = new GameContent(run.Engine);
         run.Register("Store", scene => StoreScene.Build(scene, content));
         run.Load("Store");
         run.StepSeconds(1f);

@@ -29,9 +29,6 @@ public sealed class AdService
     /// <summary>The placement on screen now, or null.</summary>
     public AdPlacement? Showing { get; private set; }
 
-    /// <summary>Seconds the shown advert has been on screen.</summary>
-    public float ShownSeconds => _shownFor;
-
     /// <summary>Seconds until the shown advert ends by itself.</summary>
     public float SecondsLeft => Showing is null ? 0f : MathF.Max(0f, Showing.DurationSeconds - _shownFor);
 

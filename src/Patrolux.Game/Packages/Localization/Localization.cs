@@ -24,11 +24,6 @@ public sealed class Localization
     /// <summary>Two-letter code of the current language.</summary>
     public string Language { get; private set; } = Fallback;
 
-    /// <summary>How many times the language was switched (each switch reloads the table).</summary>
-    public int SwitchCount { get; private set; }
-
-    public static IEnumerable<string> Languages => LocalizationTables.ByLanguage.Keys;
-
     public bool Supports(CultureInfo culture) => LocalizationTables.ByLanguage.ContainsKey(culture.TwoLetterISOLanguageName);
 
     public void SetLanguage(CultureInfo culture) => SetLanguage(culture.TwoLetterISOLanguageName);
@@ -44,7 +39,6 @@ public sealed class Localization
         }
         Language = code;
         _table = table;
-        SwitchCount++;
     }
 
     /// <summary>The device's language if we have texts for it, else English.</summary>
