@@ -32,10 +32,4 @@ public sealed class ExampleColorReceiverGlass : PaintReceiver
         Paint(mat7);
         Paint(mat8);
     }
-
-    private void Paint(Material? material)
-    {
-        if (material is not null)
-            material.Color = color;
-    }
 }

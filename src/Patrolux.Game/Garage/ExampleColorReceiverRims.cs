@@ -28,10 +28,4 @@ public sealed class ExampleColorReceiverRims : PaintReceiver
         Paint(mat7);
         Paint(mat8);
     }
-
-    private void Paint(Material? material)
-    {
-        if (material is not null)
-            material.Color = color;
-    }
 }

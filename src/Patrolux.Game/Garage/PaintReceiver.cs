@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Patrolux.Game.Packages.ColorPicker;
 using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Garage;
 
@@ -24,4 +25,11 @@ public abstract class PaintReceiver : Component, IColorChangeReceiver
 
     /// <summary>Stores the picked colour as RGB with the picker's alpha.</summary>
     protected void Receive(float h, float s, float b, float a) => color = HsbColor.ToRgb(h, s, b, a);
+
+    /// <summary>Sets the material's main colour to <see cref="color"/>; an empty slot is skipped.</summary>
+    protected void Paint(Material? material)
+    {
+        if (material is not null)
+            material.Color = color;
+    }
 }
