@@ -6,7 +6,7 @@ using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Game.Scenes;
 
-/// <summary>A lit plaza with a turntable: the backdrop of the menu (and a fallback garage).</summary>
+/// <summary>A lit plaza with the player's car on a turntable: the backdrop of the menu.</summary>
 public static class Showroom
 {
     public static SceneObject BuildBackdrop(Scene scene, GameContent content, int carIndex)
@@ -34,10 +34,7 @@ public static class Showroom
 
         var cars = content.CarTemplates;
         if (cars.Length > 0)
-        {
-            var car = scene.Spawn(cars[Math.Clamp(carIndex, 0, cars.Length - 1)]);
-            car.Tag = "Untagged";
-        }
+            scene.Spawn(cars[Math.Clamp(carIndex, 0, cars.Length - 1)]);
         return root;
     }
 
