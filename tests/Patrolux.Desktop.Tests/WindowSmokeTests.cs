@@ -114,7 +114,7 @@ public sealed class WindowSmokeTests
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        string[] names = ["frame_ms_median", "frame_ms_p95", "empty_frame_ms", "render_fps"];
+        string[] names = ["frame_ms_median", "frame_ms_p95", "empty_frame_ms", "reference_frame_ms", "frame_vs_reference", "render_fps"];
         Assert.True(lines.Length >= names.Length, run.ToString());
         var figures = lines[^names.Length..];
         for (int i = 0; i < names.Length; i++)
@@ -125,5 +125,6 @@ public sealed class WindowSmokeTests
             Assert.True(double.TryParse(parts[1], System.Globalization.CultureInfo.InvariantCulture, out double value) && value > 0, figures[i]);
         }
         Assert.Contains("first_frame_ms", run.Errors);
+        Assert.Contains("bytes_per_frame", run.Errors);
     }
 }

@@ -16,7 +16,8 @@ public static class OptionParser
           --screenshot FILE    run --frames N frames (default 120), save the last one as a PNG, exit
           --frames N           number of frames to run (with --screenshot or --headless)
           --headless           no window: run the engine at 1/60 s per frame (needs --frames)
-          --bench-frames N     time N frames and print frame_ms_median, frame_ms_p95, empty_frame_ms, render_fps
+          --bench-frames N     time N frames, then a fixed reference scene as long, and print frame_ms_median,
+                         frame_ms_p95, empty_frame_ms, reference_frame_ms, frame_vs_reference, render_fps
           --help               show this text
         """;
 

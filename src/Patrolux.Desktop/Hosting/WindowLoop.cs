@@ -117,6 +117,7 @@ internal sealed class WindowLoop
             }
         }
         long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(1, stats.Count);
+        double reference = TimeReference(renderer, frames);
         var empty = new FrameStats(EmptyFrames);
         for (int i = 0; i < EmptyFrames; i++)
         {
@@ -126,13 +127,36 @@ internal sealed class WindowLoop
             Raylib.EndDrawing();
             empty.Add(clock.Elapsed.TotalMilliseconds);
         }
-        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls of {renderer.Vertices} vertices in the last one; {allocatedPerFrame} bytes allocated per frame; median ms per part: {_phases.Summary()}.");
+        _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls of {renderer.Vertices} vertices in the last one; median ms per part: {_phases.Summary()}.");
+        _engine.Log.Info(Figure("bytes_per_frame", allocatedPerFrame, "bytes"));
         double median = stats.Median;
         Console.WriteLine(Figure("frame_ms_median", median, "ms"));
         Console.WriteLine(Figure("frame_ms_p95", stats.P95, "ms"));
         Console.WriteLine(Figure("empty_frame_ms", empty.Median, "ms"));
+        Console.WriteLine(Figure("reference_frame_ms", reference, "ms"));
+        Console.WriteLine(Figure("frame_vs_reference", reference > 0 ? median / reference : 0, "x"));
         Console.WriteLine(Figure("render_fps", median > 0 ? 1000.0 / median : 0, "fps"));
         return ExitCodes.Ok;
+    }
+
+    /// <summary>Median frame time of the fixed reference scene over as many frames, in this window; 0 if it cannot be drawn.</summary>
+    private double TimeReference(SceneRenderer renderer, int frames)
+    {
+        using var reference = ReferenceScene.Create(_engine.Log, renderer.Textures.White);
+        if (reference is null)
+            return 0;
+        var clock = new Stopwatch();
+        var stats = new FrameStats(frames);
+        for (int frame = 1; frame <= BenchWarmUpFrames + frames && !Raylib.WindowShouldClose(); frame++)
+        {
+            clock.Restart();
+            Raylib.BeginDrawing();
+            reference.Draw(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Raylib.EndDrawing();
+            if (frame > BenchWarmUpFrames)
+                stats.Add(clock.Elapsed.TotalMilliseconds);
+        }
+        return stats.Median;
     }
 
     /// <summary>One frame; false when a screenshot was asked for here and could not be saved.</summary>

@@ -10,25 +10,35 @@ internal readonly struct CameraView
     public CameraView(PCamera camera, float aspect)
     {
         var t = camera.Transform;
-        EnginePosition = t.Position;
-        Eye = WorldMirror.Point(EnginePosition);
-        var forward = WorldMirror.Point(t.Forward);
-        var up = WorldMirror.Point(t.Up);
-        View = Raymath.MatrixLookAt(Eye, Eye + forward, up);
         float near = float.IsFinite(camera.NearClip) ? Math.Max(0.001f, camera.NearClip) : 0.1f;
         float far = float.IsFinite(camera.FarClip) ? Math.Max(near + 0.01f, camera.FarClip) : 1000f;
         aspect = float.IsFinite(aspect) && aspect > 0f ? aspect : 1f;
+        Matrix4x4 projection;
         if (camera.Orthographic)
         {
             float top = float.IsFinite(camera.OrthographicSize) && camera.OrthographicSize > 0f ? camera.OrthographicSize : 5f;
             float right = top * aspect;
-            Projection = Raymath.MatrixOrtho(-right, right, -top, top, near, far);
+            projection = Raymath.MatrixOrtho(-right, right, -top, top, near, far);
         }
         else
         {
             float fov = float.IsFinite(camera.FieldOfView) ? Math.Clamp(camera.FieldOfView, 1f, 179f) : 60f;
-            Projection = Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far);
+            projection = Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far);
         }
+        this = new CameraView(t.Position, t.Forward, t.Up, projection, near);
+    }
+
+    /// <summary>A perspective view from an engine-space eye towards a target (the benchmark's reference scene).</summary>
+    public static CameraView LookingAt(Vector3 eye, Vector3 target, float fovDegrees, float aspect, float near, float far) =>
+        new(eye, Vector3.Normalize(target - eye), Vector3.UnitY,
+            Raymath.MatrixPerspective(fovDegrees * MathF.PI / 180f, aspect, near, far), near);
+
+    private CameraView(Vector3 enginePosition, Vector3 engineForward, Vector3 engineUp, Matrix4x4 projection, float near)
+    {
+        EnginePosition = enginePosition;
+        Eye = WorldMirror.Point(enginePosition);
+        View = Raymath.MatrixLookAt(Eye, Eye + WorldMirror.Point(engineForward), WorldMirror.Point(engineUp));
+        Projection = projection;
         Near = near;
         Frustum = Frustum.FromClipMatrix(Projection * View);
     }
