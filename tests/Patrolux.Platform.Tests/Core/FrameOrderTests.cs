@@ -15,6 +15,7 @@ public class FrameOrderTests
             var a = scene.CreateObject("a").AddComponent<Recorder>();
             a.Calls = calls;
             a.Label = "a";
+            a.RunsRoutines = true;
             var b = scene.CreateObject("b").AddComponent<Recorder>();
             b.Calls = calls;
             b.Label = "b";
@@ -29,8 +30,23 @@ public class FrameOrderTests
             "a.start", "b.start",
             "a.physics", "b.physics",
             "a.update", "b.update",
+            "a.routine", "a.timer",
             "a.late", "b.late",
             "a.gui", "b.gui",
+            "a.endOfFrame",
+        }, calls);
+
+        // A steady frame: routines still resume between the per-frame and the after-update hooks.
+        calls.Clear();
+        run.Step();
+        Assert.Equal(new[]
+        {
+            "a.physics", "b.physics",
+            "a.update", "b.update",
+            "a.routine", "a.timer",
+            "a.late", "b.late",
+            "a.gui", "b.gui",
+            "a.endOfFrame",
         }, calls);
     }
 
