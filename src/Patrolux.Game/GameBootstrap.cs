@@ -10,7 +10,7 @@ public static class GameBootstrap
     public static Scenes.GameContent Install(Engine engine, GameOptions options)
     {
         BuiltinAudio.Register(engine.Assets);
-        GameServices.Seed(engine).Pending = options.Seed;
+        GameServices.Install(engine, options.Seed);
         var content = new Scenes.GameContent(engine);
         engine.Services.Add(content);
         Scenes.SceneCatalog.Register(engine, content);

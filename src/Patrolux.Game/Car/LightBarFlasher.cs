@@ -25,13 +25,13 @@ public sealed class LightBarFlasher : Component
     /// <summary>Flashes per second of each colour.</summary>
     public float rate = 2.5f;
 
-    private Ads? _ads;
+    private DriveButtons? _buttons;
 
-    protected override void OnStart() => _ads = Scene.FindWithTag("Ads")?.GetComponent<Ads>();
+    protected override void OnStart() => _buttons = FlowComponents.Find(Scene)?.Buttons;
 
     protected override void OnUpdate()
     {
-        bool on = alwaysOn || (_ads.Alive() && _ads.SirenUntil > Time.RealtimeSinceStartup);
+        bool on = alwaysOn || (_buttons.Alive() && _buttons.SirenUntil > Time.RealtimeSinceStartup);
         bool redPhase = ((int)(Time.RealtimeSinceStartup * rate * 2.0)) % 2 == 0;
         Set(red, redLight, on && redPhase, Red);
         Set(blue, blueLight, on && !redPhase, Blue);

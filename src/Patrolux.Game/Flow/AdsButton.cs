@@ -9,21 +9,21 @@ public sealed class AdsButton : Component
 {
     public UiButton? m_Button;
     public string placementId = AdService.Rewarded;
-    public Ads? m_ads;
+    private AdvertPrompts? _prompts;
 
     private AdService? _service;
 
     protected override void OnStart()
     {
-        _service = GameServices.Ads(Engine);
+        _service = GameServices.AdService(Engine);
         m_Button = GetComponent<UiButton>();
-        m_ads = Scene.FindObjectOfType<Ads>();
+        _prompts = FlowComponents.Find(Scene)?.Adverts;
         m_Button?.AddListener(ShowAd);
     }
 
     protected override void OnUpdate()
     {
-        if (m_ads.Alive() && m_ads.AmazonMarketAds)
+        if (_prompts.Alive() && _prompts.UsesAmazonAds)
             return;
         if (m_Button is not null)
             m_Button.Interactable = _service!.IsReady(placementId);
@@ -32,7 +32,7 @@ public sealed class AdsButton : Component
     /// <summary>The button's show step.</summary>
     public void ShowAd()
     {
-        if (m_ads.Alive() && m_ads.AmazonMarketAds)
+        if (_prompts.Alive() && _prompts.UsesAmazonAds)
         {
             Log.Info("Amazon Ads Active");
             Log.Info("The ad was successfully completed. Rewarding the player...");
@@ -47,7 +47,7 @@ public sealed class AdsButton : Component
         {
             case ShowResult.Finished:
                 Log.Info("Video completed - Offer a reward to the player");
-                Store.AddInt(PlayerKeys.Credits, 75);
+                Store.AddInt(PlayerKeys.Credits, AdvertPrompts.RewardedVideoCredits);
                 break;
             case ShowResult.Skipped:
                 Log.Warning("Video was skipped - Do NOT reward the player");

@@ -4,34 +4,32 @@ using Patrolux.Platform;
 
 namespace Patrolux.Game.Flow;
 
-/// <summary>Typed access to the services the bootstrap installs on the engine.</summary>
+/// <summary>
+/// The services the game needs on the engine, installed once by <see cref="Install"/> (the bootstrap, and
+/// the test scenes' set-up); reading one that was never installed throws, so a wiring mistake shows at once.
+/// </summary>
 public static class GameServices
 {
-    public static Packages.Localization.Localization Localization(Engine engine)
-        => engine.Services.Get<Packages.Localization.Localization>() ?? Install(engine).Get<Packages.Localization.Localization>()!;
-
-    public static AdService Ads(Engine engine)
-        => engine.Services.Get<AdService>() ?? Install(engine).Get<AdService>()!;
-
-    public static AnalyticsService Analytics(Engine engine)
-        => engine.Services.Get<AnalyticsService>() ?? Install(engine).Get<AnalyticsService>()!;
-
-    /// <summary>The city seed given on the command line, used once by the next rebuild.</summary>
-    public static CitySeedOverride Seed(Engine engine)
-        => engine.Services.Get<CitySeedOverride>() ?? Install(engine).Get<CitySeedOverride>()!;
-
-    /// <summary>Installs whatever is missing; headless tests get working services without a bootstrap.</summary>
-    private static Platform.Hosting.ServiceRegistry Install(Engine engine)
+    /// <summary>Installs the localisation, ad, analytics and seed-override services.</summary>
+    public static void Install(Engine engine, uint? citySeed = null)
     {
         var s = engine.Services;
-        if (s.Get<Packages.Localization.Localization>() is null)
-            s.Add(new Packages.Localization.Localization(engine.Log));
-        if (s.Get<AdService>() is null)
-            s.Add(new AdService(engine.Log));
-        if (s.Get<AnalyticsService>() is null)
-            s.Add(new AnalyticsService(engine.Log, engine.DataFolder is null ? null : Path.Combine(engine.DataFolder, "analytics.jsonl")));
-        if (s.Get<CitySeedOverride>() is null)
-            s.Add(new CitySeedOverride());
-        return s;
+        s.Add(new Packages.Localization.Localization(engine.Log));
+        s.Add(new AdService(engine.Log));
+        s.Add(new AnalyticsService(engine.Log, engine.DataFolder is null ? null : Path.Combine(engine.DataFolder, "analytics.jsonl")));
+        s.Add(new CitySeedOverride { Pending = citySeed });
     }
+
+    public static Packages.Localization.Localization Localization(Engine engine) => Require<Packages.Localization.Localization>(engine);
+
+    public static AdService AdService(Engine engine) => Require<AdService>(engine);
+
+    public static AnalyticsService Analytics(Engine engine) => Require<AnalyticsService>(engine);
+
+    /// <summary>The city seed given on the command line, used once by the next rebuild.</summary>
+    public static CitySeedOverride CitySeed(Engine engine) => Require<CitySeedOverride>(engine);
+
+    private static T Require<T>(Engine engine) where T : class
+        => engine.Services.Get<T>() ?? throw new InvalidOperationException(
+            $"The {typeof(T).Name} service is not installed; GameServices.Install installs the game's services.");
 }

@@ -17,6 +17,6 @@ public abstract class LoadLevelTrigger : Component
     {
         if (other.SceneObject.GetComponentInParent<CarDynamics>() is null)
             return;
-        Scene.FindWithTag("Ads")?.GetComponent<Ads>()?.LoadScene(LevelName);
+        FlowComponents.Find(Scene)?.Navigator.LoadScene(LevelName);
     }
 }

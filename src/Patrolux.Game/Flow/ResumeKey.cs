@@ -9,7 +9,7 @@ namespace Patrolux.Game.Flow;
 /// </summary>
 public sealed class ResumeKey : Component
 {
-    public Ads? ads;
+    public PauseController? Pause;
     public KeyCode key = KeyCode.P;
 
     private bool _armed;
@@ -19,14 +19,14 @@ public sealed class ResumeKey : Component
     protected override void OnUpdate()
     {
         // Not behind an advert: the game would run on unseen under it.
-        if (!ads.Alive() || !ads.paused || GameServices.Ads(Engine).Showing is not null)
+        if (!Pause.Alive() || !Pause.IsPaused || GameServices.AdService(Engine).Showing is not null)
             return;
         if (Input.GetKeyDown(key))
             _armed = true;
         else if (_armed && Input.GetKeyUp(key))
         {
             _armed = false;
-            ads.SetResume();
+            Pause.Resume();
         }
     }
 }

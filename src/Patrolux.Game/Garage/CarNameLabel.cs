@@ -19,7 +19,7 @@ public sealed class CarNameLabel : Component
         if (!carousel.Alive() || m_text is null || carousel.next == _shown)
             return;
         _shown = carousel.next;
-        var cars = Scene.FindWithTag("Ads")?.GetComponent<Ads>()?.v;
+        var cars = FlowComponents.Find(Scene)?.Roster.Cars;
         if (cars is null || (uint)_shown >= (uint)cars.Length)
             return;
         int count = carousel.bForceLength ? carousel.nForceLengthNumber : cars.Length;

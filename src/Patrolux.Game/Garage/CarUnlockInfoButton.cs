@@ -16,7 +16,7 @@ public sealed class CarUnlockInfoButton : Component
 
     public UiButton? m_Button;
     public UiText? m_text;
-    public Ads? adManager;
+    private FlowComponents? _flow;
     public bool played;
     public float timer;
 
@@ -25,7 +25,7 @@ public sealed class CarUnlockInfoButton : Component
     {
         m_Button = GetComponent<UiButton>();
         m_text = GetComponentInChildren<UiText>();
-        adManager = Scene.FindWithTag("Ads")?.GetComponent<Ads>();
+        _flow = FlowComponents.Find(Scene);
         m_Button?.AddListener(buyStartPack);
     }
 
@@ -48,7 +48,7 @@ public sealed class CarUnlockInfoButton : Component
     /// <summary>Progress toward the first locked car; unlocks car 0 on a fresh install.</summary>
     public string Conditions()
     {
-        int carCount = adManager.Alive() ? adManager.v.Length : 0;
+        int carCount = _flow.Alive() ? _flow.Roster.Cars.Length : 0;
         int n = PlayerKeys.FirstLockedCar(Store, carCount);
         int required = UnlockRules.RequiredMileage(n);
         int coins = Store.GetInt(PlayerKeys.Coins);
@@ -78,7 +78,7 @@ public sealed class CarUnlockInfoButton : Component
 
     private void PlayAchievo()
     {
-        var source = Scene.FindWithTag("Ads")?.GetComponent<AudioSource>();
+        var source = FlowComponents.Find(Scene)?.Audio;
         if (source is not null && Assets.Load("Achievo") is AudioClip clip)
             source.PlayOneShot(clip);
     }

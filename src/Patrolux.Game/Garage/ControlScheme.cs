@@ -10,13 +10,14 @@ namespace Patrolux.Game.Garage;
 internal static class ControlScheme
 {
     /// <summary>Sets the car input's source, then the wheel "Walk" and the zones "LEFT" and "RIGHT", in that order.</summary>
-    public static void Apply(Ads? ads, Scene scene, bool aimScreen, bool wheel, bool zones)
+    public static void Apply(FlowComponents? flow, Scene scene, bool aimScreen, bool wheel, bool zones)
     {
-        var input = ads.Alive() && ads.activeCar.Alive() ? ads.activeCar.GetComponent<AxisCarController>() : null;
+        var car = flow.Alive() ? flow.Session.PlayerCar : null;
+        var input = car.Alive() ? car.GetComponent<AxisCarController>() : null;
         if (input is not null)
             input.aimScreen = aimScreen;
 
-        var controls = ads.Alive() && ads.m_canvasControls.Alive() ? ads.m_canvasControls : scene.FindObjectOfType<TouchControls>();
+        var controls = flow.Alive() && flow.Buttons.Controls.Alive() ? flow.Buttons.Controls : scene.FindObjectOfType<TouchControls>();
         if (controls is null)
             return;
         var stick = controls.Stick(TouchNames.Walk);

@@ -14,7 +14,7 @@ public sealed class PreviewCar : Component
     public const string CarTag = "Car";
 
     public int next = 1;
-    public SceneObject? adManager;
+    private FlowComponents? _flow;
     public bool bForceLength;
     public int nForceLengthNumber = 4;
     public SceneObject[] v = Array.Empty<SceneObject>();
@@ -27,7 +27,7 @@ public sealed class PreviewCar : Component
     /// <summary>Runs before the first frame: shows the stored car.</summary>
     protected override void OnStart()
     {
-        adManager = Scene.FindWithTag("Ads");
+        _flow = FlowComponents.Find(Scene);
         next = StoredVehicle();
         Shown = SpawnCar(next);
         camGarage = Scene.FindObjectOfType<CameraGarage>();
@@ -75,7 +75,7 @@ public sealed class PreviewCar : Component
     /// <summary>Stores the car the driving scenes will spawn.</summary>
     public void DriveIt(int vehicleNum) => Store.SetInt(PlayerKeys.Vehicle, vehicleNum);
 
-    private ObjectTemplate[] Templates => adManager?.GetComponent<Ads>()?.v ?? Array.Empty<ObjectTemplate>();
+    private ObjectTemplate[] Templates => _flow.Alive() ? _flow.Roster.Cars : Array.Empty<ObjectTemplate>();
 
     private int StoredVehicle()
     {

@@ -9,15 +9,15 @@ public sealed class ScreenControlButton : Component
 {
     public UiButton? m_Button;
     public UiText? m_text;
-    public Ads? adManager;
+    private FlowComponents? _flow;
 
     /// <summary>Runs before the first frame: finds the button and the game-flow manager.</summary>
     protected override void OnStart()
     {
         m_Button = GetComponent<UiButton>();
-        adManager = Scene.FindWithTag("Ads")?.GetComponent<Ads>();
+        _flow = FlowComponents.Find(Scene);
         m_Button?.AddListener(buyStartPack);
     }
 
-    public void buyStartPack() => ControlScheme.Apply(adManager, Scene, aimScreen: true, wheel: false, zones: true);
+    public void buyStartPack() => ControlScheme.Apply(_flow, Scene, aimScreen: true, wheel: false, zones: true);
 }

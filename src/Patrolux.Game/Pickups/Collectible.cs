@@ -18,7 +18,7 @@ public sealed class Collectible : Component
     public int m_nCarNumber = 1;
     public string m_name = "";
     public WaypointMarker[] waypoints2 = [];
-    public Ads? adManager;
+    private FlowComponents? _flow;
 
     private readonly WaypointHop _hop = new();
     private BoxCollider? _trigger;
@@ -27,10 +27,10 @@ public sealed class Collectible : Component
     protected override void OnStart()
     {
         _trigger = GetComponent<BoxCollider>();
-        adManager = Scene.FindWithTag("Ads")?.GetComponent<Ads>();
+        _flow = FlowComponents.Find(Scene);
         int cars = 0;
-        if (adManager.Alive())
-            cars = adManager.v.Length;
+        if (_flow.Alive())
+            cars = _flow.Roster.Cars.Length;
         else
             Log.Warning($"Car part '{Name}': no game-flow manager on an object tagged \"Ads\"; parts count for car 0.");
         m_nCarNumber = PlayerKeys.FirstLockedCar(Store, cars);
@@ -50,7 +50,7 @@ public sealed class Collectible : Component
     {
         Store.AddInt(m_name, 1);
         Store.AddInt(PlayerKeys.Credits, Credits);
-        PickupSound.Play(Assets, adManager.Alive() ? adManager.GetComponent<AudioSource>() : null);
+        PickupSound.Play(Assets, _flow.Alive() ? _flow.Audio : null);
         _hop.TryHop(Transform, waypoints2, Log);
     }
 

@@ -58,7 +58,7 @@ public sealed class CollectibleCoin : Component
     public void PickUpItem()
     {
         Store.AddInt(PlayerKeys.Credits, m_credits);
-        PickupSound.Play(Assets, Scene.FindWithTag("Ads")?.GetComponent<AudioSource>());
+        PickupSound.Play(Assets, FlowComponents.Find(Scene)?.Audio);
         if (!isRespawned)
             _hop.TryHop(Transform, waypoints2, Log);
     }

@@ -46,7 +46,7 @@ public sealed class CollectibleCoinRespawn : Component
     public void PickUpItem()
     {
         Store.AddInt(PlayerKeys.Credits, m_credits);
-        PickupSound.Play(Assets, Scene.FindWithTag("Ads")?.GetComponent<AudioSource>());
+        PickupSound.Play(Assets, FlowComponents.Find(Scene)?.Audio);
     }
 
     /// <summary>Runs when a collider enters the trigger: hides the coin, one pick-up per tag test that holds.</summary>

@@ -13,16 +13,16 @@ namespace Patrolux.Game.Scenes;
 /// <summary>The driving scenes' overlays: on-screen controls, the speed overlay with the gear label, and the pause screen.</summary>
 public static class DrivingHud
 {
-    public static void Build(Scene scene, Ads ads, SkyTime sky)
+    public static void Build(Scene scene, FlowComponents flow, SkyTime sky)
     {
         var controlsObject = scene.CreateObject("Touch Controls");
         var controls = controlsObject.AddComponent<TouchControls>();
         TouchLayout.AddDrivingControls(controls);
-        ads.m_canvasControls = controls;
+        flow.Buttons.Controls = controls;
 
-        ads.m_canvasSpeed = BuildSpeedOverlay(scene, ads);
+        flow.Pause.SpeedOverlay = BuildSpeedOverlay(scene, flow.Session);
         AddStartBanner(scene);
-        ads.m_canvasPause = BuildPauseOverlay(scene, ads, sky);
+        flow.Pause.PauseOverlay = BuildPauseOverlay(scene, flow, sky);
     }
 
     /// <summary>The level's name across the screen as the drive starts; it removes itself.</summary>
@@ -34,7 +34,7 @@ public static class DrivingHud
         canvas.AddComponent<Destroy>();
     }
 
-    private static SceneObject BuildSpeedOverlay(Scene scene, Ads ads)
+    private static SceneObject BuildSpeedOverlay(Scene scene, DriveSession session)
     {
         var canvas = UiKit.Canvas(scene, "Speed Overlay", sortOrder: 1);
         var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopLeft, new Vector2(16, 16), new Vector2(250, 80), UiKit.Panel);
@@ -42,25 +42,25 @@ public static class DrivingHud
 
         var backing = UiKit.Image(canvas, "Gear Backing", UiKit.BottomCenter, new Vector2(0, -64), new Vector2(150, 44), UiKit.Panel);
         var gear = UiKit.Text(backing.SceneObject, "Gear", "GEAR H", UiKit.Center, Vector2.Zero, new Vector2(150, 40), 28, TextAnchor.MiddleCenter, UiKit.Gold);
-        ads.m_gear = gear.SceneObject;
+        session.GearLabel = gear.SceneObject;
         SpeedBar.Add(canvas);
         AddPhotoButtons(canvas);
         return canvas;
     }
 
-    private static SceneObject BuildPauseOverlay(Scene scene, Ads ads, SkyTime sky)
+    private static SceneObject BuildPauseOverlay(Scene scene, FlowComponents flow, SkyTime sky)
     {
         var canvas = UiKit.Canvas(scene, "Pause Overlay", sortOrder: 10);
         UiKit.FullPanel(canvas, "Shade", new Vector4(0f, 0f, 0f, 0.55f));
         var panel = UiKit.Image(canvas, "Pause Panel", UiKit.TopCenter, new Vector2(0, 8), new Vector2(560, 548), UiKit.Panel).SceneObject;
         Localized(UiKit.Text(panel, "Title", "PAUSED", UiKit.TopCenter, new Vector2(0, 10), new Vector2(500, 52), 40, TextAnchor.MiddleCenter, UiKit.Gold), "Pause.Title");
 
-        var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(0, 66), new Vector2(300, 54), UiKit.Accent, ads.SetResume, 28);
+        var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(0, 66), new Vector2(300, 54), UiKit.Accent, flow.Pause.Resume, 28);
         Localized(resume, "Pause.Resume");
-        resume.SceneObject.AddComponent<ResumeKey>().ads = ads;
-        Localized(UiKit.Button(panel, "Restart", "Restart", UiKit.TopCenter, new Vector2(-170, 130), new Vector2(160, 42), UiKit.Neutral, () => ads.LoadScene(scene.Name), 20), "Pause.Restart");
-        Localized(UiKit.Button(panel, "Garage", "Garage", UiKit.TopCenter, new Vector2(0, 130), new Vector2(160, 42), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Store), 20), "Pause.Garage");
-        Localized(UiKit.Button(panel, "Menu", "Menu", UiKit.TopCenter, new Vector2(170, 130), new Vector2(160, 42), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Menu), 20), "Pause.Menu");
+        resume.SceneObject.AddComponent<ResumeKey>().Pause = flow.Pause;
+        Localized(UiKit.Button(panel, "Restart", "Restart", UiKit.TopCenter, new Vector2(-170, 130), new Vector2(160, 42), UiKit.Neutral, () => flow.Navigator.LoadScene(scene.Name), 20), "Pause.Restart");
+        Localized(UiKit.Button(panel, "Garage", "Garage", UiKit.TopCenter, new Vector2(0, 130), new Vector2(160, 42), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Store), 20), "Pause.Garage");
+        Localized(UiKit.Button(panel, "Menu", "Menu", UiKit.TopCenter, new Vector2(170, 130), new Vector2(160, 42), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Menu), 20), "Pause.Menu");
 
         DrivingToggles.Add(panel, sky);
         AddControlSchemes(panel);

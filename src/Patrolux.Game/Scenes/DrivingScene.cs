@@ -26,11 +26,10 @@ public static class DrivingScene
         var marker = scene.CreateObject("Spawn Marker", camera);
         marker.AddComponent<Platform.Rendering.MeshRenderer>();
         marker.AddComponent<Flow.DestroyOnStart>();
-        var ads = SceneCommon.AddAds(scene);
-        ads.v = content.CarTemplates;
+        var flow = SceneCommon.AddFlowObject(scene, content.CarTemplates);
 
-        var generator = DrivingWorld.Build(scene, content, style, ads);
+        var generator = DrivingWorld.Build(scene, content, style, flow.Session);
         DrivingPickups.Add(scene, generator.SceneObject);
-        DrivingHud.Build(scene, ads, sky);
+        DrivingHud.Build(scene, flow, sky);
     }
 }

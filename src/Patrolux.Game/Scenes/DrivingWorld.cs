@@ -13,7 +13,7 @@ namespace Patrolux.Game.Scenes;
 /// <summary>The driving scene's world: the city generator, skid marks, the police car and the traffic root.</summary>
 public static class DrivingWorld
 {
-    public static CityGenerator Build(Scene scene, GameContent content, LevelStyle style, Ads ads)
+    public static CityGenerator Build(Scene scene, GameContent content, LevelStyle style, DriveSession session)
     {
         var generatorObject = scene.CreateObject("City Generator");
         var generator = generatorObject.AddComponent<CityGenerator>();
@@ -34,7 +34,7 @@ public static class DrivingWorld
 
         var traffic = scene.CreateObject("Traffic");
         traffic.AddComponent<Packages.Traffic.TrafficSystem>();
-        ads.trafficManagerControl = traffic;
+        session.TrafficRoot = traffic;
         return generator;
     }
 }

@@ -20,18 +20,17 @@ public static class MenuScene
         scene.Environment.FogDensity = 0.012f;
         SceneCommon.AddSun(scene, new Vector3(18f, 215f, 0f), 0.95f);
 
-        var ads = SceneCommon.AddAds(scene);
-        ads.v = content.CarTemplates;
+        var flow = SceneCommon.AddFlowObject(scene, content.CarTemplates);
         Showroom.BuildBackdrop(scene, content, scene.Engine.Store.GetInt(PlayerKeys.Vehicle));
 
         var cam = SceneCommon.AddCamera(scene, "Main Camera", new Vector3(6, 2.5f, -7), new Vector3(0, 0.7f, 0), 50f);
         cam.SceneObject.AddComponent<MenuCameraOrbit>();
 
         var music = SceneCommon.AddMusic(scene, 0.55f);
-        BuildUi(scene, ads, music);
+        BuildUi(scene, flow, music);
     }
 
-    private static void BuildUi(Scene scene, Ads ads, Platform.Audio.AudioSource music)
+    private static void BuildUi(Scene scene, FlowComponents flow, Platform.Audio.AudioSource music)
     {
         var canvas = UiKit.Canvas(scene, "Menu Canvas");
         var column = UiKit.Image(canvas, "Column", UiKit.MiddleLeft, new Vector2(36, 0), new Vector2(380, 620), UiKit.Panel);
@@ -40,15 +39,15 @@ public static class MenuScene
         Localized(UiKit.Text(c, "Title", "PATROLUX", UiKit.TopCenter, new Vector2(0, 24), new Vector2(360, 70), 58, TextAnchor.MiddleCenter, UiKit.Gold), "Menu.Title");
         Localized(UiKit.Text(c, "Subtitle", "City patrol", UiKit.TopCenter, new Vector2(0, 92), new Vector2(360, 30), 20), "Menu.Subtitle");
 
-        var drive = UiKit.Button(c, "Drive", "DRIVE", UiKit.TopCenter, new Vector2(0, 140), new Vector2(320, 72), UiKit.AccentRed, () => ads.LoadScene(SceneRoles.Level1), 34);
+        var drive = UiKit.Button(c, "Drive", "DRIVE", UiKit.TopCenter, new Vector2(0, 140), new Vector2(320, 72), UiKit.AccentRed, () => flow.Navigator.LoadScene(SceneRoles.Level1), 34);
         Localized(drive, "Menu.Play");
-        UiKit.Button(c, "Level 2", "Level 2", UiKit.TopCenter, new Vector2(-80, 222), new Vector2(150, 40), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Level2));
-        UiKit.Button(c, "Level 3", "Level 3", UiKit.TopCenter, new Vector2(80, 222), new Vector2(150, 40), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Level3));
+        UiKit.Button(c, "Level 2", "Level 2", UiKit.TopCenter, new Vector2(-80, 222), new Vector2(150, 40), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Level2));
+        UiKit.Button(c, "Level 3", "Level 3", UiKit.TopCenter, new Vector2(80, 222), new Vector2(150, 40), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Level3));
 
         Localized(UiKit.Text(c, "Mode Label", "Mode", UiKit.TopCenter, new Vector2(0, 272), new Vector2(320, 26), 18), "Menu.Mode");
-        var police = UiKit.Button(c, "Police Mode", "Police chase", UiKit.TopCenter, new Vector2(-108, 302), new Vector2(104, 52), UiKit.Neutral, ads.SetPoliceModeOn, 16);
-        var free = UiKit.Button(c, "Free Mode", "Free drive", UiKit.TopCenter, new Vector2(0, 302), new Vector2(104, 52), UiKit.Neutral, ads.SetPoliceFreeModeOn, 16);
-        var traffic = UiKit.Button(c, "Traffic Mode", "Traffic", UiKit.TopCenter, new Vector2(108, 302), new Vector2(104, 52), UiKit.Neutral, ads.SetTrafficModeOn, 16);
+        var police = UiKit.Button(c, "Police Mode", "Police chase", UiKit.TopCenter, new Vector2(-108, 302), new Vector2(104, 52), UiKit.Neutral, flow.Session.SelectPoliceMode, 16);
+        var free = UiKit.Button(c, "Free Mode", "Free drive", UiKit.TopCenter, new Vector2(0, 302), new Vector2(104, 52), UiKit.Neutral, flow.Session.SelectFreeMode, 16);
+        var traffic = UiKit.Button(c, "Traffic Mode", "Traffic", UiKit.TopCenter, new Vector2(108, 302), new Vector2(104, 52), UiKit.Neutral, flow.Session.SelectTrafficMode, 16);
         Localized(police, "Menu.PoliceMode");
         Localized(free, "Menu.FreeMode");
         Localized(traffic, "Menu.TrafficMode");
@@ -57,9 +56,9 @@ public static class MenuScene
         highlight.free = free;
         highlight.traffic = traffic;
 
-        Localized(UiKit.Button(c, "Garage", "GARAGE", UiKit.TopCenter, new Vector2(0, 372), new Vector2(320, 56), UiKit.Accent, () => ads.LoadScene(SceneRoles.Store), 26), "Menu.Garage");
-        Localized(UiKit.Button(c, "Rate Us", "Rate us", UiKit.TopCenter, new Vector2(-82, 442), new Vector2(156, 44), UiKit.Neutral, ads.RateUs, 18), "Menu.RateUs");
-        Localized(UiKit.Button(c, "More Games", "More games", UiKit.TopCenter, new Vector2(82, 442), new Vector2(156, 44), UiKit.Neutral, ads.MoreGames, 18), "Menu.MoreGames");
+        Localized(UiKit.Button(c, "Garage", "GARAGE", UiKit.TopCenter, new Vector2(0, 372), new Vector2(320, 56), UiKit.Accent, () => flow.Navigator.LoadScene(SceneRoles.Store), 26), "Menu.Garage");
+        Localized(UiKit.Button(c, "Rate Us", "Rate us", UiKit.TopCenter, new Vector2(-82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.RateUs, 18), "Menu.RateUs");
+        Localized(UiKit.Button(c, "More Games", "More games", UiKit.TopCenter, new Vector2(82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.MoreGames, 18), "Menu.MoreGames");
 
         Localized(UiKit.Text(c, "Music Label", "Music", UiKit.TopCenter, new Vector2(0, 500), new Vector2(320, 24), 16), "Menu.Music");
         var slider = UiKit.Slider(c, "Music Slider", UiKit.TopCenter, new Vector2(0, 528), new Vector2(220, 24), 0f, 1f, music.Volume);
@@ -77,7 +76,7 @@ public static class MenuScene
         WalletLabels.Add(wallet.SceneObject, fontSize: 24);
 
         UiKit.Text(canvas, "Next Car Label", "Next car", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 24), 16, TextAnchor.MiddleLeft);
-        var progress = UiKit.Button(canvas, "Next Car", "", UiKit.TopRight, new Vector2(-24, 160), new Vector2(300, 72), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Store), 18);
+        var progress = UiKit.Button(canvas, "Next Car", "", UiKit.TopRight, new Vector2(-24, 160), new Vector2(300, 72), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Store), 18);
         progress.SceneObject.AddComponent<Garage.CarUnlockInfoButton>();
     }
 

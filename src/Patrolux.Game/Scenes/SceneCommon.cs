@@ -8,17 +8,15 @@ using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Game.Scenes;
 
-/// <summary>What every scene holds: the game-flow manager on the object tagged "Ads", its audio source, the advert overlay and a sun.</summary>
+/// <summary>What every scene holds: the game-flow object tagged "Ads" with its audio source, the advert overlay and a sun.</summary>
 public static class SceneCommon
 {
-    public static Ads AddAds(Scene scene)
+    public static FlowComponents AddFlowObject(Scene scene, ObjectTemplate[] cars)
     {
-        var obj = scene.CreateObject("Ads");
-        obj.Tag = "Ads";
-        obj.AddComponent<AudioSource>().Volume = 0.9f;
-        var ads = obj.AddComponent<Ads>();
+        var flow = FlowObject.Add(scene, cars);
+        flow.GetComponent<AudioSource>()!.Volume = 0.9f;
         scene.CreateObject("Advert Overlay").AddComponent<AdOverlay>();
-        return ads;
+        return flow;
     }
 
     public static Light AddSun(Scene scene, Vector3 eulerDegrees, float intensity = 1f)

@@ -14,12 +14,12 @@ public static partial class StoreScene
     /// <summary>The garage buttons hidden in paint mode, and the button that leads into it.</summary>
     private sealed record GarageUi(SceneObject Root, SceneObject PaintButton);
 
-    private static GarageUi BuildGarageUi(Scene scene, Ads ads, PreviewCar carousel, PaintModeSwitch paintSwitch, StorePanels panels)
+    private static GarageUi BuildGarageUi(Scene scene, SceneNavigator navigator, PreviewCar carousel, PaintModeSwitch paintSwitch, StorePanels panels)
     {
         var canvas = UiKit.Canvas(scene, "Garage Canvas");
         var root = scene.CreateObject("Garage Buttons", canvas);
 
-        UiKit.Button(root, "Menu", "MENU", UiKit.TopLeft, new Vector2(24, 24), new Vector2(150, 50), UiKit.Neutral, () => ads.LoadScene(SceneRoles.Menu));
+        UiKit.Button(root, "Menu", "MENU", UiKit.TopLeft, new Vector2(24, 24), new Vector2(150, 50), UiKit.Neutral, () => navigator.LoadScene(SceneRoles.Menu));
         UiKit.Text(root, "Title", "GARAGE", UiKit.TopCenter, new Vector2(0, 14), new Vector2(420, 52), 40, TextAnchor.MiddleCenter, UiKit.Gold);
         var name = UiKit.Text(root, "Car Name", "", UiKit.TopCenter, new Vector2(0, 66), new Vector2(420, 32), 22);
         var nameLabel = name.SceneObject.AddComponent<CarNameLabel>();
@@ -39,7 +39,7 @@ public static partial class StoreScene
         buy.SceneObject.AddComponent<CarCreditsButton>().m_credits = panels.NotEnoughCredits;
 
         var paint = UiKit.Button(root, "Paint", "PAINT", UiKit.BottomLeft, new Vector2(24, -24), new Vector2(200, 64), UiKit.Neutral, paintSwitch.Enter, 26);
-        UiKit.Button(root, "To The City", "DRIVE!", UiKit.BottomRight, new Vector2(-24, -24), new Vector2(240, 80), UiKit.AccentRed, () => ads.LoadScene(SceneRoles.Level1), 34);
+        UiKit.Button(root, "To The City", "DRIVE!", UiKit.BottomRight, new Vector2(-24, -24), new Vector2(240, 80), UiKit.AccentRed, () => navigator.LoadScene(SceneRoles.Level1), 34);
 
         UiKit.Button(root, "Shop", "SHOP", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 48), UiKit.Accent, () => panels.Shop.SetActive(true), 22);
         var video = UiKit.Button(root, "Free Credits", "WATCH A VIDEO: +75 CREDITS", UiKit.TopRight, new Vector2(-24, 188), new Vector2(300, 48), UiKit.Neutral, null, 16);

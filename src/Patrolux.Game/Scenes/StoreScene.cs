@@ -35,8 +35,7 @@ public static partial class StoreScene
         scene.Environment.FogDensity = 0f;
         SceneCommon.AddSun(scene, new Vector3(50f, 140f, 0f), 0.55f);
 
-        var ads = SceneCommon.AddAds(scene);
-        ads.v = content.CarTemplates;
+        var flow = SceneCommon.AddFlowObject(scene, content.CarTemplates);
 
         var disc = BuildShowroom(scene);
         var focus = scene.CreateObject("Car Middle");
@@ -65,7 +64,7 @@ public static partial class StoreScene
         scene.CreateObject("IAP Manager").AddComponent<MyIAPManager>();
 
         var panels = BuildPanels(scene);
-        var ui = BuildGarageUi(scene, ads, carousel, paintSwitch, panels);
+        var ui = BuildGarageUi(scene, flow.Navigator, carousel, paintSwitch, panels);
         carousel.paint = ui.PaintButton;
         garageCamera.objs = new[] { ui.Root };
         garageCamera.picker = BuildPaintPanel(scene, carousel, paintSwitch);

@@ -24,7 +24,7 @@ public class AdsCarTests : IDisposable
         _run.Step(30);
     }
 
-    private SceneObject Car => _run.Scene.FindObjectOfType<Ads>()!.activeCar!;
+    private SceneObject Car => _run.Scene.FindObjectOfType<DriveSession>()!.PlayerCar!;
 
     public void Dispose() => _run.Dispose();
 

@@ -15,7 +15,7 @@ public class AdsCreationTests
         using var f = new FlowFixture();
         f.Open(scene);
         Assert.Contains(f.Run.Log.Lines, l => l.Text == "Awake: 1");
-        Assert.Equal(0, Ads.adCount);
+        Assert.Equal(0, SceneEntry.CreationCount);
         f.Open(scene);
         Assert.DoesNotContain(f.Run.Log.Lines, l => l.Text == "Awake: 2");
     }
@@ -53,10 +53,10 @@ public class AdsCreationTests
     {
         using var f = new FlowFixture();
         f.Run.Store.SetInt("police_mode", policeMode);
-        var ads = f.Open("Level 1");
-        Assert.Equal(active, ads.policeCar!.ActiveSelf);
-        var driver = ads.policeCar.GetComponent<Packages.AiDriver.AiDriver>()!;
-        Assert.Equal(active ? ads.activeCar : null, driver.Target);
+        var flow = f.Open("Level 1");
+        Assert.Equal(active, flow.Session.PoliceCar!.ActiveSelf);
+        var driver = flow.Session.PoliceCar.GetComponent<Packages.AiDriver.AiDriver>()!;
+        Assert.Equal(active ? flow.Session.PlayerCar : null, driver.Target);
     }
 
     [Theory]
@@ -67,8 +67,8 @@ public class AdsCreationTests
     {
         using var f = new FlowFixture();
         f.Run.Store.SetInt("traffic_mode", trafficMode);
-        var ads = f.Open("Level 1");
-        Assert.Equal(active, ads.trafficManagerControl!.ActiveSelf);
+        var flow = f.Open("Level 1");
+        Assert.Equal(active, flow.Session.TrafficRoot!.ActiveSelf);
     }
 
     [Theory]
@@ -79,9 +79,9 @@ public class AdsCreationTests
     {
         using var f = new FlowFixture();
         f.Run.Store.SetInt("vehicle", stored);
-        var ads = f.Open("Level 1");
-        Assert.Equal(expected, ads.activeCar!.Name);
-        Assert.Equal(new System.Numerics.Vector3(10, 1, 20), ads.activeCar.Transform.Position);
+        var flow = f.Open("Level 1");
+        Assert.Equal(expected, flow.Session.PlayerCar!.Name);
+        Assert.Equal(new System.Numerics.Vector3(10, 1, 20), flow.Session.PlayerCar.Transform.Position);
         Assert.Equal(warned, f.Run.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Text.Contains("Stored vehicle")));
     }
 }

@@ -12,14 +12,14 @@ public class AdsFrameTests
     public void Escape_pressed_twice_starts_one_load_of_the_menu()
     {
         using var f = new FlowFixture();
-        var ads = f.Open("Level 1");
+        var flow = f.Open("Level 1");
         f.Run.Step();
         f.Run.TapKey(KeyCode.Escape);
         f.Run.Step();
-        var first = ads.operation;
+        var first = flow.Navigator.Loading;
         f.Run.TapKey(KeyCode.Escape);
         Assert.NotNull(first);
-        Assert.Same(first, ads.operation);
+        Assert.Same(first, flow.Navigator.Loading);
         Assert.Equal("Menu", first!.Target.Name);
         f.Run.Step(10);
         Assert.Equal("Menu", f.Run.Scene.Name);
@@ -39,25 +39,25 @@ public class AdsFrameTests
     public void Holding_pause_pauses_every_frame_and_releasing_it_does_not_resume()
     {
         using var f = new FlowFixture();
-        var ads = f.Open("Level 1");
+        var flow = f.Open("Level 1");
         f.Run.Step();
         var analytics = GameServices.Analytics(f.Run.Engine);
         f.Run.HoldKey(KeyCode.P, 5);
         // The overlay is disabled from the first paused frame, so later frames no longer see the button.
         Assert.True(analytics.CountScreen("Pause Screen") >= 1);
-        Assert.True(ads.paused);
+        Assert.True(flow.Pause.IsPaused);
         f.Run.Step(3);
-        Assert.True(ads.paused);
+        Assert.True(flow.Pause.IsPaused);
         Assert.Equal(0f, f.Run.Engine.Time.TimeScale);
-        Assert.True(ads.m_canvasPause!.ActiveSelf);
-        Assert.False(ads.m_canvasSpeed!.ActiveSelf);
+        Assert.True(flow.Pause.PauseOverlay!.ActiveSelf);
+        Assert.False(flow.Pause.SpeedOverlay!.ActiveSelf);
         Assert.False(f.Controls.IsEnabled);
 
-        ads.SetResume();
+        flow.Pause.Resume();
         f.Run.Step();
         Assert.Equal(1f, f.Run.Engine.Time.TimeScale);
-        Assert.False(ads.m_canvasPause.ActiveSelf);
-        Assert.True(ads.m_canvasSpeed.ActiveSelf);
+        Assert.False(flow.Pause.PauseOverlay.ActiveSelf);
+        Assert.True(flow.Pause.SpeedOverlay.ActiveSelf);
         Assert.True(f.Controls.IsEnabled);
     }
 
@@ -66,9 +66,9 @@ public class AdsFrameTests
     {
         using var f = new FlowFixture();
         f.Run.Store.SetInt("no_ads", 1);
-        var ads = f.Open("Level 1");
-        ads.SetPause();
-        Assert.True(ads.paused);
+        var flow = f.Open("Level 1");
+        flow.Pause.Pause();
+        Assert.True(flow.Pause.IsPaused);
         Assert.True(f.Run.Log.Contains("No Ads Active"));
         Assert.Equal(0, f.AdService.ShowCounts.GetValueOrDefault("video"));
     }
@@ -81,8 +81,8 @@ public class AdsFrameTests
     {
         using var f = new FlowFixture();
         f.Run.Store.SetInt("credits", 10);
-        var ads = f.Open("Menu");
-        ads.HandleShowResult(result);
+        var flow = f.Open("Menu");
+        flow.Adverts.HandleShowResult(result);
         Assert.Equal(credits, f.Run.Store.GetInt("credits"));
     }
 
@@ -90,8 +90,8 @@ public class AdsFrameTests
     public void A_rewarded_video_watched_to_the_end_pays_through_the_service()
     {
         using var f = new FlowFixture();
-        var ads = f.Open("Menu");
-        ads.ShowRewardedAd();
+        var flow = f.Open("Menu");
+        flow.Adverts.ShowRewardedAd();
         Assert.NotNull(f.AdService.Showing);
         f.Run.Engine.Services.Get<AdService>()!.Tick(60f);
         Assert.Equal(75, f.Run.Store.GetInt("credits"));
@@ -101,11 +101,11 @@ public class AdsFrameTests
     public void Mode_setters_leave_exactly_one_mode()
     {
         using var f = new FlowFixture();
-        var ads = f.Open("Menu");
-        ads.SetPoliceModeOn();
-        ads.SetTrafficModeOn();
+        var flow = f.Open("Menu");
+        flow.Session.SelectPoliceMode();
+        flow.Session.SelectTrafficMode();
         Assert.Equal((0, 0, 1), (f.Run.Store.GetInt("police_mode"), f.Run.Store.GetInt("free_mode"), f.Run.Store.GetInt("traffic_mode")));
-        ads.SetPoliceFreeModeOn();
+        flow.Session.SelectFreeMode();
         Assert.Equal((0, 1, 0), (f.Run.Store.GetInt("police_mode"), f.Run.Store.GetInt("free_mode"), f.Run.Store.GetInt("traffic_mode")));
     }
 
@@ -120,7 +120,7 @@ public class AdsFrameTests
         try
         {
             using var f = new FlowFixture();
-            Assert.Equal(expected, f.Open("Menu").ProgressText(progress));
+            Assert.Equal(expected, f.Open("Menu").Loading.ProgressText(progress));
         }
         finally
         {
@@ -132,14 +132,14 @@ public class AdsFrameTests
     public void Police_button_toggles_the_chase()
     {
         using var f = new FlowFixture();
-        var ads = f.Open("Level 1");
+        var flow = f.Open("Level 1");
         f.Run.Step();
         f.Run.TapKey(KeyCode.O);
-        Assert.True(ads.policeCar!.ActiveSelf);
-        Assert.Same(ads.activeCar, ads.policeCar.GetComponent<Packages.AiDriver.AiDriver>()!.Target);
+        Assert.True(flow.Session.PoliceCar!.ActiveSelf);
+        Assert.Same(flow.Session.PlayerCar, flow.Session.PoliceCar.GetComponent<Packages.AiDriver.AiDriver>()!.Target);
         f.Run.Step();
         f.Run.TapKey(KeyCode.O);
-        Assert.False(ads.policeCar.ActiveSelf);
+        Assert.False(flow.Session.PoliceCar.ActiveSelf);
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class DriveByKeysTests
         FlatDrive.Register(run);
         run.Load("Level 1");
         run.Step(60);
-        var car = run.Scene.FindObjectOfType<Ads>()!.activeCar!;
+        var car = run.Scene.FindObjectOfType<DriveSession>()!.PlayerCar!;
         return (run, car.GetComponent<PhysicsBody>()!);
     }
 

@@ -14,6 +14,7 @@ internal static class FlatDrive
 {
     public static void Register(HeadlessRunner run)
     {
+        GameServices.Install(run.Engine);
         var cruiser = CarTemplateFactory.Create(VehicleDesigns.Cruiser, new CarTemplateOptions(AddInput: root => root.AddComponent<AxisCarController>()));
         run.Register("Level 1", scene =>
         {
@@ -22,13 +23,10 @@ internal static class FlatDrive
             cam.Tag = "MainCamera";
             cam.Transform.Position = new Vector3(0, 0.6f, 0);
             cam.AddComponent<Camera>();
-            var adsObject = scene.CreateObject("Ads");
-            adsObject.Tag = "Ads";
-            var ads = adsObject.AddComponent<Ads>();
-            ads.v = new[] { cruiser };
+            var flow = FlowObject.Add(scene, new[] { cruiser });
             var controls = scene.CreateObject("Controls").AddComponent<TouchControls>();
             TouchLayout.AddDrivingControls(controls);
-            ads.m_canvasControls = controls;
+            flow.Buttons.Controls = controls;
         });
     }
 }

@@ -16,6 +16,7 @@ internal sealed class FlowFixture : IDisposable
     public FlowFixture(bool adsReady = true)
     {
         Run = new HeadlessRunner();
+        GameServices.Install(Run.Engine);
         Run.Engine.Services.Add(new AdService(Run.Log, loadSeconds: adsReady ? 0f : 1000f));
         BuiltinAudio.Register(Run.Engine.Assets);
         Run.Register(SceneRoles.Menu, scene => Build(scene, driving: false));
@@ -25,11 +26,11 @@ internal sealed class FlowFixture : IDisposable
 
     public HeadlessRunner Run { get; }
 
-    public Ads Ads => Run.Scene.FindObjectOfType<Ads>()!;
+    public FlowComponents Flow => FlowComponents.Find(Run.Scene)!;
 
     public TouchControls Controls => Run.Scene.FindObjectOfType<TouchControls>()!;
 
-    public AdService AdService => GameServices.Ads(Run.Engine);
+    public AdService AdService => GameServices.AdService(Run.Engine);
 
     public static readonly ObjectTemplate[] Cars =
     {
@@ -37,10 +38,10 @@ internal sealed class FlowFixture : IDisposable
         new("Car B", new Vector3(0, 0, 0), Quaternion.Identity, root => root.Tag = "Car"),
     };
 
-    public Ads Open(string scene)
+    public FlowComponents Open(string scene)
     {
         Run.Load(scene);
-        return Ads;
+        return Flow;
     }
 
     public void Dispose() => Run.Dispose();
@@ -52,24 +53,20 @@ internal sealed class FlowFixture : IDisposable
         cam.Transform.Position = new Vector3(10, 1, 20);
         cam.AddComponent<Camera>();
 
-        var adsObject = scene.CreateObject("Ads");
-        adsObject.Tag = "Ads";
-        adsObject.AddComponent<AudioSource>();
-        var ads = adsObject.AddComponent<Ads>();
-        ads.v = Cars;
+        var flow = FlowObject.Add(scene, Cars);
         if (!driving)
             return;
 
         var police = scene.CreateObject("Police");
         police.Tag = "PoliceCar";
         police.AddComponent<Packages.AiDriver.AiDriver>();
-        ads.trafficManagerControl = scene.CreateObject("Traffic");
+        flow.Session.TrafficRoot = scene.CreateObject("Traffic");
 
         var controls = scene.CreateObject("Controls").AddComponent<TouchControls>();
         TouchLayout.AddDrivingControls(controls);
-        ads.m_canvasControls = controls;
-        ads.m_canvasPause = scene.CreateObject("Pause Overlay");
-        ads.m_canvasPause.SetActive(false);
-        ads.m_canvasSpeed = scene.CreateObject("Speed Overlay");
+        flow.Buttons.Controls = controls;
+        flow.Pause.PauseOverlay = scene.CreateObject("Pause Overlay");
+        flow.Pause.PauseOverlay.SetActive(false);
+        flow.Pause.SpeedOverlay = scene.CreateObject("Speed Overlay");
     }
 }

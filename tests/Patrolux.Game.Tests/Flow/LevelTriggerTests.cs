@@ -15,14 +15,13 @@ public class LevelTriggerTests
     public void Only_a_car_driving_into_a_level_trigger_loads_the_level(bool isCar, string? expected)
     {
         using var run = new HeadlessRunner();
+        GameServices.Install(run.Engine);
         PhysicsBody? mover = null;
-        Ads? ads = null;
+        FlowComponents? flow = null;
         run.Register("Level 1", scene =>
         {
             FlatTestGround.Create(scene);
-            var adsObject = scene.CreateObject("Ads");
-            adsObject.Tag = "Ads";
-            ads = adsObject.AddComponent<Ads>();
+            flow = FlowObject.Add(scene, Array.Empty<Platform.Scenes.ObjectTemplate>());
             var trigger = scene.CreateObject("Exit");
             trigger.Transform.Position = new Vector3(0, 2, 10);
             var box = trigger.AddComponent<BoxCollider>();
@@ -49,6 +48,6 @@ public class LevelTriggerTests
         mover!.Velocity = new Vector3(0, 0, 15);
         mover.UseGravity = false;
         run.Step(90);
-        Assert.Equal(expected, ads!.operation?.Target.Name);
+        Assert.Equal(expected, flow!.Navigator.Loading?.Target.Name);
     }
 }

@@ -17,6 +17,7 @@ public class ControlSchemeTests
     {
         public Drive()
         {
+            GameServices.Install(Run.Engine);
             Run.Register("Level 1", scene =>
             {
                 var controlsObject = scene.CreateObject("Controls");
@@ -26,11 +27,8 @@ public class ControlSchemeTests
                 Controls.Add(new TouchZone(TouchNames.Right, TouchNames.TurnRight, Vector2.One, Vector2.Zero, new Vector2(100, 100)));
                 Controls.Add(new TouchButton(TouchNames.WheelOn, "Wheel", Vector2.Zero, Vector2.Zero, new Vector2(50, 50), new[] { KeyCode.K }, Array.Empty<string>()));
 
-                var adsObject = scene.CreateObject("Ads");
-                adsObject.Tag = "Ads";
-                var ads = adsObject.AddComponent<Ads>();
-                ads.v = new[] { new ObjectTemplate("Car", root => { root.Tag = "Car"; root.AddComponent<AxisCarController>(); }) };
-                ads.m_canvasControls = Controls;
+                var flow = FlowObject.Add(scene, new[] { new ObjectTemplate("Car", root => { root.Tag = "Car"; root.AddComponent<AxisCarController>(); }) });
+                flow.Buttons.Controls = Controls;
 
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<UiCanvas>();
@@ -40,7 +38,7 @@ public class ControlSchemeTests
             });
             Run.Load("Level 1");
             Run.Step();
-            Car = Run.Scene.FindObjectOfType<Ads>()!.activeCar!.GetComponent<AxisCarController>()!;
+            Car = Run.Scene.FindObjectOfType<DriveSession>()!.PlayerCar!.GetComponent<AxisCarController>()!;
         }
 
         public HeadlessRunner Run { get; } = new();

@@ -20,6 +20,7 @@ internal sealed class GarageFixture : IDisposable
     public GarageFixture(int cars = 4, Action<KeyValueStore>? prepare = null, Action<PreviewCar>? configure = null)
     {
         Run = new HeadlessRunner();
+        GameServices.Install(Run.Engine);
         prepare?.Invoke(Run.Store);
         Run.Register("Store", scene => Build(scene, cars, configure));
         Run.Load("Store");
@@ -32,7 +33,7 @@ internal sealed class GarageFixture : IDisposable
 
     public Scene Scene => Run.Scene;
 
-    public Ads Ads { get; private set; } = null!;
+    public FlowComponents Flow { get; private set; } = null!;
 
     public PreviewCar Carousel { get; private set; } = null!;
 
@@ -74,11 +75,7 @@ internal sealed class GarageFixture : IDisposable
 
     private void Build(Scene scene, int cars, Action<PreviewCar>? configure)
     {
-        var adsObject = scene.CreateObject("Ads");
-        adsObject.Tag = "Ads";
-        adsObject.AddComponent<AudioSource>();
-        Ads = adsObject.AddComponent<Ads>();
-        Ads.v = DummyCars(cars);
+        Flow = FlowObject.Add(scene, DummyCars(cars));
 
         var camObject = scene.CreateObject("Main Camera");
         camObject.Tag = "MainCamera";

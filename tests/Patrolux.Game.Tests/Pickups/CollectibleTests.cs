@@ -1,3 +1,4 @@
+using Patrolux.Game.Flow;
 using System.Numerics;
 using Patrolux.Game.Packages.CityGenerator;
 using Patrolux.Game.Pickups;
@@ -11,6 +12,7 @@ public class CollectibleTests
     private static (HeadlessRunner Run, Collectible Part) Scene(int cars, int unlocked, int waypoints = 3, bool withAds = true)
     {
         var run = new HeadlessRunner();
+        GameServices.Install(run.Engine);
         for (int n = 0; n < unlocked; n++)
             run.Store.SetInt("vehicle" + n, 1);
         run.Store.SetInt("credits", 100);
@@ -18,7 +20,7 @@ public class CollectibleTests
         run.Register("S", scene =>
         {
             if (withAds)
-                PickupWorld.AddAds(scene, cars);
+                PickupWorld.AddFlowObject(scene, cars);
             var road = PickupWorld.Road(scene, waypoints);
             part = new PickupFactory().CarPart(scene, null, "Part", Vector3.Zero);
             part.waypoints2 = road;

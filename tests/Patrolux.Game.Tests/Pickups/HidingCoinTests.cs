@@ -36,11 +36,12 @@ public class HidingCoinTests
     private static Fixture Scene(bool respawnComponent, float? sceneTimer = null)
     {
         var run = new HeadlessRunner(frameTime: 1f / 50f);
+        GameServices.Install(run.Engine);
         PhysicsBody? car = null;
         Component? coin = null;
         run.Register("S", scene =>
         {
-            PickupWorld.AddAds(scene, cars: 2);
+            PickupWorld.AddFlowObject(scene, cars: 2);
             var factory = new PickupFactory();
             if (respawnComponent)
             {
@@ -75,13 +76,13 @@ public class HidingCoinTests
         Assert.True(f.Consumed);
 
         f.Run.StepSeconds(2f);
-        var ads = f.Run.Scene.FindWithTag("Ads")!.GetComponent<Ads>()!;
-        ads.paused = true;
+        var pause = FlowComponents.Find(f.Run.Scene)!.Pause;
+        pause.IsPaused = true;
         f.Run.Step();
         var turned = f.Coin.Transform.Rotation;
         f.Run.StepSeconds(10f);
         Assert.Equal(turned, f.Coin.Transform.Rotation);
-        ads.paused = false;
+        pause.IsPaused = false;
         f.Run.StepSeconds(2.6f);
         f.Touch();
         Assert.False(f.Shown);
@@ -118,10 +119,11 @@ public class HidingCoinTests
     public void A_coin_pays_three_whatever_the_scene_sets()
     {
         using var run = new HeadlessRunner();
+        GameServices.Install(run.Engine);
         CollectibleCoin? coin = null;
         run.Register("S", scene =>
         {
-            PickupWorld.AddAds(scene, cars: 2);
+            PickupWorld.AddFlowObject(scene, cars: 2);
             coin = new PickupFactory().Coin(scene, null, "Coin", Vector3.Zero, isRespawned: true);
             coin.m_credits = 7;
         });

@@ -1,3 +1,4 @@
+using Patrolux.Game.Flow;
 using System.Numerics;
 using Patrolux.Game.Packages.CityGenerator;
 using Patrolux.Game.Pickups;
@@ -17,11 +18,12 @@ public class PickupContactTests
     private static (HeadlessRunner Run, PhysicsBody Car, Component Pickup) Scene(Kind kind, string rootTag, string? colliderTag, int waypoints = 3)
     {
         var run = new HeadlessRunner(frameTime: 1f / 50f);
+        GameServices.Install(run.Engine);
         PhysicsBody? car = null;
         Component? pickup = null;
         run.Register("S", scene =>
         {
-            PickupWorld.AddAds(scene, cars: 3);
+            PickupWorld.AddFlowObject(scene, cars: 3);
             var road = PickupWorld.Road(scene, waypoints);
             var factory = new PickupFactory();
             pickup = kind switch

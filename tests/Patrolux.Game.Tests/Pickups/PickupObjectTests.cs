@@ -1,3 +1,4 @@
+using Patrolux.Game.Flow;
 using System.Numerics;
 using Patrolux.Game.Pickups;
 using Patrolux.Platform.Objects;
@@ -12,10 +13,11 @@ public class PickupObjectTests
     private static (HeadlessRunner Run, Component[] Pickups) Scene()
     {
         var run = new HeadlessRunner();
+        GameServices.Install(run.Engine);
         Component[] pickups = [];
         run.Register("S", scene =>
         {
-            PickupWorld.AddAds(scene, cars: 2);
+            PickupWorld.AddFlowObject(scene, cars: 2);
             var factory = new PickupFactory();
             pickups =
             [

@@ -11,16 +11,9 @@ namespace Patrolux.Game.Tests.Pickups;
 /// <summary>Small hand-made pieces for pick-up scenes: the game-flow manager, road waypoints and a stand-in car.</summary>
 internal static class PickupWorld
 {
-    /// <summary>The object tagged "Ads" with its audio source and a game-flow manager holding this many (empty) car templates.</summary>
-    public static Ads AddAds(Scene scene, int cars)
-    {
-        var obj = scene.CreateObject("Ads");
-        obj.Tag = "Ads";
-        obj.AddComponent<AudioSource>();
-        var ads = obj.AddComponent<Ads>();
-        ads.v = Enumerable.Range(0, cars).Select(i => new ObjectTemplate("Car " + i, _ => { })).ToArray();
-        return ads;
-    }
+    /// <summary>The object tagged "Ads" with its audio source and the flow components, holding this many (empty) car templates.</summary>
+    public static FlowComponents AddFlowObject(Scene scene, int cars)
+        => FlowObject.Add(scene, Enumerable.Range(0, cars).Select(i => new ObjectTemplate("Car " + i, _ => { })).ToArray());
 
     /// <summary>Waypoints 10 m apart along x at waypoint height, each leading to the next; the last leads nowhere.</summary>
     public static WaypointMarker[] Road(Scene scene, int count, float startX = 100f)

@@ -24,11 +24,11 @@ public class SceneSmokeTests
         run.Step(180);
         var errors = run.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text).ToList();
         Assert.Empty(errors);
-        var ads = run.Scene.FindObjectOfType<Ads>();
-        Assert.NotNull(ads);
+        var flow = FlowComponents.Find(run.Scene);
+        Assert.NotNull(flow);
         if (mode == "police_mode")
-            Assert.True(ads!.policeCar!.ActiveInHierarchy);
+            Assert.True(flow.Session.PoliceCar!.ActiveInHierarchy);
         if (mode == "traffic_mode")
-            Assert.True(ads!.trafficManagerControl!.ActiveSelf);
+            Assert.True(flow.Session.TrafficRoot!.ActiveSelf);
     }
 }

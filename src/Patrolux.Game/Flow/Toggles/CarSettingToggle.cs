@@ -5,7 +5,7 @@ namespace Patrolux.Game.Flow.Toggles;
 /// <summary>A driving-setting toggle for a setting of the spawned car's controller or drivetrain.</summary>
 public abstract class CarSettingToggle : DrivingSettingToggle
 {
-    protected static CarController? Controller(Ads ads) => ads.activeCar?.GetComponent<CarController>();
+    protected static CarController? Controller(DriveSession session) => session.PlayerCar?.GetComponent<CarController>();
 
-    protected static Drivetrain? Drivetrain(Ads ads) => ads.activeCar?.GetComponent<Drivetrain>();
+    protected static Drivetrain? Drivetrain(DriveSession session) => session.PlayerCar?.GetComponent<Drivetrain>();
 }

@@ -10,7 +10,7 @@ namespace Patrolux.Game.Flow.Toggles;
 public abstract class DrivingSettingToggle : Component
 {
     public UiToggle? m_Slider;
-    public Ads? adManager;
+    private DriveSession? _session;
 
     protected override void OnStart()
     {
@@ -18,20 +18,20 @@ public abstract class DrivingSettingToggle : Component
         if (m_Slider is null)
             return;
         m_Slider.AddListener(OnChanged);
-        adManager = Scene.FindWithTag("Ads")?.GetComponent<Ads>();
-        if (adManager is not null)
-            m_Slider.IsOn = Read(adManager);
+        _session = FlowComponents.Find(Scene)?.Session;
+        if (_session is not null)
+            m_Slider.IsOn = Read(_session);
     }
 
     private void OnChanged(bool value)
     {
-        if (adManager.Alive())
-            Write(adManager, value);
+        if (_session.Alive())
+            Write(_session, value);
     }
 
     /// <summary>The setting's current value.</summary>
-    protected abstract bool Read(Ads ads);
+    protected abstract bool Read(DriveSession session);
 
     /// <summary>Applies the toggle's new value to the setting.</summary>
-    protected abstract void Write(Ads ads, bool value);
+    protected abstract void Write(DriveSession session, bool value);
 }

@@ -2,11 +2,11 @@ namespace Patrolux.Game.Flow.Toggles;
 
 public sealed class UIToggleAutomaticGear : CarSettingToggle
 {
-    protected override bool Read(Ads ads) => Drivetrain(ads)?.Automatic ?? false;
+    protected override bool Read(DriveSession session) => Drivetrain(session)?.Automatic ?? false;
 
-    protected override void Write(Ads ads, bool value)
+    protected override void Write(DriveSession session, bool value)
     {
-        if (Drivetrain(ads) is { } d)
+        if (Drivetrain(session) is { } d)
             d.Automatic = value;
     }
 }

@@ -2,11 +2,11 @@ namespace Patrolux.Game.Flow.Toggles;
 
 public sealed class UIToggleESP : CarSettingToggle
 {
-    protected override bool Read(Ads ads) => Controller(ads)?.ESP ?? false;
+    protected override bool Read(DriveSession session) => Controller(session)?.ESP ?? false;
 
-    protected override void Write(Ads ads, bool value)
+    protected override void Write(DriveSession session, bool value)
     {
-        if (Controller(ads) is { } c)
+        if (Controller(session) is { } c)
             c.ESP = value;
     }
 }

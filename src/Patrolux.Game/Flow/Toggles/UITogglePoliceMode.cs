@@ -5,15 +5,15 @@ namespace Patrolux.Game.Flow.Toggles;
 /// <summary>Switches the chasing police car on (aimed at the player's car) or off.</summary>
 public sealed class UITogglePoliceMode : DrivingSettingToggle
 {
-    protected override bool Read(Ads ads) => ads.policeCar.Alive() && ads.policeCar.ActiveSelf;
+    protected override bool Read(DriveSession session) => session.PoliceCar.Alive() && session.PoliceCar.ActiveSelf;
 
-    protected override void Write(Ads ads, bool value)
+    protected override void Write(DriveSession session, bool value)
     {
-        var police = ads.policeCar.OrNull();
+        var police = session.PoliceCar.OrNull();
         if (police is null)
             return;
         police.SetActive(value);
         if (value)
-            police.GetComponent<Packages.AiDriver.AiDriver>()?.SetTarget(ads.activeCar);
+            police.GetComponent<Packages.AiDriver.AiDriver>()?.SetTarget(session.PlayerCar);
     }
 }

@@ -7,9 +7,9 @@ public sealed class UIToggleSkybox : DrivingSettingToggle
 {
     public SkyTime? todSky;
 
-    protected override bool Read(Ads ads) => todSky?.ProgressTime ?? false;
+    protected override bool Read(DriveSession session) => todSky?.ProgressTime ?? false;
 
-    protected override void Write(Ads ads, bool value)
+    protected override void Write(DriveSession session, bool value)
     {
         if (todSky is not null)
             todSky.ProgressTime = value;

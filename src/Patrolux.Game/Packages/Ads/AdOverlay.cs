@@ -30,7 +30,7 @@ public sealed class AdOverlay : Component
 
     protected override void OnStart()
     {
-        _service = Flow.GameServices.Ads(Engine);
+        _service = Flow.GameServices.AdService(Engine);
         // An invisible full-screen layer above every canvas, so clicks on the advert do not reach the screens behind.
         _blocker = Scene.CreateObject("Advert Blocker", SceneObject);
         _blocker.AddComponent<UiCanvas>().SortOrder = 10_000;

@@ -2,25 +2,39 @@ using System.Globalization;
 using System.Numerics;
 using Patrolux.Platform;
 using Patrolux.Platform.Gui;
+using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Flow;
 
-public sealed partial class Ads
+/// <summary>While the scene navigator's load runs: a black cover and the progress and wait texts.</summary>
+public sealed class LoadingOverlay : Component
 {
     private static readonly GuiStyle OverlayStyle = new() { TextColor = Vector4.One, Alignment = TextAnchor.UpperLeft, FontSize = 28 };
+
+    /// <summary>The texts' font; the GUI's default when unset.</summary>
+    public Font? Font;
+
+    private SceneNavigator? _navigator;
+    private Packages.Localization.Localization? _localization;
     private Texture2D? _black;
     private float _shownProgress = -1f;
     private string _progressText = "";
 
-    /// <summary>While a load runs: a black cover and the progress and wait texts.</summary>
+    protected override void OnCreate()
+    {
+        _navigator = GetComponent<SceneNavigator>();
+        _localization = GameServices.Localization(Engine);
+    }
+
+    /// <summary>Runs in the GUI pass: draws the cover and texts while a load runs.</summary>
     protected override void OnGui()
     {
-        var op = operation;
+        var op = _navigator?.Loading;
         if (op is null || op.IsDone)
             return;
         var gui = Engine.Gui;
-        gui.Font = fontD;
+        gui.Font = Font;
 
         if (_black is null)
         {
@@ -35,7 +49,7 @@ public sealed partial class Ads
         int w = Engine.Screen.Width;
         int h = Engine.Screen.Height;
         gui.Label(new Rect(w - 250, h - 100, w, 50), ProgressText(op.Progress), OverlayStyle);
-        gui.Label(new Rect(w - 250, h - 150, w, 50), thisLocalization?.Get("Cars.Wait") ?? "", OverlayStyle);
+        gui.Label(new Rect(w - 250, h - 150, w, 50), _localization?.Get("Cars.Wait") ?? "", OverlayStyle);
     }
 
     /// <summary>"Loading..." and the progress as a whole percentage with group separators; remade only when it changes.</summary>
