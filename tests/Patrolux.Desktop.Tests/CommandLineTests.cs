@@ -36,7 +36,16 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void A_headless_run_steps_the_menu_and_keeps_its_store_and_log_in_the_data_folder()
+    public void Version_prints_the_version_the_build_set()
+    {
+        var run = DesktopProgram.Run(["--version"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal($"Patrolux {BuiltVersion.Text}", run.Output.Trim());
+    }
+
+    [Fact]
+    public void A_headless_run_steps_the_menu_and_keeps_its_store_and_log_in_the_data_folder_with_the_version_first()
     {
         using var data = new TempFolder();
 
@@ -45,7 +54,9 @@ public sealed class CommandLineTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Scene 'Menu' loaded.", run.Errors);
         Assert.True(File.Exists(data.File("patrolux.db")), "No store file in the data folder.");
-        Assert.Contains("Headless run finished after 60 frames", File.ReadAllText(data.File("patrolux.log")));
+        var log = File.ReadAllLines(data.File("patrolux.log"));
+        Assert.Contains($"[info] Patrolux {BuiltVersion.Text} on ", log[0]);
+        Assert.Contains(log, line => line.Contains("Headless run finished after 60 frames", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,11 +1,9 @@
-using System.Diagnostics;
-
 namespace Patrolux.Desktop.Tests;
 
-/// <summary>Starts the built Patrolux program (under Xvfb when asked) and collects what it did.</summary>
+/// <summary>Runs the built Patrolux program to its end, in a private virtual display when asked, and collects what it did.</summary>
 internal static class DesktopProgram
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     /// <summary>The built program next to this test's own build (same configuration).</summary>
     public static string Path
@@ -25,42 +23,11 @@ internal static class DesktopProgram
         }
     }
 
-    public static RunResult Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null)
+    /// <summary>The game's own exit code and output; a display server started here is stopped before this returns.</summary>
+    public static RunResult Run(IEnumerable<string> args, bool underXvfb = false, IDictionary<string, string?>? environment = null, string? program = null)
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : dotnet)
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        if (underXvfb)
-        {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet })
-                start.ArgumentList.Add(a);
-        }
-        start.ArgumentList.Add(Path);
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        if (environment is not null)
-        {
-            foreach (var (key, value) in environment)
-            {
-                if (value is null)
-                    start.Environment.Remove(key);
-                else
-                    start.Environment[key] = value;
-            }
-        }
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("Could not start " + start.FileName);
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Patrolux did not finish within {Timeout.TotalSeconds} s.");
-        }
-        return new RunResult(process.ExitCode, stdout.Result, stderr.Result);
+        using var display = underXvfb ? VirtualDisplay.Start() : null;
+        using var running = RunningProgram.Start(args, display, environment, program);
+        return running.WaitForExit(Timeout);
     }
 }

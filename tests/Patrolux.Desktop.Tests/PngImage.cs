@@ -29,6 +29,9 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>Opacity of a pixel, 255 where the file has no alpha channel.</summary>
+    public byte Alpha(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
+
     public static PngImage Read(string path)
     {
         var data = File.ReadAllBytes(path);

@@ -1,6 +1,6 @@
 namespace Patrolux.Desktop.Tests;
 
-/// <summary>Program runs one at a time: each is a whole process (and maybe an X server), and xvfb-run -a races when started together.</summary>
+/// <summary>Program runs one at a time: each is a whole process, often with its own X server and a software-rendered window.</summary>
 [CollectionDefinition(Name)]
 public sealed class ProgramRunsCollection
 {

@@ -1,15 +1,24 @@
 namespace Patrolux.Desktop.Tests;
 
-/// <summary>A test that needs a virtual X display; skipped (with the reason) where xvfb-run is not installed.</summary>
-public class XvfbFactAttribute : FactAttribute
+/// <summary>
+/// A test that runs the program in a window on a private Xvfb; skipped (with the reason) where Xvfb or another
+/// X tool the test plays or reads the window with is not installed.
+/// </summary>
+public sealed class XvfbFactAttribute : FactAttribute
 {
-    public XvfbFactAttribute()
+    public XvfbFactAttribute(params string[] tools)
     {
-        if (!OnPath("xvfb-run"))
-            Skip = "xvfb-run is not installed (apt-get install xvfb); the window cannot be tested here.";
+        foreach (string program in tools.Prepend("Xvfb"))
+        {
+            if (!OnPath(program))
+            {
+                Skip = $"{program} is not installed (apt-get install xvfb xdotool x11-utils); the window cannot be tested here.";
+                return;
+            }
+        }
     }
 
-    public static bool OnPath(string program) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+    private static bool OnPath(string program) => (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Any(dir => File.Exists(System.IO.Path.Combine(dir, program)));
 }

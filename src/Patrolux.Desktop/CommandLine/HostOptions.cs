@@ -34,4 +34,9 @@ public sealed record HostOptions
     public int? BenchFrames { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Install the desktop entry and icon for this user, then exit.</summary>
+    public bool InstallDesktopEntry { get; init; }
 }

@@ -18,6 +18,9 @@ public static class OptionParser
           --headless           no window: run the engine at 1/60 s per frame (needs --frames)
           --bench-frames N     time N frames, then a fixed reference scene as long, and print frame_ms_median,
                          frame_ms_p95, empty_frame_ms, reference_frame_ms, frame_vs_reference, render_fps
+          --install-desktop-entry
+                               add Patrolux with its icon to this user's application menu (Linux)
+          --version            print the version
           --help               show this text
         """;
 
@@ -35,6 +38,12 @@ public static class OptionParser
             {
                 case "--help" or "-h":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
+                    break;
+                case "--install-desktop-entry":
+                    options = options with { InstallDesktopEntry = true };
                     break;
                 case "--fullscreen":
                     options = options with { Fullscreen = true };

@@ -1,8 +1,11 @@
+using System.Runtime.InteropServices;
+using Patrolux.Desktop.Branding;
 using Patrolux.Desktop.CommandLine;
 using Patrolux.Desktop.StandIn;
 using Patrolux.Game;
 using Patrolux.Platform;
 using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Hosting;
 using Patrolux.Platform.Storage;
 
 namespace Patrolux.Desktop.Hosting;
@@ -25,6 +28,17 @@ internal static class DesktopApp
             Console.WriteLine(OptionParser.Usage);
             return ExitCodes.Ok;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(BuildVersion.Title);
+            return ExitCodes.Ok;
+        }
+        if (options.InstallDesktopEntry)
+        {
+            bool installed = DesktopEntryInstaller.Install(out string report);
+            (installed ? Console.Out : Console.Error).WriteLine(report);
+            return installed ? ExitCodes.Ok : ExitCodes.Failed;
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay(out string why))
         {
             Console.Error.WriteLine($"No display to open a window on ({why}). Run under xvfb-run, or use --headless --frames N.");
@@ -34,6 +48,7 @@ internal static class DesktopApp
         string dataFolder = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
         var log = new Log();
         log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        log.Info($"{BuildVersion.Title} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), .NET {Environment.Version}");
         var store = KeyValueStore.Open(dataFolder, log);
         var windowHost = options.Headless ? null : new DesktopHostServices(log);
         using var engine = windowHost is null ? new Engine(store, log) : new Engine(store, log, windowHost);

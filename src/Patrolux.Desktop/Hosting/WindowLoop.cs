@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Patrolux.Desktop.Audio;
+using Patrolux.Desktop.Branding;
 using Patrolux.Desktop.CommandLine;
 using Patrolux.Desktop.Input;
 using Patrolux.Desktop.Overlay;
@@ -47,6 +48,7 @@ internal sealed class WindowLoop
             _engine.Log.Error("The window could not be opened.");
             return ExitCodes.Failed;
         }
+        BadgeImage.SetOnWindow();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         // Borderless over the whole monitor: no video-mode switch, and alt-tab behaves.
