@@ -7,13 +7,15 @@ using Patrolux.Game.Packages.AiDriver;
 using Patrolux.Game.Packages.CityGenerator;
 using Patrolux.Game.Packages.CityGenerator.Layout;
 using Patrolux.Game.Packages.Traffic;
+using Patrolux.Game.Scenes;
 using Patrolux.Platform.Testing;
 
 namespace Patrolux.Bench;
 
 /// <summary>
-/// A town with its traffic lights, the default number of traffic cars, a police car chasing and the
-/// player's car standing: the cost of a whole 60 Hz frame, and of one police route over the town's roads.
+/// A town like a driving level (its traffic lights, the pick-ups on its roads, a police car chasing the player's
+/// standing car) with 20 and with 80 traffic cars: the cost of a whole 60 Hz frame, how many times faster than
+/// real time the town runs headless, and the time of one police route over the town's roads.
 /// </summary>
 public sealed class TrafficBenchmark : IBenchmark
 {
@@ -26,37 +28,58 @@ public sealed class TrafficBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        using var run = new HeadlessRunner(frameTime: Frame);
+        // A first town only compiles the code fully: the first 20-car town ran several times slower than a second.
+        using (var warmUp = new HeadlessRunner(frameTime: Frame))
+        {
+            BuildTown(warmUp, 80, out _);
+            warmUp.Step(2 * WarmUpFrames);
+        }
+        foreach (int cars in (ReadOnlySpan<int>)[20, 80])
+        {
+            using var run = new HeadlessRunner(frameTime: Frame);
+            var traffic = BuildTown(run, cars, out var waypoints);
+            run.Step(WarmUpFrames);
+
+            var frames = new double[TimedFrames];
+            long start = Stopwatch.GetTimestamp();
+            for (int i = 0; i < TimedFrames; i++)
+            {
+                long frameStart = Stopwatch.GetTimestamp();
+                run.Step();
+                frames[i] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            }
+            double seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            Array.Sort(frames);
+
+            string suffix = cars == 20 ? "" : "_x" + cars.ToString(CultureInfo.InvariantCulture);
+            Print(output, "traffic_cars" + suffix, traffic.Vehicles.Count, "cars");
+            Print(output, "traffic_frame_ms" + suffix, frames.Average(), "ms");
+            Print(output, "traffic_frame_p99_ms" + suffix, frames[(int)(TimedFrames * 0.99)], "ms");
+            Print(output, "sim_realtime_x" + cars.ToString(CultureInfo.InvariantCulture), TimedFrames * Frame / seconds, "x");
+            if (cars == 20)
+                Print(output, "traffic_route_us", RouteMicroseconds(waypoints), "us");
+        }
+    }
+
+    internal static TrafficSystem BuildTown(HeadlessRunner run, int cars, out IReadOnlyList<WaypointMarker> waypoints)
+    {
         CityGenerator generator = null!;
         TrafficSystem traffic = null!;
         run.Register("Town", scene =>
         {
             generator = scene.CreateObject("City Generator").AddComponent<CityGenerator>();
             generator.Config = new CityConfig { Seed = 12345 };
+            DrivingPickups.Add(scene, generator.SceneObject);
             traffic = scene.CreateObject("Traffic").AddComponent<TrafficSystem>();
+            traffic.VehicleCount = cars;
         });
         run.Load("Town");
         generator.Build();
-        var waypoints = generator.Waypoints;
+        waypoints = generator.Waypoints;
         var player = run.Scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Cruiser), waypoints[waypoints.Count / 2].Transform.Position, Quaternion.Identity);
         var police = run.Scene.Spawn(PoliceCarTemplate.Create(), waypoints[waypoints.Count / 3].Transform.Position, Quaternion.Identity);
         police.GetComponent<AiDriver>()!.SetTarget(player);
-        run.Step(WarmUpFrames);
-
-        var frames = new double[TimedFrames];
-        var watch = new Stopwatch();
-        for (int i = 0; i < TimedFrames; i++)
-        {
-            watch.Restart();
-            run.Step();
-            frames[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        Array.Sort(frames);
-
-        Print(output, "traffic_cars", traffic.Vehicles.Count, "cars");
-        Print(output, "traffic_route_us", RouteMicroseconds(waypoints), "us");
-        Print(output, "traffic_frame_p99_ms", frames[(int)(TimedFrames * 0.99)], "ms");
-        Print(output, "traffic_frame_ms", frames.Average(), "ms");
+        return traffic;
     }
 
     /// <summary>Mean time of one shortest route between random waypoints of the town.</summary>

@@ -90,6 +90,12 @@ public abstract class Collider : Component
     /// <summary>World scale of the object when a static collider's shapes were built.</summary>
     internal Vector3 PlacedScale { get; set; }
 
+    /// <summary>Build of the static ray grid this collider's shapes are filed in; 0 while they are not in it.</summary>
+    internal int StaticGridEpoch { get; set; }
+
+    /// <summary>A static collider that code has moved: ray queries test it where it stands instead of filing it in their grid.</summary>
+    internal bool MovesWhileStatic { get; set; }
+
     internal bool InWorld => Membership != ColliderMembership.None;
 
     /// <summary>Nearest body on this object or a parent that is not destroyed, enabled or not.</summary>

@@ -362,6 +362,7 @@ public sealed class PhysicsBody : Component
         // A moved body would otherwise only wake after the coming step and miss it.
         rb.SetActivationState(true);
         NoteSynced();
+        Scene.Physics.BodyPlaced();
     }
 
     /// <summary>Just before the world steps: follow a Transform moved by code, then apply the forces of this step.</summary>

@@ -29,8 +29,10 @@ public sealed class PhysicsWorld : IDisposable
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
         var shapesById = new Dictionary<ulong, ColliderShape>();
         _contacts = new ContactRecorder(shapesById);
-        _members = new WorldMembership(_world, _triggers, _contacts, shapesById);
-        _queries = new RayQueries(_world);
+        var moving = new MovingShapeSweep();
+        var statics = new StaticShapeGrid(moving);
+        _members = new WorldMembership(_world, _triggers, _contacts, statics, shapesById);
+        _queries = new RayQueries(_world, _members.Bodies, statics, moving);
         _dispatcher = new PhysicsEventDispatcher(scene.Engine);
     }
 
@@ -121,6 +123,7 @@ public sealed class PhysicsWorld : IDisposable
         _contacts.EndStep(_events);
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].AfterStep();
+        _queries.Moving.Invalidate();
         StepCount++;
     }
 
@@ -136,9 +139,17 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Puts pending colliders and bodies into the world now (done by every step and query anyway).</summary>
     internal void SyncMembership()
     {
-        if (_members.HasPendingWork)
-            _members.Sync();
+        if (!_members.HasPendingWork)
+            return;
+        _members.Sync();
+        _queries.Moving.Invalidate();
     }
+
+    /// <summary>A body was placed by code: ray queries take the bodies' poses again.</summary>
+    internal void BodyPlaced() => _queries.Moving.Invalidate();
+
+    /// <summary>The physics library's world, for tests that compare our queries with its own.</summary>
+    internal World Library => _world;
 
     internal void ColliderEnabled(Collider c)
     {
@@ -148,8 +159,10 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void ColliderDisabled(Collider c)
     {
-        if (!_disposed)
-            _members.ColliderDisabled(c);
+        if (_disposed)
+            return;
+        _members.ColliderDisabled(c);
+        _queries.Moving.Invalidate();
     }
 
     internal void ColliderChanged(Collider c)
@@ -166,8 +179,10 @@ public sealed class PhysicsWorld : IDisposable
 
     internal void BodyDisabled(PhysicsBody b)
     {
-        if (!_disposed)
-            _members.BodyDisabled(b);
+        if (_disposed)
+            return;
+        _members.BodyDisabled(b);
+        _queries.Moving.Invalidate();
     }
 
     internal void BodyChanged(PhysicsBody b)

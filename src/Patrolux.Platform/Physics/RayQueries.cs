@@ -5,24 +5,36 @@ using Jitter2.LinearMath;
 
 namespace Patrolux.Platform.Physics;
 
-/// <summary>Ray casts and sphere overlaps against the world's shapes, filtered by layer mask, triggers and an ignored body.</summary>
+/// <summary>
+/// Ray casts and sphere overlaps against the world's shapes, filtered by layer mask, triggers and an ignored body.
+/// Rays do not walk the physics library's tree (most of it static city): static shapes are in a grid of their own
+/// and moving bodies in a sorted list, boxes are tested directly and other shapes by the library's own ray test.
+/// </summary>
 internal sealed class RayQueries
 {
     private static readonly IComparer<Collider> ById = Comparer<Collider>.Create(static (a, b) => a.PhysicsId.CompareTo(b.PhysicsId));
 
     private readonly World _world;
-    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private readonly List<PhysicsBody> _bodies;
+    private readonly Predicate<Collider> _accepts;
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly HashSet<Collider> _seen = new();
     private int _mask;
     private bool _triggers;
     private PhysicsBody? _ignore;
 
-    public RayQueries(World world)
+    public RayQueries(World world, List<PhysicsBody> bodies, StaticShapeGrid statics, MovingShapeSweep moving)
     {
         _world = world;
-        _rayFilter = proxy => proxy is ColliderShape s && Accepts(s.Owner);
+        _bodies = bodies;
+        Statics = statics;
+        Moving = moving;
+        _accepts = Accepts;
     }
+
+    public StaticShapeGrid Statics { get; }
+
+    public MovingShapeSweep Moving { get; }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, PhysicsBody? ignore)
     {
@@ -33,22 +45,18 @@ internal sealed class RayQueries
         var dir = direction / length;
         _mask = layerMask;
         _triggers = hitTriggers;
-        _ignore = ignore;
-        bool found;
-        IDynamicTreeProxy? proxy;
-        JVector normal;
-        float lambda;
-        if (float.IsPositiveInfinity(maxDistance))
-            found = _world.DynamicTree.RayCast(origin, dir, _rayFilter, null, out proxy, out normal, out lambda);
-        else
-            found = _world.DynamicTree.RayCast(origin, dir, maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
-        _ignore = null;
-        if (!found || proxy is not ColliderShape shape)
+        Statics.Prepare();
+        Moving.Prepare(_bodies, Statics.Movers);
+        var best = new RayBest(maxDistance);
+        // Bodies first: they are few, and a near one shortens the walk through the city.
+        Moving.Raycast(origin, dir, _accepts, ignore, ref best);
+        Statics.Raycast(origin, dir, _accepts, ref best);
+        if (best.Shape is not { } shape)
             return false;
-        var n = (Vector3)normal;
+        var n = best.Normal;
         // A ray starting inside a shape hits it at once with no normal: face it back along the ray.
         n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
-        hit = new RaycastHit(origin + dir * lambda, n, lambda, shape.Owner, shape.BoxIndex);
+        hit = new RaycastHit(origin + dir * best.Distance, n, best.Distance, shape.Owner, shape.BoxIndex);
         return true;
     }
 

@@ -15,17 +15,19 @@ internal sealed class WorldMembership
     private readonly World _world;
     private readonly TriggerTracker _triggers;
     private readonly ContactRecorder _contacts;
+    private readonly StaticShapeGrid _statics;
     private readonly List<Collider> _dirtyColliders = new();
     private readonly List<PhysicsBody> _dirtyBodies = new();
     private readonly List<Collider> _subtree = new();
     private readonly List<ColliderShape> _bodyShapes = new();
     private int _nextId = 1;
 
-    public WorldMembership(World world, TriggerTracker triggers, ContactRecorder contacts, Dictionary<ulong, ColliderShape> shapesById)
+    public WorldMembership(World world, TriggerTracker triggers, ContactRecorder contacts, StaticShapeGrid statics, Dictionary<ulong, ColliderShape> shapesById)
     {
         _world = world;
         _triggers = triggers;
         _contacts = contacts;
+        _statics = statics;
         ShapesById = shapesById;
     }
 
@@ -146,6 +148,7 @@ internal sealed class WorldMembership
             rb.Position = t.Position;
             rb.Orientation = t.Rotation;
             c.SyncedVersion = t.Version;
+            _statics.Moved(c);
             // Sleeping bodies are not tested against statics, so wake those that were inside.
             _triggers.WakePartners(c);
         }
@@ -199,6 +202,7 @@ internal sealed class WorldMembership
         c.SyncedVersion = t.Version;
         c.PlacedScale = t.LossyScale;
         StaticColliders.Add(c);
+        _statics.Added(c);
     }
 
     private void AttachToBody(Collider c, PhysicsBody body)
@@ -218,6 +222,7 @@ internal sealed class WorldMembership
         switch (c.Membership)
         {
             case ColliderMembership.Static:
+                _statics.Removed(c);
                 UnregisterShapes(c);
                 _contacts.Forget(c.StaticBody!);
                 WakeTouching(c.StaticBody!);

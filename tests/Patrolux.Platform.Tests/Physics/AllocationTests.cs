@@ -27,6 +27,10 @@ public class AllocationTests
         using var s = new PhysicsScene(s =>
         {
             s.StaticBox("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+            // Enough boxes that ray queries file them in their grid.
+            var kerbs = s.Scene.CreateObject("Kerbs").AddComponent<StaticBoxSet>();
+            for (int i = 0; i < 100; i++)
+                kerbs.Add(new Vector3(i * 2f - 100f, 0.1f, 3f), new Vector3(1.5f, 0.2f, 1f), heading: i * 7f);
             // Crates far enough apart not to bump (a new contact makes its collision event objects).
             for (int i = 0; i < 20; i++)
             {
