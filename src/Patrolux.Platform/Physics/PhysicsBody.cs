@@ -371,7 +371,10 @@ public sealed class PhysicsBody : Component
         var rb = Rigid!;
         if (Transform.Version != SyncedVersion)
         {
-            if (_isKinematic)
+            // A Transform written without a real change (same pose) neither wakes nor re-files the body.
+            if (StandsAtTransform(rb))
+                NoteSynced();
+            else if (_isKinematic)
                 DriveTo(rb, dt);
             else
                 PlaceAtTransform();
@@ -383,6 +386,12 @@ public sealed class PhysicsBody : Component
         bool sweep = _continuousCollision && !_isKinematic && NeedsSweep(dt);
         if (sweep != rb.EnableCcd)
             rb.EnableCcd = sweep;
+    }
+
+    private bool StandsAtTransform(RigidBody rb)
+    {
+        var rotation = Transform.Rotation;
+        return (Quaternion)rb.Orientation == rotation && (Vector3)rb.Position == Transform.Position + Vector3.Transform(_centerOfMass, rotation);
     }
 
     /// <summary>Moves (or its surface turns) more than half its smallest extent in one step.</summary>

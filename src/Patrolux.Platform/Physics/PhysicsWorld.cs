@@ -73,6 +73,12 @@ public sealed class PhysicsWorld : IDisposable
     public long StepCount { get; private set; }
 
     /// <summary>
+    /// Times code moved a static collider so that the broad phase had to file it anew (a cost each time); a static
+    /// collider turned without changing its bounds, or written to the same pose, does not count.
+    /// </summary>
+    public long BroadPhaseRefiles => _members.StaticRefiles;
+
+    /// <summary>
     /// First collider along a ray. <paramref name="direction"/> need not be unit length; the hit distance is in metres.
     /// Colliders of <paramref name="ignore"/> are skipped, also when the ray starts inside them.
     /// </summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Platform.Physics;
@@ -144,14 +145,55 @@ internal sealed class WorldMembership
                 MarkDirty(c);
                 continue;
             }
-            var rb = c.StaticBody!;
-            rb.Position = t.Position;
-            rb.Orientation = t.Rotation;
             c.SyncedVersion = t.Version;
+            if (!PlaceStatic(c, t.Position, t.Rotation))
+                continue;
             _statics.Moved(c);
             // Sleeping bodies are not tested against statics, so wake those that were inside.
             _triggers.WakePartners(c);
         }
+    }
+
+    /// <summary>Static colliders re-filed in the broad phase because code moved them (a cost every time).</summary>
+    public long StaticRefiles { get; private set; }
+
+    /// <summary>
+    /// Puts a static collider's body at a new pose; false when it already stands there. Only a change of its world
+    /// bounds re-files it in the broad phase: a turn that keeps them (a sphere spinning) just turns the body.
+    /// </summary>
+    private bool PlaceStatic(Collider c, Vector3 position, Quaternion rotation)
+    {
+        var rb = c.StaticBody!;
+        JVector oldPosition = rb.Position;
+        JQuaternion oldRotation = rb.Orientation;
+        if ((Vector3)oldPosition == position && (Quaternion)oldRotation == rotation)
+            return false;
+        JVector newPosition = position;
+        JQuaternion newRotation = rotation;
+        bool sameBounds = true;
+        for (int i = 0; i < c.Shapes.Count && sameBounds; i++)
+        {
+            c.Shapes[i].CalculateBoundingBox(oldRotation, oldPosition, out var before);
+            c.Shapes[i].CalculateBoundingBox(newRotation, newPosition, out var after);
+            sameBounds = before.Min == after.Min && before.Max == after.Max;
+        }
+        ref var data = ref rb.Data;
+        if (sameBounds)
+        {
+            data.Position = newPosition;
+            data.Orientation = newRotation;
+            return true;
+        }
+        // One re-filing for both: the position goes in directly and the orientation's setter updates the bounds.
+        if ((Quaternion)oldRotation == rotation)
+            rb.Position = newPosition;
+        else
+        {
+            data.Position = newPosition;
+            rb.Orientation = newRotation;
+        }
+        StaticRefiles++;
+        return true;
     }
 
     private void MarkDirty(Collider c)

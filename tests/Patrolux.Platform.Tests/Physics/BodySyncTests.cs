@@ -85,6 +85,66 @@ public class BodySyncTests
     }
 
     [Fact]
+    public void Static_colliders_written_to_the_same_pose_or_turned_within_their_bounds_are_not_refiled_in_the_broad_phase()
+    {
+        SphereCollider ball = null!;
+        BoxCollider zone = null!;
+        ContactLog zoneLog = null!;
+        PhysicsBody crate = null!;
+        using var s = new PhysicsScene(s =>
+        {
+            var obj = s.Scene.CreateObject("Ball");
+            obj.Transform.Position = new Vector3(-10f, 1f, 0f);
+            ball = obj.AddComponent<SphereCollider>();
+            ball.IsTrigger = true;
+            zone = s.StaticBox("Zone", new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), trigger: true);
+            zoneLog = zone.SceneObject.AddComponent<ContactLog>();
+            crate = s.BodyBox("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One, gravity: false);
+        });
+        s.Step();
+
+        for (int i = 0; i < 100; i++)
+        {
+            ball.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.1f);
+            zone.Transform.SetPositionAndRotation(zone.Transform.Position, zone.Transform.Rotation);
+            s.Step();
+        }
+        Assert.Equal(0, s.World.BroadPhaseRefiles);
+        // The zone still holds the crate, which it no longer wakes: it fell asleep inside without a false exit.
+        Assert.Equal(new[] { "enter Crate" }, zoneLog.Lines.Where(l => !l.StartsWith("stay")));
+        Assert.True(crate.IsSleeping);
+        Assert.True(s.World.Raycast(new Vector3(-10f, 10f, 0f), -Vector3.UnitY, 20f, out var hit, hitTriggers: true));
+        Assert.Same(ball, hit.Collider);
+
+        // A turn that changes the box's bounds does re-file it, once per step it moves.
+        zone.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        s.Step();
+        Assert.Equal(1, s.World.BroadPhaseRefiles);
+    }
+
+    [Fact]
+    public void Resting_kinematic_body_sleeps_and_a_transform_written_to_its_pose_does_not_wake_it()
+    {
+        PhysicsBody platform = null!;
+        using var s = new PhysicsScene(s =>
+        {
+            platform = s.BodyBox("Platform", new Vector3(0f, 2f, 0f), new Vector3(4f, 0.5f, 4f));
+            platform.IsKinematic = true;
+        });
+        s.Step(100);
+        Assert.True(platform.IsSleeping);
+
+        platform.Transform.Position = platform.Transform.Position;
+        s.Step();
+        Assert.True(platform.IsSleeping);
+
+        platform.Transform.Position += Vector3.UnitX;
+        s.Step();
+        Assert.False(platform.IsSleeping);
+        Assert.Equal(1f, platform.Transform.Position.X, 4);
+    }
+
+    [Fact]
     public void Disabled_body_takes_its_colliders_out_and_comes_back_where_its_transform_is()
     {
         PhysicsBody car = null!;
