@@ -6,15 +6,32 @@ using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Garage;
 
-/// <summary>
-/// What the three paint receivers share: the picked colour turned into RGB and kept in <see cref="color"/>.
-/// They change the materials themselves, so the colour shows wherever those materials are used until the app ends.
-/// </summary>
-public abstract class PaintReceiver : Component, IColorChangeReceiver
+/// <summary>The part of the car a paint receiver colours, which decides how the picked colour is applied.</summary>
+public enum PaintedPart
 {
-    public Vector4 color;
+    /// <summary>Main, specular and reflection colour all get the picked colour.</summary>
+    Body,
 
-    public abstract void OnColorChange(float h, float s, float b, float a);
+    /// <summary>With the main glass (the first material) set, every glass material is kept half transparent.</summary>
+    Glass,
+
+    /// <summary>The picked colour and its alpha.</summary>
+    Rims,
+}
+
+/// <summary>
+/// Paints a list of materials with the colour a picker sends, the way its <see cref="Part"/> wants. It changes
+/// the materials themselves, so the colour shows wherever those materials are used until the app ends.
+/// </summary>
+public sealed class PaintReceiver : Component, IColorChangeReceiver
+{
+    public PaintedPart Part;
+
+    /// <summary>The materials painted; empty slots are skipped.</summary>
+    public List<Material?> Materials = new();
+
+    /// <summary>The colour last applied, as RGB with the picker's alpha (half for glass with its main material).</summary>
+    public Vector4 Color;
 
     /// <summary>A channel 0..1 as two uppercase hexadecimal digits of channel × 255 truncated (1 gives FF, 0.05 gives 0C).</summary>
     public static string ToHex(float channel)
@@ -23,13 +40,22 @@ public abstract class PaintReceiver : Component, IColorChangeReceiver
         return value.ToString("X2", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Stores the picked colour as RGB with the picker's alpha.</summary>
-    protected void Receive(float h, float s, float b, float a) => color = HsbColor.ToRgb(h, s, b, a);
-
-    /// <summary>Sets the material's main colour to <see cref="color"/>; an empty slot is skipped.</summary>
-    protected void Paint(Material? material)
+    public void OnColorChange(float h, float s, float b, float a)
     {
-        if (material is not null)
-            material.Color = color;
+        Color = HsbColor.ToRgb(h, s, b, a);
+        if (Part == PaintedPart.Glass && Materials.Count > 0 && Materials[0] is not null)
+            Color.W = 0.5f;
+        for (int i = 0; i < Materials.Count; i++)
+        {
+            var material = Materials[i];
+            if (material is null)
+                continue;
+            material.Color = Color;
+            if (Part == PaintedPart.Body)
+            {
+                material.SetColor("_SpecColor", Color);
+                material.SetColor("_ReflectColor", Color);
+            }
+        }
     }
 }

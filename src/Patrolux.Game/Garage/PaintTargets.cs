@@ -10,32 +10,44 @@ namespace Patrolux.Game.Garage;
 /// </summary>
 public sealed class PaintTargets : Component
 {
-    public PreviewCar? carousel;
-    public ExampleColorReceiver? body;
-    public ExampleColorReceiverGlass? glass;
-    public ExampleColorReceiverRims? rims;
-    public ColorPicker? bodyPicker;
-    public ColorPicker? glassPicker;
-    public ColorPicker? rimsPicker;
+    public PreviewCar? Carousel;
+    public PaintReceiver? Body;
+    public PaintReceiver? Glass;
+    public PaintReceiver? Rims;
+    public ColorPicker? BodyPicker;
+    public ColorPicker? GlassPicker;
+    public ColorPicker? RimsPicker;
 
     private int _targetCar = -1;
 
     /// <summary>Runs every frame: retargets when the carousel shows another car.</summary>
     protected override void OnUpdate()
     {
-        if (!carousel.Alive() || carousel.next == _targetCar)
+        if (!Carousel.Alive() || Carousel.next == _targetCar)
             return;
-        _targetCar = carousel.next;
+        _targetCar = Carousel.next;
         var paint = CarPaintMaterials.Of(Engine).For(_targetCar);
-        if (body.Alive())
-            body.matArray = new Material?[] { paint.Body };
-        if (glass.Alive())
-            glass.mat = paint.Glass;
-        if (rims.Alive())
-            rims.mat = paint.Rims;
-        ShowOn(bodyPicker, paint.Body);
-        ShowOn(glassPicker, paint.Glass);
-        ShowOn(rimsPicker, paint.Rims);
+        if (Body.Alive())
+        {
+            Body.Materials.Clear();
+            Body.Materials.Add(paint.Body);
+        }
+        SetMain(Glass, paint.Glass);
+        SetMain(Rims, paint.Rims);
+        ShowOn(BodyPicker, paint.Body);
+        ShowOn(GlassPicker, paint.Glass);
+        ShowOn(RimsPicker, paint.Rims);
+    }
+
+    /// <summary>The car's material goes into the receiver's first slot; the others stay as the scene set them.</summary>
+    private static void SetMain(PaintReceiver? receiver, Material material)
+    {
+        if (!receiver.Alive())
+            return;
+        if (receiver.Materials.Count == 0)
+            receiver.Materials.Add(material);
+        else
+            receiver.Materials[0] = material;
     }
 
     private static void ShowOn(ColorPicker? picker, Material material)

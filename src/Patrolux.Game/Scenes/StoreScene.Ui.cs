@@ -63,14 +63,14 @@ public static partial class StoreScene
 
         p.AddComponent<PaintSaver>();
         var targets = p.AddComponent<PaintTargets>();
-        targets.carousel = carousel;
+        targets.Carousel = carousel;
         var (bodyGroup, bodyPicker) = PickerGroup(p, "Body");
         var (glassGroup, glassPicker) = PickerGroup(p, "Glass");
         var (rimsGroup, rimsPicker) = PickerGroup(p, "Rims");
-        targets.body = bodyGroup.AddComponent<ExampleColorReceiver>();
-        targets.glass = glassGroup.AddComponent<ExampleColorReceiverGlass>();
-        targets.rims = rimsGroup.AddComponent<ExampleColorReceiverRims>();
-        (targets.bodyPicker, targets.glassPicker, targets.rimsPicker) = (bodyPicker, glassPicker, rimsPicker);
+        targets.Body = Receiver(bodyGroup, PaintedPart.Body);
+        targets.Glass = Receiver(glassGroup, PaintedPart.Glass);
+        targets.Rims = Receiver(rimsGroup, PaintedPart.Rims);
+        (targets.BodyPicker, targets.GlassPicker, targets.RimsPicker) = (bodyPicker, glassPicker, rimsPicker);
 
         var groups = new[] { bodyGroup, glassGroup, rimsGroup };
         var tabs = new UiButton[3];
@@ -85,6 +85,13 @@ public static partial class StoreScene
         UiKit.Button(p, "Done", "DONE", UiKit.BottomCenter, new Vector2(0, -18), new Vector2(200, 56), UiKit.Accent, paintSwitch.Exit, 24);
         p.SetActive(false);
         return p;
+    }
+
+    private static PaintReceiver Receiver(SceneObject group, PaintedPart part)
+    {
+        var receiver = group.AddComponent<PaintReceiver>();
+        receiver.Part = part;
+        return receiver;
     }
 
     private static (SceneObject Group, ColorPicker Picker) PickerGroup(SceneObject panel, string name)

@@ -65,8 +65,8 @@ public class PaintMemoryTests
         {
             panel = scene.CreateObject("Paint Panel");
             panel.AddComponent<PaintSaver>();
-            var body = panel.AddComponent<ExampleColorReceiver>();
-            body.matArray = new Platform.Rendering.Material?[] { CarPaintMaterials.Of(scene.Engine).For(3, Blue, CarPaintMaterials.DefaultGlass, CarPaintMaterials.DefaultRims).Body };
+            var body = panel.AddComponent<PaintReceiver>();
+            body.Materials = new List<Platform.Rendering.Material?> { CarPaintMaterials.Of(scene.Engine).For(3, Blue, CarPaintMaterials.DefaultGlass, CarPaintMaterials.DefaultRims).Body };
             picker = scene.CreateObject("Picker", panel).AddComponent<ColorPicker>();
             picker.SetColorWithoutNotify(2f / 3f, 1f, 1f, 1f);
         });

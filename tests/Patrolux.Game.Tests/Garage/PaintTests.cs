@@ -15,6 +15,14 @@ public class PaintTests
 
     private static Material Mat(string name) => new(name, new Vector4(0.2f, 0.3f, 0.4f, 1f));
 
+    private static PaintReceiver Receiver(Platform.Objects.SceneObject on, PaintedPart part, params Material?[] materials)
+    {
+        var receiver = on.AddComponent<PaintReceiver>();
+        receiver.Part = part;
+        receiver.Materials.AddRange(materials);
+        return receiver;
+    }
+
     [Fact]
     public void Pure_red_reaches_every_receiver_below_the_pickers_parent_once_at_start()
     {
@@ -24,15 +32,10 @@ public class PaintTests
         run.Register("Store", scene =>
         {
             var panel = scene.CreateObject("Paint Panel");
-            panel.AddComponent<ExampleColorReceiver>().matArray = new Material?[] { body, null, body2 };
-            var glassReceiver = scene.CreateObject("Glass", panel).AddComponent<ExampleColorReceiverGlass>();
-            glassReceiver.mat = glass;
-            glassReceiver.mat1 = glass1;
-            glassReceiver.mat8 = glass8;
-            var rimsReceiver = scene.CreateObject("Deep", scene.CreateObject("Rims", panel)).AddComponent<ExampleColorReceiverRims>();
-            rimsReceiver.mat = rims;
-            rimsReceiver.mat3 = rims3;
-            scene.CreateObject("Outside").AddComponent<ExampleColorReceiver>().matArray = new Material?[] { elsewhere };
+            Receiver(panel, PaintedPart.Body, body, null, body2);
+            Receiver(scene.CreateObject("Glass", panel), PaintedPart.Glass, glass, glass1, null, glass8);
+            Receiver(scene.CreateObject("Deep", scene.CreateObject("Rims", panel)), PaintedPart.Rims, rims, null, rims3);
+            Receiver(scene.CreateObject("Outside"), PaintedPart.Body, elsewhere);
             var picker = scene.CreateObject("Picker", panel).AddComponent<ColorPicker>();
             picker.SetColorWithoutNotify(0f, 1f, 1f, 1f);
         });
@@ -62,7 +65,7 @@ public class PaintTests
         run.Register("Store", scene =>
         {
             var panel = scene.CreateObject("Paint Panel");
-            panel.AddComponent<ExampleColorReceiverGlass>().mat1 = glass1;
+            Receiver(panel, PaintedPart.Glass, null, glass1);
             scene.CreateObject("Picker", panel).AddComponent<ColorPicker>().SetColorWithoutNotify(2f / 3f, 1f, 1f, 0.8f);
         });
         run.Load("Store");
@@ -81,7 +84,7 @@ public class PaintTests
         run.Register("Store", scene =>
         {
             var panel = scene.CreateObject("Paint Panel");
-            panel.AddComponent<ExampleColorReceiver>().matArray = new Material?[] { body };
+            Receiver(panel, PaintedPart.Body, body);
             picker = scene.CreateObject("Picker", panel).AddComponent<ColorPicker>();
             picker.area = new Platform.Rect(100, 100, 300, 300);
         });
@@ -219,15 +222,15 @@ public class PaintTests
         var registry = CarPaintMaterials.Of(f.Run.Engine);
         registry.For(2, new Vector4(0f, 0f, 1f, 1f), CarPaintMaterials.DefaultGlass, CarPaintMaterials.DefaultRims);
         var panel = f.Scene.CreateObject("Paint Panel");
-        var body = panel.AddComponent<ExampleColorReceiver>();
+        var body = Receiver(panel, PaintedPart.Body);
         var picker = f.Scene.CreateObject("Picker", panel).AddComponent<ColorPicker>();
         var targets = f.Scene.CreateObject("Targets").AddComponent<PaintTargets>();
-        targets.carousel = f.Carousel;
-        targets.body = body;
-        targets.bodyPicker = picker;
+        targets.Carousel = f.Carousel;
+        targets.Body = body;
+        targets.BodyPicker = picker;
         f.Carousel.next = 2;
         f.Run.Step();
-        Assert.Same(registry.For(2).Body, body.matArray[0]);
+        Assert.Same(registry.For(2).Body, body.Materials[0]);
         Assert.Equal(2f / 3f, picker.hue, 3);
 
         picker.SetColor(0f, 1f, 1f, 1f);
