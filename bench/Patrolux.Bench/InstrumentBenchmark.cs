@@ -42,9 +42,9 @@ public sealed class InstrumentBenchmark : IBenchmark
             body.IsKinematic = true;
             body.UseGravity = false;
             body.Velocity = new Vector3(0f, 0f, 25f);
-            car.AddComponent<MileageGet>();
+            car.AddComponent<MileageTracker>();
             var dash = CarInstruments.Add(scene.CreateObject("DashBoard", car));
-            dash.bar = SpeedBar.Add(UiKit.Canvas(scene, "Speed Overlay")).SceneObject;
+            dash.Bar = SpeedBar.Add(UiKit.Canvas(scene, "Speed Overlay")).SceneObject;
             DrivingCamera.Add(scene);
         });
         run.Load("drive");

@@ -12,10 +12,10 @@ namespace Patrolux.Game.Cameras;
 public sealed class CameraPresetController : Component
 {
     /// <summary>The last preset the cycle reached.</summary>
-    public int currentPreset;
+    public int CurrentPreset;
 
     /// <summary>The rig on the same object; found at start-up when not set.</summary>
-    public CarCameras? carCameras;
+    public CarCameras? CarCameras;
 
     private const int LastCycledPreset = 6;
 
@@ -25,22 +25,22 @@ public sealed class CameraPresetController : Component
     /// <summary>Applies preset 0 to the car the rig follows, before the first frame.</summary>
     protected override void OnStart()
     {
-        if (!carCameras.Alive())
-            carCameras = GetComponent<CarCameras>();
-        if (!carCameras.Alive())
+        if (!CarCameras.Alive())
+            CarCameras = GetComponent<CarCameras>();
+        if (!CarCameras.Alive())
             return;
-        carCameras.FindTarget();
-        currentPreset = 0;
-        ApplyPreset(0, carCameras.mtarget);
+        CarCameras.FindTarget();
+        CurrentPreset = 0;
+        ApplyPreset(0, CarCameras.FoundTarget);
     }
 
     /// <summary>Steps to the next preset on key C, every frame.</summary>
     protected override void OnUpdate()
     {
-        if (!carCameras.Alive() || carCameras.mycamera == Cameras.Map || !KeyCPressed())
+        if (!CarCameras.Alive() || CarCameras.Mode == CameraMode.Map || !KeyCPressed())
             return;
-        currentPreset = currentPreset >= LastCycledPreset ? 0 : currentPreset + 1;
-        ApplyPreset(currentPreset, carCameras.mtarget);
+        CurrentPreset = CurrentPreset >= LastCycledPreset ? 0 : CurrentPreset + 1;
+        ApplyPreset(CurrentPreset, CarCameras.FoundTarget);
     }
 
     /// <summary>
@@ -49,15 +49,15 @@ public sealed class CameraPresetController : Component
     /// </summary>
     public void ApplyPreset(int preset, SceneObject? car)
     {
-        var rig = carCameras;
+        var rig = CarCameras;
         if (!rig.Alive())
             return;
-        rig.distance = 5.5f;
-        rig.height = 1.5f;
-        rig.pitchAngle = -0.5f;
-        rig.dampFixedCamera = false;
-        rig.mouseOrbitFixedCamera = false;
-        rig.driverView = false;
+        rig.Distance = 5.5f;
+        rig.Height = 1.5f;
+        rig.PitchAngle = -0.5f;
+        rig.DampFixedCamera = false;
+        rig.MouseOrbitFixedCamera = false;
+        rig.DriverView = false;
         if (!car.Alive())
             return;
 
@@ -68,10 +68,10 @@ public sealed class CameraPresetController : Component
                 break;
             case 1:
                 Fixed(rig, car, CarParts.DriverView);
-                rig.mouseOrbitFixedCamera = true;
-                rig.x = 0f;
-                rig.y = 0f;
-                rig.driverView = true;
+                rig.MouseOrbitFixedCamera = true;
+                rig.X = 0f;
+                rig.Y = 0f;
+                rig.DriverView = true;
                 break;
             case 2:
             case 4:
@@ -85,46 +85,46 @@ public sealed class CameraPresetController : Component
                 break;
             case 6:
                 var own = rig.Transform.EulerAngles;
-                rig.mycamera = Cameras.MouseOrbit;
-                rig.target = car;
-                rig.distance = 6f;
-                rig.height = 1.5f;
-                rig.pitchAngle = -0.5f;
-                rig.x = own.Y;
+                rig.Mode = CameraMode.MouseOrbit;
+                rig.Target = car;
+                rig.Distance = 6f;
+                rig.Height = 1.5f;
+                rig.PitchAngle = -0.5f;
+                rig.X = own.Y;
                 // Signed, so a camera tipped slightly up starts the orbit just below the horizon rather than at the top limit.
-                rig.y = Mathx.DeltaAngle(0f, own.X);
+                rig.Y = Mathx.DeltaAngle(0f, own.X);
                 break;
             case 7:
-                rig.mycamera = Cameras.Map;
-                rig.target = car;
-                rig.distance = 1f;
-                rig.height = 1f;
-                rig.pitchAngle = 0f;
-                rig.yawAngle = 90f;
+                rig.Mode = CameraMode.Map;
+                rig.Target = car;
+                rig.Distance = 1f;
+                rig.Height = 1f;
+                rig.PitchAngle = 0f;
+                rig.YawAngle = 90f;
                 break;
         }
     }
 
     private static void Chase(CarCameras rig, SceneObject car, float distance, float height, float pitch)
     {
-        rig.mycamera = Cameras.SmoothLookAt;
-        rig.target = car;
-        rig.distance = distance;
-        rig.height = height;
-        rig.pitchAngle = pitch;
-        rig.yawAngle = 0f;
-        rig.rotationDamping = 3f;
-        rig.heightDamping = 100f;
+        rig.Mode = CameraMode.SmoothLookAt;
+        rig.Target = car;
+        rig.Distance = distance;
+        rig.Height = height;
+        rig.PitchAngle = pitch;
+        rig.YawAngle = 0f;
+        rig.RotationDamping = 3f;
+        rig.HeightDamping = 100f;
     }
 
     private void Fixed(CarCameras rig, SceneObject car, string point)
     {
-        rig.mycamera = Cameras.FixedTo;
-        rig.target = FindCarPoint(car, point) ?? rig.target;
-        rig.distance = 0f;
-        rig.height = 0f;
-        rig.pitchAngle = 0f;
-        rig.yawAngle = 0f;
+        rig.Mode = CameraMode.FixedTo;
+        rig.Target = FindCarPoint(car, point) ?? rig.Target;
+        rig.Distance = 0f;
+        rig.Height = 0f;
+        rig.PitchAngle = 0f;
+        rig.YawAngle = 0f;
     }
 
     /// <summary>The last object under the car (the root included) whose name or tag is <paramref name="point"/>, in hierarchy order.</summary>

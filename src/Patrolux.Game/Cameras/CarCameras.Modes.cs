@@ -9,59 +9,59 @@ public sealed partial class CarCameras
     {
         float dt = Time.DeltaTime;
         var targetPosition = t.Position;
-        wantedYawRotationAngle = t.EulerAngles.Y + yawAngle;
-        currentYawRotationAngle = cam.EulerAngles.Y;
-        wantedHeight = targetPosition.Y + height;
-        currentHeight = cam.Position.Y;
+        WantedYawRotationAngle = t.EulerAngles.Y + YawAngle;
+        CurrentYawRotationAngle = cam.EulerAngles.Y;
+        WantedHeight = targetPosition.Y + Height;
+        CurrentHeight = cam.Position.Y;
 
-        currentYawRotationAngle = Mathx.LerpAngle(currentYawRotationAngle, wantedYawRotationAngle, rotationDamping * dt);
-        currentHeight = Mathx.Lerp(currentHeight, wantedHeight, heightDamping * dt);
+        CurrentYawRotationAngle = Mathx.LerpAngle(CurrentYawRotationAngle, WantedYawRotationAngle, RotationDamping * dt);
+        CurrentHeight = Mathx.Lerp(CurrentHeight, WantedHeight, HeightDamping * dt);
 
-        var back = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0f, currentYawRotationAngle, 0f));
-        var position = targetPosition - back * distance;
-        position.Y = currentHeight;
+        var back = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0f, CurrentYawRotationAngle, 0f));
+        var position = targetPosition - back * Distance;
+        position.Y = CurrentHeight;
         cam.Position = position;
-        cam.LookAt(new Vector3(targetPosition.X, targetPosition.Y + height + pitchAngle, targetPosition.Z), Vector3.UnitY);
+        cam.LookAt(new Vector3(targetPosition.X, targetPosition.Y + Height + PitchAngle, targetPosition.Z), Vector3.UnitY);
     }
 
     private void MouseOrbit(Transform cam, Transform t)
     {
-        x += Input.GetAxis("Mouse X") * xSpeed;
-        y -= Input.GetAxis("Mouse Y") * ySpeed;
-        y = ClampAngle(y, yMinLimit, yMaxLimit);
-        rotation = Mathx.Slerp(cam.Rotation, Euler.ToQuaternion(y, x, 0f), Time.DeltaTime * mouseDamping);
-        distance = distance < distanceMin ? distanceMin : distance > distanceMax ? distanceMax : distance;
-        cam.Rotation = rotation;
-        cam.Position = t.Position + Vector3.Transform(new Vector3(0f, 0f, -distance), rotation);
+        X += Input.GetAxis("Mouse X") * XSpeed;
+        Y -= Input.GetAxis("Mouse Y") * YSpeed;
+        Y = ClampAngle(Y, YMinLimit, YMaxLimit);
+        Rotation = Mathx.Slerp(cam.Rotation, Euler.ToQuaternion(Y, X, 0f), Time.DeltaTime * MouseDamping);
+        Distance = Distance < DistanceMin ? DistanceMin : Distance > DistanceMax ? DistanceMax : Distance;
+        cam.Rotation = Rotation;
+        cam.Position = t.Position + Vector3.Transform(new Vector3(0f, 0f, -Distance), Rotation);
     }
 
     private void FixedTo(Transform cam, Transform t)
     {
-        if (mouseOrbitFixedCamera)
-            y = ClampAngle(y, yMinLimit, yMaxLimit);
+        if (MouseOrbitFixedCamera)
+            Y = ClampAngle(Y, YMinLimit, YMaxLimit);
         else
         {
-            x = 0f;
-            y = 0f;
+            X = 0f;
+            Y = 0f;
         }
         var angles = t.EulerAngles;
-        var goal = Euler.ToQuaternion(deltaPitchAngle + pitchAngle + y + angles.X, yawAngle + x + angles.Y, angles.Z);
+        var goal = Euler.ToQuaternion(DeltaPitchAngle + PitchAngle + Y + angles.X, YawAngle + X + angles.Y, angles.Z);
         // Eases in over the app's first second, then holds the goal exactly.
         float ease = (float)Math.Min(Time.RealtimeSinceStartup, 1.0);
-        rotation = Mathx.Slerp(cam.Rotation, goal, ease);
-        cam.Rotation = rotation;
+        Rotation = Mathx.Slerp(cam.Rotation, goal, ease);
+        cam.Rotation = Rotation;
 
-        var anchor = t.Position + new Vector3(0f, height, 0f);
+        var anchor = t.Position + new Vector3(0f, Height, 0f);
         Vector3 position;
-        if (dampFixedCamera)
+        if (DampFixedCamera)
         {
-            var sway = deltaMovement.Z * t.Forward + deltaMovement.Y * t.Up + deltaMovement.X * t.Right;
-            position = anchor - cam.Forward * distance - sway;
+            var sway = DeltaMovement.Z * t.Forward + DeltaMovement.Y * t.Up + DeltaMovement.X * t.Right;
+            position = anchor - cam.Forward * Distance - sway;
         }
         else
         {
-            cam.Rotation = Euler.ToQuaternion(angles.X + pitchAngle, angles.Y + yawAngle, angles.Z);
-            position = anchor - cam.Forward * distance;
+            cam.Rotation = Euler.ToQuaternion(angles.X + PitchAngle, angles.Y + YawAngle, angles.Z);
+            position = anchor - cam.Forward * Distance;
         }
         cam.Position = position;
     }

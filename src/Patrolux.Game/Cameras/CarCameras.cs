@@ -12,41 +12,41 @@ namespace Patrolux.Game.Cameras;
 /// </summary>
 public sealed partial class CarCameras : Component
 {
-    public Cameras mycamera = Cameras.SmoothLookAt;
-    public SceneObject? target;
-    public float distance = 10f;
-    public float height = 2.5f;
-    public float yawAngle;
-    public float pitchAngle = -2.5f;
-    public float rotationDamping = 3f;
-    public float heightDamping = 2f;
-    public bool dampFixedCamera;
-    public bool mouseOrbitFixedCamera;
-    public bool driverView;
-    public float xSpeed = 10f;
-    public float ySpeed = 10f;
-    public float yMinLimit = -20f;
-    public float yMaxLimit = 80f;
-    public float distanceMin = 12f;
-    public float distanceMax = 30f;
-    public float mouseDamping = 10f;
-    public float x;
-    public float y;
-    public float currentYawRotationAngle;
-    public float wantedYawRotationAngle;
-    public float currentHeight;
-    public float wantedHeight;
-    public float deltaPitchAngle;
-    public Vector3 deltaMovement;
-    public Vector3 oldVelocity;
-    public Vector3 deltaVelocity;
-    public Vector3 velocity;
-    public Vector3 accel;
-    public float centrifugalAccel;
-    public CarDynamics? carPhysics;
-    public Transform? myTransform;
-    public SceneObject? mtarget;
-    public Quaternion rotation = Quaternion.Identity;
+    public CameraMode Mode = CameraMode.SmoothLookAt;
+    public SceneObject? Target;
+    public float Distance = 10f;
+    public float Height = 2.5f;
+    public float YawAngle;
+    public float PitchAngle = -2.5f;
+    public float RotationDamping = 3f;
+    public float HeightDamping = 2f;
+    public bool DampFixedCamera;
+    public bool MouseOrbitFixedCamera;
+    public bool DriverView;
+    public float XSpeed = 10f;
+    public float YSpeed = 10f;
+    public float YMinLimit = -20f;
+    public float YMaxLimit = 80f;
+    public float DistanceMin = 12f;
+    public float DistanceMax = 30f;
+    public float MouseDamping = 10f;
+    public float X;
+    public float Y;
+    public float CurrentYawRotationAngle;
+    public float WantedYawRotationAngle;
+    public float CurrentHeight;
+    public float WantedHeight;
+    public float DeltaPitchAngle;
+    public Vector3 DeltaMovement;
+    public Vector3 OldVelocity;
+    public Vector3 DeltaVelocity;
+    public Vector3 Velocity;
+    public Vector3 Accel;
+    public float CentrifugalAccel;
+    public CarDynamics? CarPhysics;
+    public Transform? CameraTransform;
+    public SceneObject? FoundTarget;
+    public Quaternion Rotation = Quaternion.Identity;
 
     private bool _targetFound;
     private SceneObject? _bodyOwner;
@@ -74,12 +74,12 @@ public sealed partial class CarCameras : Component
         if (_targetFound)
             return;
         _targetFound = true;
-        myTransform = Transform;
-        if (!target.Alive())
-            target = Scene.FindWithTag("Car");
-        mtarget = target;
-        if (mtarget.Alive())
-            carPhysics = mtarget.GetComponent<CarDynamics>();
+        CameraTransform = Transform;
+        if (!Target.Alive())
+            Target = Scene.FindWithTag("Car");
+        FoundTarget = Target;
+        if (FoundTarget.Alive())
+            CarPhysics = FoundTarget.GetComponent<CarDynamics>();
     }
 
     /// <summary>Finds the car before the first frame.</summary>
@@ -88,41 +88,41 @@ public sealed partial class CarCameras : Component
     /// <summary>Measures the car's acceleration for the fixed camera's sway, every physics step while the sway is on.</summary>
     protected override void OnPhysicsStep()
     {
-        if (!dampFixedCamera || !mtarget.Alive() || Body(mtarget) is not { } body)
+        if (!DampFixedCamera || !FoundTarget.Alive() || Body(FoundTarget) is not { } body)
             return;
         float dt = Time.StepDeltaTime;
         if (dt <= 0f)
             return;
-        oldVelocity = velocity;
-        velocity = mtarget.Transform.InverseTransformDirection(body.Velocity);
-        deltaVelocity = velocity - oldVelocity;
-        if (carPhysics.Alive())
-            centrifugalAccel = carPhysics.SidewaysAcceleration;
-        accel = deltaVelocity / dt + centrifugalAccel * Vector3.UnitX;
-        var d = accel * dt * dt * 5f;
-        deltaMovement = new Vector3(Math.Clamp(d.X, -0.01f, 0.01f), Math.Clamp(d.Y, -0.1f, 0.1f), Math.Clamp(d.Z, -0.2f, 0.2f));
-        deltaPitchAngle = Math.Clamp(20f * deltaMovement.Y - 20f * deltaMovement.Z, -5f, 5f);
+        OldVelocity = Velocity;
+        Velocity = FoundTarget.Transform.InverseTransformDirection(body.Velocity);
+        DeltaVelocity = Velocity - OldVelocity;
+        if (CarPhysics.Alive())
+            CentrifugalAccel = CarPhysics.SidewaysAcceleration;
+        Accel = DeltaVelocity / dt + CentrifugalAccel * Vector3.UnitX;
+        var d = Accel * dt * dt * 5f;
+        DeltaMovement = new Vector3(Math.Clamp(d.X, -0.01f, 0.01f), Math.Clamp(d.Y, -0.1f, 0.1f), Math.Clamp(d.Z, -0.2f, 0.2f));
+        DeltaPitchAngle = Math.Clamp(20f * DeltaMovement.Y - 20f * DeltaMovement.Z, -5f, 5f);
     }
 
     /// <summary>Places the camera by the active mode, every frame after all per-frame updates.</summary>
     protected override void OnLateUpdate()
     {
-        if (!target.Alive())
+        if (!Target.Alive())
             return;
-        var cam = myTransform ?? Transform;
-        var t = target.Transform;
-        switch (mycamera)
+        var cam = CameraTransform ?? Transform;
+        var t = Target.Transform;
+        switch (Mode)
         {
-            case Cameras.SmoothLookAt:
+            case CameraMode.SmoothLookAt:
                 SmoothLookAt(cam, t);
                 break;
-            case Cameras.MouseOrbit:
+            case CameraMode.MouseOrbit:
                 MouseOrbit(cam, t);
                 break;
-            case Cameras.FixedTo:
+            case CameraMode.FixedTo:
                 FixedTo(cam, t);
                 break;
-            case Cameras.Map:
+            case CameraMode.Map:
                 Map(cam, t);
                 break;
         }

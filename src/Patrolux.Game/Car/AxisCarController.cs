@@ -10,18 +10,18 @@ namespace Patrolux.Game.Car;
 /// </summary>
 public sealed class AxisCarController : CarController
 {
-    public string throttleAxis = TouchNames.Throttle;
-    public string brakeAxis = TouchNames.Brake;
-    public string steerAxis = TouchNames.Horizontal;
-    public string handbrakeAxis = TouchNames.Handbrake;
-    public string clutchAxis = TouchNames.Clutch;
-    public string shiftUpButton = TouchNames.ShiftUp;
-    public string shiftDownButton = TouchNames.ShiftDown;
-    public string startEngineButton = TouchNames.StartEngine;
-    public bool activeControls = true;
+    public string ThrottleAxis = TouchNames.Throttle;
+    public string BrakeAxis = TouchNames.Brake;
+    public string SteerAxis = TouchNames.Horizontal;
+    public string HandbrakeAxis = TouchNames.Handbrake;
+    public string ClutchAxis = TouchNames.Clutch;
+    public string ShiftUpButton = TouchNames.ShiftUp;
+    public string ShiftDownButton = TouchNames.ShiftDown;
+    public string StartEngineButton = TouchNames.StartEngine;
+    public bool ActiveControls = true;
 
     /// <summary>True: steer from the on-screen controls (and keys); false: from the device tilt.</summary>
-    public bool aimScreen = true;
+    public bool ScreenSteering = true;
 
     private TouchControls.TouchControls? _controls;
 
@@ -32,13 +32,13 @@ public sealed class AxisCarController : CarController
             _controls = Scene.FindObjectOfType<TouchControls.TouchControls>();
         var c = _controls;
 
-        throttle = Held(c, throttleAxis) ? 1f : 0f;
-        brake = Held(c, brakeAxis) ? 1f : 0f;
-        handbrake = Held(c, handbrakeAxis) ? 1f : 0f;
+        throttle = Held(c, ThrottleAxis) ? 1f : 0f;
+        brake = Held(c, BrakeAxis) ? 1f : 0f;
+        handbrake = Held(c, HandbrakeAxis) ? 1f : 0f;
 
-        if (aimScreen)
+        if (ScreenSteering)
         {
-            steer = c?.AxisRaw(steerAxis) ?? 0f;
+            steer = c?.AxisRaw(SteerAxis) ?? 0f;
             if (Held(c, TouchNames.TurnLeft))
                 steer = -1f;
             if (Held(c, TouchNames.TurnRight))
@@ -49,10 +49,10 @@ public sealed class AxisCarController : CarController
             steer = Input.Acceleration.X;
         }
 
-        clutch = c?.AxisRaw(clutchAxis) ?? 0f;
-        startEngine = Held(c, startEngineButton);
+        clutch = c?.AxisRaw(ClutchAxis) ?? 0f;
+        startEngine = Held(c, StartEngineButton);
 
-        if (!activeControls)
+        if (!ActiveControls)
         {
             throttle = 0f;
             steer = 0f;
@@ -61,9 +61,9 @@ public sealed class AxisCarController : CarController
 
         var drivetrain = Drivetrain;
         targetGear = drivetrain?.Gear ?? 0;
-        if (Pressed(c, shiftUpButton))
+        if (Pressed(c, ShiftUpButton))
             targetGear++;
-        if (Pressed(c, shiftDownButton))
+        if (Pressed(c, ShiftDownButton))
             targetGear--;
 
         if (drivetrain is not null && drivetrain.HShifter)

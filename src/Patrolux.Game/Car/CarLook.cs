@@ -76,18 +76,18 @@ public static class CarLook
     {
         var scene = root.Scene;
         var flasher = root.AddComponent<LightBarFlasher>();
-        flasher.red = red;
-        flasher.blue = blue;
-        flasher.redLight = Lamp(scene, root, "Light Bar Red Lamp", meshes.LightBarCenter + new Vector3(-0.3f, 0.1f, 0f), new Vector3(1f, 0.1f, 0.08f));
-        flasher.blueLight = Lamp(scene, root, "Light Bar Blue Lamp", meshes.LightBarCenter + new Vector3(0.3f, 0.1f, 0f), new Vector3(0.15f, 0.3f, 1f));
+        flasher.RedLamp = red;
+        flasher.BlueLamp = blue;
+        flasher.RedLight = Lamp(scene, root, "Light Bar Red Lamp", meshes.LightBarCenter + new Vector3(-0.3f, 0.1f, 0f), new Vector3(1f, 0.1f, 0.08f));
+        flasher.BlueLight = Lamp(scene, root, "Light Bar Blue Lamp", meshes.LightBarCenter + new Vector3(0.3f, 0.1f, 0f), new Vector3(0.15f, 0.3f, 1f));
     }
 
     private static void AddHeadlights(SceneObject root, VehicleDesign design, Material lamps)
     {
         var headlights = root.AddComponent<Headlights>();
-        headlights.lamps = lamps;
-        headlights.left = Beam(root, "Headlight Beam L", new Vector3(-0.32f * design.Width, 0.7f, 0.5f * design.Length));
-        headlights.right = Beam(root, "Headlight Beam R", new Vector3(0.32f * design.Width, 0.7f, 0.5f * design.Length));
+        headlights.Lamps = lamps;
+        headlights.Left = Beam(root, "Headlight Beam L", new Vector3(-0.32f * design.Width, 0.7f, 0.5f * design.Length));
+        headlights.Right = Beam(root, "Headlight Beam R", new Vector3(0.32f * design.Width, 0.7f, 0.5f * design.Length));
     }
 
     private static Light Beam(SceneObject root, string name, Vector3 position)

@@ -8,9 +8,9 @@ namespace Patrolux.Game.Car;
 /// <summary>Switches the car's headlamp beams on when the sky says it is night, and off by day.</summary>
 public sealed class Headlights : Component
 {
-    public Light? left;
-    public Light? right;
-    public Material? lamps;
+    public Light? Left;
+    public Light? Right;
+    public Material? Lamps;
 
     private SkyTime? _sky;
     private bool _lit;
@@ -31,11 +31,11 @@ public sealed class Headlights : Component
     private void Apply(bool on)
     {
         _lit = on;
-        if (left.Alive())
-            left.Enabled = on;
-        if (right.Alive())
-            right.Enabled = on;
-        if (lamps is not null)
-            lamps.Emission = on ? new Vector3(1.6f, 1.55f, 1.3f) : new Vector3(0.9f, 0.9f, 0.8f);
+        if (Left.Alive())
+            Left.Enabled = on;
+        if (Right.Alive())
+            Right.Enabled = on;
+        if (Lamps is not null)
+            Lamps.Emission = on ? new Vector3(1.6f, 1.55f, 1.3f) : new Vector3(0.9f, 0.9f, 0.8f);
     }
 }

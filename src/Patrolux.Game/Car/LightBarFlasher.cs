@@ -14,16 +14,16 @@ public sealed class LightBarFlasher : Component
     private static readonly Vector3 Red = new(1f, 0.08f, 0.05f);
     private static readonly Vector3 Blue = new(0.1f, 0.25f, 1f);
 
-    public Material? red;
-    public Material? blue;
-    public Light? redLight;
-    public Light? blueLight;
+    public Material? RedLamp;
+    public Material? BlueLamp;
+    public Light? RedLight;
+    public Light? BlueLight;
 
     /// <summary>Flash whenever the car is active, siren or not (the pursuing police car).</summary>
-    public bool alwaysOn;
+    public bool AlwaysOn;
 
     /// <summary>Flashes per second of each colour.</summary>
-    public float rate = 2.5f;
+    public float Rate = 2.5f;
 
     private DriveButtons? _buttons;
 
@@ -31,16 +31,16 @@ public sealed class LightBarFlasher : Component
 
     protected override void OnUpdate()
     {
-        bool on = alwaysOn || (_buttons.Alive() && _buttons.SirenUntil > Time.RealtimeSinceStartup);
-        bool redPhase = ((int)(Time.RealtimeSinceStartup * rate * 2.0)) % 2 == 0;
-        Set(red, redLight, on && redPhase, Red);
-        Set(blue, blueLight, on && !redPhase, Blue);
+        bool on = AlwaysOn || (_buttons.Alive() && _buttons.SirenUntil > Time.RealtimeSinceStartup);
+        bool redPhase = ((int)(Time.RealtimeSinceStartup * Rate * 2.0)) % 2 == 0;
+        Set(RedLamp, RedLight, on && redPhase, Red);
+        Set(BlueLamp, BlueLight, on && !redPhase, Blue);
     }
 
     protected override void OnDisable()
     {
-        Set(red, redLight, false, Red);
-        Set(blue, blueLight, false, Blue);
+        Set(RedLamp, RedLight, false, Red);
+        Set(BlueLamp, BlueLight, false, Blue);
     }
 
     private static void Set(Material? material, Light? light, bool lit, Vector3 color)

@@ -18,7 +18,7 @@ public sealed class RearViewMirrors : Component
     /// <summary>Mirrors are drawn only while the main camera is this close (driver or bonnet view), to spare the renderer.</summary>
     private const float ViewDistance = 4f;
 
-    private CamRender? _render;
+    private MirrorCameraRender? _render;
 
     protected override void OnCreate()
     {
@@ -37,8 +37,8 @@ public sealed class RearViewMirrors : Component
         camera.FieldOfView = 40f;
         camera.FarClip = 90f;
         camera.Enabled = false;
-        _render = view.AddComponent<CamRender>();
-        _render.MLeft = camera;
+        _render = view.AddComponent<MirrorCameraRender>();
+        _render.MirrorCamera = camera;
 
         var glass = new Material("MirrorView", Vector4.One) { Texture = texture, Shininess = 0.9f };
         foreach (var mirror in new[] { left, right })
@@ -48,9 +48,9 @@ public sealed class RearViewMirrors : Component
                 renderer.Material = glass;
         }
 
-        var toggle = SceneObject.AddComponent<ActivateMirrors>();
-        toggle.lf = left;
-        toggle.rt = right;
+        var toggle = SceneObject.AddComponent<MirrorToggle>();
+        toggle.LeftMirror = left;
+        toggle.RightMirror = right;
     }
 
     protected override void OnLateUpdate()

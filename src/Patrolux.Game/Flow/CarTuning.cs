@@ -16,8 +16,8 @@ internal static class CarTuning
         var dashboard = car.GetComponentInChildren<Car.Dashboard.DashBoard>(includeInactive: true);
         if (dashboard is not null)
         {
-            dashboard.bar = scene.FindObjectOfType<Packages.BarWidget.BarWidget>()?.SceneObject;
-            dashboard.digitalGearOnBoard = gearLabel;
+            dashboard.Bar = scene.FindObjectOfType<Packages.BarWidget.BarWidget>()?.SceneObject;
+            dashboard.DigitalGearOnBoard = gearLabel;
         }
 
         var controller = car.GetComponent<CarController>();

@@ -134,7 +134,7 @@ public sealed class DriveButtons : Component
         if (Input.GetKeyDown(KeyCode.Dollar))
         {
             if (controller is AxisCarController input)
-                input.aimScreen = !input.aimScreen;
+                input.ScreenSteering = !input.ScreenSteering;
         }
         if (controller is not null)
         {

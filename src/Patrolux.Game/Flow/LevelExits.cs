@@ -15,10 +15,10 @@ public sealed class LevelExits : Component, ICityListener
     private const float Height = 8f;
 
     /// <summary>1, 2 or 3: which level the exits lead to.</summary>
-    public int nextLevel = 2;
+    public int NextLevel = 2;
 
     /// <summary>How far outside the outer kerb the triggers stand, in metres.</summary>
-    public float margin = 6f;
+    public float Margin = 6f;
 
     private SceneObject? _root;
 
@@ -30,12 +30,12 @@ public sealed class LevelExits : Component, ICityListener
         _root = Scene.CreateObject("Level Exits");
         var c = edge.Center;
         var size = edge.Size;
-        float halfX = size.X * 0.5f + margin;
-        float halfZ = size.Z * 0.5f + margin;
-        AddExit(new Vector3(c.X, Height * 0.5f, c.Z + halfZ), new Vector3(size.X + 2f * margin, Height, Thickness));
-        AddExit(new Vector3(c.X, Height * 0.5f, c.Z - halfZ), new Vector3(size.X + 2f * margin, Height, Thickness));
-        AddExit(new Vector3(c.X + halfX, Height * 0.5f, c.Z), new Vector3(Thickness, Height, size.Z + 2f * margin));
-        AddExit(new Vector3(c.X - halfX, Height * 0.5f, c.Z), new Vector3(Thickness, Height, size.Z + 2f * margin));
+        float halfX = size.X * 0.5f + Margin;
+        float halfZ = size.Z * 0.5f + Margin;
+        AddExit(new Vector3(c.X, Height * 0.5f, c.Z + halfZ), new Vector3(size.X + 2f * Margin, Height, Thickness));
+        AddExit(new Vector3(c.X, Height * 0.5f, c.Z - halfZ), new Vector3(size.X + 2f * Margin, Height, Thickness));
+        AddExit(new Vector3(c.X + halfX, Height * 0.5f, c.Z), new Vector3(Thickness, Height, size.Z + 2f * Margin));
+        AddExit(new Vector3(c.X - halfX, Height * 0.5f, c.Z), new Vector3(Thickness, Height, size.Z + 2f * Margin));
     }
 
     public void OnCityDestroyed(CityGenerator generator) => RemoveExits();
@@ -47,7 +47,7 @@ public sealed class LevelExits : Component, ICityListener
         var box = exit.AddComponent<BoxCollider>();
         box.Size = size;
         box.IsTrigger = true;
-        switch (nextLevel)
+        switch (NextLevel)
         {
             case 1: exit.AddComponent<LoadLevel1>(); break;
             case 3: exit.AddComponent<LoadLevel3>(); break;

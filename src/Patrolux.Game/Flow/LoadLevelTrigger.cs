@@ -7,8 +7,8 @@ namespace Patrolux.Game.Flow;
 /// <summary>A trigger volume that loads a level when any car of the vehicle package drives into it.</summary>
 public abstract class LoadLevelTrigger : Component
 {
-    public bool loading;
-    public bool unlocked;
+    public bool Loading;
+    public bool Unlocked;
 
     /// <summary>The scene this trigger loads.</summary>
     protected abstract string LevelName { get; }

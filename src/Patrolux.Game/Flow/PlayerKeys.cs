@@ -7,7 +7,7 @@ namespace Patrolux.Game.Flow;
 public static class PlayerKeys
 {
     public const string Vehicle = "vehicle";
-    public const string Coins = "coins";
+    public const string Mileage = "coins";
     public const string Credits = "credits";
     public const string PoliceMode = "police_mode";
     public const string FreeMode = "free_mode";

@@ -10,7 +10,7 @@ namespace Patrolux.Game.Flow;
 public sealed class ResumeKey : Component
 {
     public PauseController? Pause;
-    public KeyCode key = KeyCode.P;
+    public KeyCode Key = KeyCode.P;
 
     private bool _armed;
 
@@ -21,9 +21,9 @@ public sealed class ResumeKey : Component
         // Not behind an advert: the game would run on unseen under it.
         if (!Pause.Alive() || !Pause.IsPaused || GameServices.AdService(Engine).Showing is not null)
             return;
-        if (Input.GetKeyDown(key))
+        if (Input.GetKeyDown(Key))
             _armed = true;
-        else if (_armed && Input.GetKeyUp(key))
+        else if (_armed && Input.GetKeyUp(Key))
         {
             _armed = false;
             Pause.Resume();

@@ -12,57 +12,57 @@ public sealed class CarUnlockButton : Component
 {
     public const string DriveLabel = "DRIVE IT";
 
-    public UiButton? m_Button;
-    public UiText? m_text;
-    public PreviewCar? m_car;
+    public UiButton? Button;
+    public UiText? Label;
+    public PreviewCar? Carousel;
 
     // The label only changes with these; while they stay the same the text is not built again.
     private int _lastCar = -1;
-    private int _lastFlag, _lastCoins, _lastParts;
+    private int _lastFlag, _lastMileage, _lastParts;
 
     /// <summary>Runs before the first frame: finds the button, its label and the carousel.</summary>
     protected override void OnStart()
     {
-        m_Button = GetComponent<UiButton>();
-        m_text = GetComponentInChildren<UiText>();
-        m_car = Scene.FindObjectOfType<PreviewCar>();
-        m_Button?.AddListener(buyStartPack);
+        Button = GetComponent<UiButton>();
+        Label = GetComponentInChildren<UiText>();
+        Carousel = Scene.FindObjectOfType<PreviewCar>();
+        Button?.AddListener(DriveShownCar);
     }
 
     /// <summary>Runs every frame: pressable state first, then the label (which may unlock the car).</summary>
     protected override void OnUpdate()
     {
-        if (!m_car.Alive())
+        if (!Carousel.Alive())
             return;
-        if (m_Button is not null)
-            m_Button.Interactable = CheckPreconditions();
-        if (m_text is not null && InputsChanged())
+        if (Button is not null)
+            Button.Interactable = CheckPreconditions();
+        if (Label is not null && InputsChanged())
         {
-            m_text.Text = Conditions();
+            Label.Text = Conditions();
             // Remember the state the label left behind: an unlock has just changed the flag.
             InputsChanged();
         }
     }
 
     /// <summary>True when the previewed car is unlocked.</summary>
-    public bool CheckPreconditions() => m_car.Alive() && Store.GetInt(PlayerKeys.Unlocked(m_car.next)) == 1;
+    public bool CheckPreconditions() => Carousel.Alive() && Store.GetInt(PlayerKeys.Unlocked(Carousel.ShownIndex)) == 1;
 
     /// <summary>The label for the previewed car; unlocks it when its mileage and parts are enough (car 0 always).</summary>
     public string Conditions()
     {
-        if (!m_car.Alive())
+        if (!Carousel.Alive())
             return "";
-        int n = m_car.next;
+        int n = Carousel.ShownIndex;
         string flag = PlayerKeys.Unlocked(n);
         if (Store.GetInt(flag) == 1)
             return DriveLabel;
         int required = UnlockRules.RequiredMileage(n);
-        int coins = Store.GetInt(PlayerKeys.Coins);
+        int mileage = Store.GetInt(PlayerKeys.Mileage);
         if (n != 0)
         {
             int parts = Store.GetInt(PlayerKeys.Parts(n));
-            if (!UnlockRules.DistanceDone(coins, required) || parts < UnlockRules.PartsNeeded)
-                return UnlockRules.Progress(required, coins, parts);
+            if (!UnlockRules.DistanceDone(mileage, required) || parts < UnlockRules.PartsNeeded)
+                return UnlockRules.Progress(required, mileage, parts);
         }
         if (Store.GetInt(flag) == 0)
             Store.SetInt(flag, 1);
@@ -70,23 +70,23 @@ public sealed class CarUnlockButton : Component
     }
 
     /// <summary>Makes the previewed car the one the driving scenes spawn.</summary>
-    public void buyStartPack()
+    public void DriveShownCar()
     {
-        if (m_car.Alive())
-            m_car.DriveIt(m_car.next);
+        if (Carousel.Alive())
+            Carousel.DriveIt(Carousel.ShownIndex);
     }
 
     private bool InputsChanged()
     {
-        int car = m_car!.next;
+        int car = Carousel!.ShownIndex;
         int flag = Store.GetInt(PlayerKeys.Unlocked(car));
-        int coins = Store.GetInt(PlayerKeys.Coins);
+        int mileage = Store.GetInt(PlayerKeys.Mileage);
         int parts = Store.GetInt(PlayerKeys.Parts(car));
-        if (car == _lastCar && flag == _lastFlag && coins == _lastCoins && parts == _lastParts)
+        if (car == _lastCar && flag == _lastFlag && mileage == _lastMileage && parts == _lastParts)
             return false;
         _lastCar = car;
         _lastFlag = flag;
-        _lastCoins = coins;
+        _lastMileage = mileage;
         _lastParts = parts;
         return true;
     }

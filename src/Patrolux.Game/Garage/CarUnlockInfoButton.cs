@@ -14,33 +14,33 @@ public sealed class CarUnlockInfoButton : Component
     public const string AllUnlockedLabel = "DRIVE";
     public const string EarnedLabel = "NEW CAR UNLOCKED! GO TO GARAGE!";
 
-    public UiButton? m_Button;
-    public UiText? m_text;
+    public UiButton? Button;
+    public UiText? Label;
     private FlowComponents? _flow;
-    public bool played;
-    public float timer;
+    public bool CelebrationPlayed;
+    public float Timer;
 
     /// <summary>Runs before the first frame: finds the button, its label and the game-flow manager.</summary>
     protected override void OnStart()
     {
-        m_Button = GetComponent<UiButton>();
-        m_text = GetComponentInChildren<UiText>();
+        Button = GetComponent<UiButton>();
+        Label = GetComponentInChildren<UiText>();
         _flow = FlowComponents.Find(Scene);
-        m_Button?.AddListener(buyStartPack);
+        Button?.AddListener(OnPressed);
     }
 
     /// <summary>Runs every frame: refreshes the label when about a second of real time has passed.</summary>
     protected override void OnUpdate()
     {
-        timer += Time.UnscaledDeltaTime;
+        Timer += Time.UnscaledDeltaTime;
         float due = 0.9f + 0.2f * Random.Shared.NextSingle();
-        if (timer < due)
+        if (Timer < due)
             return;
-        if (m_Button is not null)
-            m_Button.Interactable = false;
-        if (m_text is not null)
-            m_text.Text = Conditions();
-        timer = 0f;
+        if (Button is not null)
+            Button.Interactable = false;
+        if (Label is not null)
+            Label.Text = Conditions();
+        Timer = 0f;
     }
 
     public bool CheckPreconditions() => false;
@@ -51,7 +51,7 @@ public sealed class CarUnlockInfoButton : Component
         int carCount = _flow.Alive() ? _flow.Roster.Cars.Length : 0;
         int n = PlayerKeys.FirstLockedCar(Store, carCount);
         int required = UnlockRules.RequiredMileage(n);
-        int coins = Store.GetInt(PlayerKeys.Coins);
+        int mileage = Store.GetInt(PlayerKeys.Mileage);
         if (n == 0)
         {
             string flag = PlayerKeys.Unlocked(0);
@@ -60,19 +60,19 @@ public sealed class CarUnlockInfoButton : Component
             return AllUnlockedLabel;
         }
         int parts = Store.GetInt(PlayerKeys.Parts(n));
-        if (UnlockRules.DistanceDone(coins, required) && parts >= UnlockRules.PartsNeeded)
+        if (UnlockRules.DistanceDone(mileage, required) && parts >= UnlockRules.PartsNeeded)
         {
-            if (!played)
+            if (!CelebrationPlayed)
             {
                 PlayAchievo();
-                played = true;
+                CelebrationPlayed = true;
             }
             return EarnedLabel;
         }
-        return UnlockRules.Progress(required, coins, parts);
+        return UnlockRules.Progress(required, mileage, parts);
     }
 
-    public void buyStartPack()
+    public void OnPressed()
     {
     }
 

@@ -15,7 +15,7 @@ internal static class ControlScheme
         var car = flow.Alive() ? flow.Session.PlayerCar : null;
         var input = car.Alive() ? car.GetComponent<AxisCarController>() : null;
         if (input is not null)
-            input.aimScreen = aimScreen;
+            input.ScreenSteering = aimScreen;
 
         var controls = flow.Alive() && flow.Buttons.Controls.Alive() ? flow.Buttons.Controls : scene.FindObjectOfType<TouchControls>();
         if (controls is null)

@@ -10,20 +10,20 @@ namespace Patrolux.Game.Garage;
 /// </summary>
 public sealed class PaintModeSwitch : Component
 {
-    public CameraGarage? camGarage;
+    public GarageCamera? GarageCamera;
 
     /// <summary>What the camera looks at while it moves back out of paint mode (the middle of the car on show).</summary>
-    public SceneObject? focus;
+    public SceneObject? Focus;
 
     /// <summary>What the camera looks at in paint mode: beside the car, so the car sits clear of the paint panel.</summary>
-    public SceneObject? paintFocus;
+    public SceneObject? PaintFocus;
 
     /// <summary>The turntable, shown smaller in paint mode so the whole car fits the fixed orthographic view.</summary>
-    public Turntable? turntable;
+    public Turntable? Turntable;
 
-    public float paintScale = 1f;
-    public Vector3 paintViewPoint = new(2.6f, 1.5f, 3.4f);
-    public float moveSeconds = 0.6f;
+    public float PaintScale = 1f;
+    public Vector3 PaintViewPoint = new(2.6f, 1.5f, 3.4f);
+    public float MoveSeconds = 0.6f;
 
     private Vector3 _home;
     private bool[] _shownBefore = Array.Empty<bool>();
@@ -34,44 +34,44 @@ public sealed class PaintModeSwitch : Component
     /// <summary>Runs before the first frame: remembers where the camera stands outside paint mode.</summary>
     protected override void OnStart()
     {
-        if (camGarage.Alive())
-            _home = camGarage.Transform.Position;
+        if (GarageCamera.Alive())
+            _home = GarageCamera.Transform.Position;
     }
 
     public void Enter()
     {
-        if (InPaintMode || !camGarage.Alive())
+        if (InPaintMode || !GarageCamera.Alive())
             return;
         InPaintMode = true;
-        var objs = camGarage.objs;
+        var objs = GarageCamera.Objs;
         _shownBefore = new bool[objs.Length];
         for (int i = 0; i < objs.Length; i++)
             _shownBefore[i] = objs[i].Alive() && objs[i]!.ActiveSelf;
-        camGarage.PaintOn();
-        if (turntable.Alive())
-            turntable.displayScale = paintScale;
-        MoveTo(paintViewPoint, paintFocus.Alive() ? paintFocus : focus);
+        GarageCamera.PaintOn();
+        if (Turntable.Alive())
+            Turntable.DisplayScale = PaintScale;
+        MoveTo(PaintViewPoint, PaintFocus.Alive() ? PaintFocus : Focus);
     }
 
     public void Exit()
     {
-        if (!InPaintMode || !camGarage.Alive())
+        if (!InPaintMode || !GarageCamera.Alive())
             return;
         InPaintMode = false;
-        camGarage.PaintOff();
-        var objs = camGarage.objs;
+        GarageCamera.PaintOff();
+        var objs = GarageCamera.Objs;
         for (int i = 0; i < objs.Length && i < _shownBefore.Length; i++)
             if (objs[i].Alive())
                 objs[i]!.SetActive(_shownBefore[i]);
-        if (turntable.Alive())
-            turntable.displayScale = 1f;
-        MoveTo(_home, focus);
+        if (Turntable.Alive())
+            Turntable.DisplayScale = 1f;
+        MoveTo(_home, Focus);
     }
 
     private void MoveTo(Vector3 point, SceneObject? target)
     {
-        var cam = camGarage!;
+        var cam = GarageCamera!;
         cam.StopRoutine(_move);
-        _move = cam.StartRoutine(cam.LerpFromToLook(cam.Transform.Position, point, moveSeconds, target));
+        _move = cam.StartRoutine(cam.LerpFromToLook(cam.Transform.Position, point, MoveSeconds, target));
     }
 }

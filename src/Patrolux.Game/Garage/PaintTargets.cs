@@ -23,9 +23,9 @@ public sealed class PaintTargets : Component
     /// <summary>Runs every frame: retargets when the carousel shows another car.</summary>
     protected override void OnUpdate()
     {
-        if (!Carousel.Alive() || Carousel.next == _targetCar)
+        if (!Carousel.Alive() || Carousel.ShownIndex == _targetCar)
             return;
-        _targetCar = Carousel.next;
+        _targetCar = Carousel.ShownIndex;
         var paint = CarPaintMaterials.Of(Engine).For(_targetCar);
         if (Body.Alive())
         {

@@ -6,18 +6,18 @@ namespace Patrolux.Game.Garage;
 /// <summary>Opens the photo folder in the desktop's file browser, from where photos can be shared.</summary>
 public sealed class PhotoShareButton : Component
 {
-    public UiButton? m_Button;
-    public UiText? m_text;
-    public UiImage? d;
+    public UiButton? Button;
+    public UiText? Label;
+    public UiImage? Icon;
 
     /// <summary>Runs before the first frame: finds the button and registers the press handler.</summary>
     protected override void OnStart()
     {
-        m_Button = GetComponent<UiButton>();
-        m_Button?.AddListener(buyStartPack);
+        Button = GetComponent<UiButton>();
+        Button?.AddListener(OpenPhotoFolder);
     }
 
-    public void buyStartPack()
+    public void OpenPhotoFolder()
     {
         string? folder = PhotoFolder.Ensure(Engine);
         if (folder is not null)

@@ -13,13 +13,13 @@ public sealed class PreviewCar : Component
 {
     public const string CarTag = "Car";
 
-    public int next = 1;
+    public int ShownIndex = 1;
     private FlowComponents? _flow;
-    public bool bForceLength;
-    public int nForceLengthNumber = 4;
-    public SceneObject[] v = Array.Empty<SceneObject>();
-    public CameraGarage? camGarage;
-    public SceneObject? paint;
+    public bool LimitCarCount;
+    public int CarCount = 4;
+    public SceneObject[] SceneCars = Array.Empty<SceneObject>();
+    public GarageCamera? GarageCamera;
+    public SceneObject? PaintPanel;
 
     /// <summary>The copy on show, or null before the first spawn or when the index was not a car.</summary>
     public SceneObject? Shown { get; private set; }
@@ -28,44 +28,44 @@ public sealed class PreviewCar : Component
     protected override void OnStart()
     {
         _flow = FlowComponents.Find(Scene);
-        next = StoredVehicle();
-        Shown = SpawnCar(next);
-        camGarage = Scene.FindObjectOfType<CameraGarage>();
+        ShownIndex = StoredVehicle();
+        Shown = SpawnCar(ShownIndex);
+        GarageCamera = Scene.FindObjectOfType<GarageCamera>();
         var cars = Templates;
-        if (!bForceLength)
-            nForceLengthNumber = cars.Length;
-        else if (nForceLengthNumber > cars.Length)
+        if (!LimitCarCount)
+            CarCount = cars.Length;
+        else if (CarCount > cars.Length)
         {
-            Log.Warning($"The carousel was set to {nForceLengthNumber} cars but there are {cars.Length}; it cycles over {cars.Length}.");
-            nForceLengthNumber = cars.Length;
+            Log.Warning($"The carousel was set to {CarCount} cars but there are {cars.Length}; it cycles over {cars.Length}.");
+            CarCount = cars.Length;
         }
     }
 
     public void NextCarInstantiate()
     {
-        next = next + 1 > nForceLengthNumber - 1 ? 0 : next + 1;
-        Instantiate(next);
+        ShownIndex = ShownIndex + 1 > CarCount - 1 ? 0 : ShownIndex + 1;
+        Instantiate(ShownIndex);
     }
 
     public void PrevCarInstantiate()
     {
-        next--;
-        if (next < 0)
-            next = nForceLengthNumber - 1;
-        Instantiate(next);
+        ShownIndex--;
+        if (ShownIndex < 0)
+            ShownIndex = CarCount - 1;
+        Instantiate(ShownIndex);
     }
 
     /// <summary>Back to the car the driving scenes spawn.</summary>
     public void ActiveCarInstantiate()
     {
-        next = StoredVehicle();
-        Instantiate(next);
+        ShownIndex = StoredVehicle();
+        Instantiate(ShownIndex);
     }
 
     /// <summary>Replaces the shown car (every active object tagged "Car") by car <paramref name="vehicleNum"/>.</summary>
     public void Instantiate(int vehicleNum)
     {
-        paint?.SetActive(true);
+        PaintPanel?.SetActive(true);
         var shown = Scene.FindAllWithTag(CarTag);
         for (int i = 0; i < shown.Count; i++)
             Scene.Destroy(shown[i]);

@@ -8,17 +8,17 @@ namespace Patrolux.Game.Garage;
 /// </summary>
 public sealed class RestorePurchasesButton : Component
 {
-    public UiButton? m_Button;
-    public UiText? m_text;
+    public UiButton? Button;
+    public UiText? Label;
 
     /// <summary>Runs before the first frame: finds the button and registers the press handler.</summary>
     protected override void OnStart()
     {
-        m_Button = GetComponent<UiButton>();
-        m_Button?.AddListener(buyStartPack);
+        Button = GetComponent<UiButton>();
+        Button?.AddListener(RestorePurchases);
     }
 
-    public void buyStartPack()
+    public void RestorePurchases()
     {
     }
 }

@@ -8,23 +8,23 @@ namespace Patrolux.Game.Garage;
 /// <summary>The game's handler of the timed prizes: claims the prize (restarting its wait), pays it and shows it.</summary>
 public sealed class TimedRewardClaimHandler : Component, ITimedRewardHandler
 {
-    public TimedRewards? rewards;
-    public SceneObject? panelReward;
-    public UiText? textReward;
-    public UiImage? imageRewardMessage;
+    public TimedRewards? Rewards;
+    public SceneObject? PanelReward;
+    public UiText? TextReward;
+    public UiImage? ImageRewardMessage;
 
     public void OnTimedRewardClaimed(int index)
     {
         // Paying only for a claim the package grants keeps a double press from paying twice.
-        if (!rewards.Alive() || !rewards.Claim(index))
+        if (!Rewards.Alive() || !Rewards.Claim(index))
             return;
-        panelReward?.SetActive(true);
-        var prize = rewards.GetPrize(index)!;
-        if (imageRewardMessage is not null)
-            imageRewardMessage.Texture = prize.sprite;
-        if (textReward is not null)
-            textReward.Text = RewardMessage.For(prize);
-        if (prize.reward > 0)
-            Store.AddInt(PlayerKeys.Credits, prize.reward);
+        PanelReward?.SetActive(true);
+        var prize = Rewards.GetPrize(index)!;
+        if (ImageRewardMessage is not null)
+            ImageRewardMessage.Texture = prize.Sprite;
+        if (TextReward is not null)
+            TextReward.Text = RewardMessage.For(prize);
+        if (prize.Reward > 0)
+            Store.AddInt(PlayerKeys.Credits, prize.Reward);
     }
 }

@@ -12,23 +12,23 @@ namespace Patrolux.Game.Garage;
 /// </summary>
 public sealed class Turntable : Component
 {
-    public PreviewCar? carousel;
+    public PreviewCar? Carousel;
 
     /// <summary>The disc mesh turned with the car; may be empty.</summary>
-    public SceneObject? disc;
+    public SceneObject? Disc;
 
-    public float degreesPerSecond = 10f;
+    public float DegreesPerSecond = 10f;
 
     /// <summary>Height of the disc's top, where the shown car's tyres stand.</summary>
-    public float surfaceHeight;
+    public float SurfaceHeight;
 
     /// <summary>
     /// Size the disc and the car are shown at; paint mode's fixed orthographic view is too small for a whole
-    /// car, so it shows them smaller. Reached over <see cref="scaleSeconds"/>.
+    /// car, so it shows them smaller. Reached over <see cref="ScaleSeconds"/>.
     /// </summary>
-    public float displayScale = 1f;
+    public float DisplayScale = 1f;
 
-    public float scaleSeconds = 0.6f;
+    public float ScaleSeconds = 0.6f;
 
     private float _scale = 1f;
 
@@ -43,17 +43,17 @@ public sealed class Turntable : Component
     /// <summary>Runs every frame: turns the disc and the shown car, holding a newly shown car first.</summary>
     protected override void OnUpdate()
     {
-        _angle = (_angle + degreesPerSecond * Time.DeltaTime) % 360f;
+        _angle = (_angle + DegreesPerSecond * Time.DeltaTime) % 360f;
         var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * (MathF.PI / 180f));
-        float step = scaleSeconds > 0f ? Time.DeltaTime / scaleSeconds : 1f;
-        _scale = MoveTowards(_scale, displayScale, step);
-        if (disc.Alive())
+        float step = ScaleSeconds > 0f ? Time.DeltaTime / ScaleSeconds : 1f;
+        _scale = MoveTowards(_scale, DisplayScale, step);
+        if (Disc.Alive())
         {
-            disc.Transform.Rotation = turn;
-            disc.Transform.LocalScale = new Vector3(_scale);
+            Disc.Transform.Rotation = turn;
+            Disc.Transform.LocalScale = new Vector3(_scale);
         }
 
-        var shown = carousel.Alive() ? carousel.Shown : null;
+        var shown = Carousel.Alive() ? Carousel.Shown : null;
         if (!shown.Alive())
             return;
         if (shown != _car)
@@ -67,7 +67,7 @@ public sealed class Turntable : Component
         var rotation = turn * _carRotation;
         var spot = shown.Transform.Position;
         // The disc grows and shrinks about the floor, so its top moves with the scale.
-        var position = new Vector3(spot.X, surfaceHeight * _scale, spot.Z);
+        var position = new Vector3(spot.X, SurfaceHeight * _scale, spot.Z);
         shown.Transform.LocalScale = new Vector3(_scale);
         if (_body.Alive())
             _body.Teleport(position, rotation);

@@ -19,23 +19,23 @@ public static class UnlockRules
         return step * car;
     }
 
-    public static bool DistanceDone(int coins, int required) => coins > required;
+    public static bool DistanceDone(int mileage, int required) => mileage > required;
 
     /// <summary>
     /// The label for a car that has not qualified yet: "5kM - DONE\n 3/5 parts Collected",
     /// "0kM to Go\n 5/5 parts Collected" or "3.77kM to Go\n 2/5 parts Collected".
     /// </summary>
-    public static string Progress(int required, int coins, int parts)
+    public static string Progress(int required, int mileage, int parts)
     {
         var text = new StringBuilder(48);
-        if (DistanceDone(coins, required))
+        if (DistanceDone(mileage, required))
         {
             text.Append((required / 100).ToString(CultureInfo.InvariantCulture)).Append("kM - DONE\n ");
             text.Append(parts.ToString(CultureInfo.InvariantCulture)).Append("/5 parts Collected");
             return text.ToString();
         }
         // The distance still to go is worked out in single precision, as the label has always shown it.
-        float toGo = (float)(required - coins) / 100f;
+        float toGo = (float)(required - mileage) / 100f;
         text.Append(toGo.ToString("G7", CultureInfo.CurrentCulture));
         if (parts >= PartsNeeded)
             text.Append("kM to Go\n 5/5 parts Collected");

@@ -6,17 +6,17 @@ namespace Patrolux.Game.Garage;
 /// <summary>A label that re-reads one stored total about once a second, on real time so it refreshes while paused.</summary>
 public abstract class WalletDisplay : Component
 {
-    public UiText? m_text;
-    public float timer;
+    public UiText? Label;
+    public float Timer;
 
     protected override void OnUpdate()
     {
-        timer += Time.UnscaledDeltaTime;
-        if (timer < 1f)
+        Timer += Time.UnscaledDeltaTime;
+        if (Timer < 1f)
             return;
-        if (m_text is not null)
-            m_text.Text = Refresh();
-        timer = 0f;
+        if (Label is not null)
+            Label.Text = Refresh();
+        Timer = 0f;
     }
 
     /// <summary>The label's text from the stored value.</summary>

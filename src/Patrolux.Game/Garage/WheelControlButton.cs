@@ -7,17 +7,17 @@ namespace Patrolux.Game.Garage;
 /// <summary>Steer with the on-screen wheel: touch steering, wheel on, steering zones hidden.</summary>
 public sealed class WheelControlButton : Component
 {
-    public UiButton? m_Button;
-    public UiText? m_text;
+    public UiButton? Button;
+    public UiText? Label;
     private FlowComponents? _flow;
 
     /// <summary>Runs before the first frame: finds the button and the game-flow manager.</summary>
     protected override void OnStart()
     {
-        m_Button = GetComponent<UiButton>();
+        Button = GetComponent<UiButton>();
         _flow = FlowComponents.Find(Scene);
-        m_Button?.AddListener(buyStartPack);
+        Button?.AddListener(ApplyScheme);
     }
 
-    public void buyStartPack() => ControlScheme.Apply(_flow, Scene, aimScreen: true, wheel: true, zones: false);
+    public void ApplyScheme() => ControlScheme.Apply(_flow, Scene, aimScreen: true, wheel: true, zones: false);
 }

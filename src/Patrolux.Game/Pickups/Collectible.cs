@@ -15,9 +15,9 @@ public sealed class Collectible : Component
 {
     public const int Credits = 10;
 
-    public int m_nCarNumber = 1;
-    public string m_name = "";
-    public WaypointMarker[] waypoints2 = [];
+    public int CarNumber = 1;
+    public string PartsKey = "";
+    public WaypointMarker[] Waypoints = [];
     private FlowComponents? _flow;
 
     private readonly WaypointHop _hop = new();
@@ -33,25 +33,25 @@ public sealed class Collectible : Component
             cars = _flow.Roster.Cars.Length;
         else
             Log.Warning($"Car part '{Name}': no game-flow manager on an object tagged \"Ads\"; parts count for car 0.");
-        m_nCarNumber = PlayerKeys.FirstLockedCar(Store, cars);
-        m_name = PlayerKeys.Parts(m_nCarNumber);
+        CarNumber = PlayerKeys.FirstLockedCar(Store, cars);
+        PartsKey = PlayerKeys.Parts(CarNumber);
     }
 
     /// <summary>Runs every frame: spins, and wakes a stuck part once it has new waypoints.</summary>
     protected override void OnUpdate()
     {
         PickupSpin.Turn(Transform, Vector3.UnitY, Time.DeltaTime);
-        if (_hop.Freed(waypoints2) && _trigger is not null)
+        if (_hop.Freed(Waypoints) && _trigger is not null)
             _trigger.Enabled = true;
     }
 
     /// <summary>One pick-up: the part counted, the credits paid, the chime, the jump.</summary>
     public void PickUpItem()
     {
-        Store.AddInt(m_name, 1);
+        Store.AddInt(PartsKey, 1);
         Store.AddInt(PlayerKeys.Credits, Credits);
         PickupSound.Play(Assets, _flow.Alive() ? _flow.Audio : null);
-        _hop.TryHop(Transform, waypoints2, Log);
+        _hop.TryHop(Transform, Waypoints, Log);
     }
 
     /// <summary>Runs when a collider enters the trigger: one pick-up per tag test that holds.</summary>

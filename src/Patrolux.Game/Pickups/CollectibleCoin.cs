@@ -10,18 +10,18 @@ namespace Patrolux.Game.Pickups;
 
 /// <summary>
 /// A coin worth 3 credits. It jumps to another road waypoint after each pick-up or, when
-/// <see cref="isRespawned"/> is set, hides where it is and comes back after a while.
+/// <see cref="IsRespawned"/> is set, hides where it is and comes back after a while.
 /// </summary>
 public sealed class CollectibleCoin : Component
 {
     public const int Credits = 3;
 
-    public int m_credits = 1;
-    public string m_name = "";
-    public WaypointMarker[] waypoints2 = [];
-    public bool isRespawned;
-    public float timer = PickupVisibility.HideSeconds;
-    public bool consumed;
+    public int CreditsPaid = 1;
+    public string CreditsKey = "";
+    public WaypointMarker[] Waypoints = [];
+    public bool IsRespawned;
+    public float Timer = PickupVisibility.HideSeconds;
+    public bool Consumed;
 
     private readonly WaypointHop _hop = new();
     private BoxCollider? _trigger;
@@ -30,13 +30,13 @@ public sealed class CollectibleCoin : Component
     /// <summary>Runs once before the first frame: fixes the payment and finds the trigger and the look.</summary>
     protected override void OnStart()
     {
-        m_credits = Credits;
+        CreditsPaid = Credits;
         _trigger = GetComponent<BoxCollider>();
         _look = GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        if (!float.IsFinite(timer))
+        if (!float.IsFinite(Timer))
         {
-            Log.Warning($"Coin '{Name}': hide time {timer} is not a number; using {PickupVisibility.HideSeconds} s.");
-            timer = PickupVisibility.HideSeconds;
+            Log.Warning($"Coin '{Name}': hide time {Timer} is not a number; using {PickupVisibility.HideSeconds} s.");
+            Timer = PickupVisibility.HideSeconds;
         }
     }
 
@@ -45,22 +45,22 @@ public sealed class CollectibleCoin : Component
     {
         float dt = Time.DeltaTime;
         PickupSpin.Turn(Transform, Vector3.UnitY, dt);
-        if (isRespawned && consumed && PickupVisibility.CountDown(ref timer, dt))
+        if (IsRespawned && Consumed && PickupVisibility.CountDown(ref Timer, dt))
         {
-            consumed = false;
+            Consumed = false;
             PickupVisibility.Set(_trigger, _look, shown: true);
         }
-        if (_hop.Freed(waypoints2) && _trigger is not null)
+        if (_hop.Freed(Waypoints) && _trigger is not null)
             _trigger.Enabled = true;
     }
 
     /// <summary>One pick-up: the credits paid, the chime, and the jump unless the coin hides in place.</summary>
     public void PickUpItem()
     {
-        Store.AddInt(PlayerKeys.Credits, m_credits);
+        Store.AddInt(PlayerKeys.Credits, CreditsPaid);
         PickupSound.Play(Assets, FlowComponents.Find(Scene)?.Audio);
-        if (!isRespawned)
-            _hop.TryHop(Transform, waypoints2, Log);
+        if (!IsRespawned)
+            _hop.TryHop(Transform, Waypoints, Log);
     }
 
     /// <summary>Runs when a collider enters the trigger: one pick-up per tag test that holds.</summary>
@@ -71,11 +71,11 @@ public sealed class CollectibleCoin : Component
         {
             if (_trigger is not null)
                 _trigger.Enabled = false;
-            if (isRespawned)
+            if (IsRespawned)
             {
                 if (_look is not null)
                     _look.Enabled = false;
-                consumed = true;
+                Consumed = true;
                 PickUpItem();
             }
             else

@@ -7,13 +7,13 @@ using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Pickups;
 
-/// <summary>A coin worth <see cref="m_credits"/> that hides after each pick-up and comes back in the same place.</summary>
+/// <summary>A coin worth <see cref="CreditsPaid"/> that hides after each pick-up and comes back in the same place.</summary>
 public sealed class CollectibleCoinRespawn : Component
 {
-    public int m_credits = 1;
-    public string m_name = "";
-    public float timer = PickupVisibility.HideSeconds;
-    public bool consumed;
+    public int CreditsPaid = 1;
+    public string CreditsKey = "";
+    public float Timer = PickupVisibility.HideSeconds;
+    public bool Consumed;
 
     private BoxCollider? _trigger;
     private MeshRenderer? _look;
@@ -23,10 +23,10 @@ public sealed class CollectibleCoinRespawn : Component
     {
         _trigger = GetComponent<BoxCollider>();
         _look = GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        if (!float.IsFinite(timer))
+        if (!float.IsFinite(Timer))
         {
-            Log.Warning($"Coin '{Name}': hide time {timer} is not a number; using {PickupVisibility.HideSeconds} s.");
-            timer = PickupVisibility.HideSeconds;
+            Log.Warning($"Coin '{Name}': hide time {Timer} is not a number; using {PickupVisibility.HideSeconds} s.");
+            Timer = PickupVisibility.HideSeconds;
         }
     }
 
@@ -35,9 +35,9 @@ public sealed class CollectibleCoinRespawn : Component
     {
         float dt = Time.DeltaTime;
         PickupSpin.Turn(Transform, Vector3.UnitZ, dt);
-        if (consumed && PickupVisibility.CountDown(ref timer, dt))
+        if (Consumed && PickupVisibility.CountDown(ref Timer, dt))
         {
-            consumed = false;
+            Consumed = false;
             PickupVisibility.Set(_trigger, _look, shown: true);
         }
     }
@@ -45,7 +45,7 @@ public sealed class CollectibleCoinRespawn : Component
     /// <summary>One pick-up: the credits paid and the chime; the coin never moves.</summary>
     public void PickUpItem()
     {
-        Store.AddInt(PlayerKeys.Credits, m_credits);
+        Store.AddInt(PlayerKeys.Credits, CreditsPaid);
         PickupSound.Play(Assets, FlowComponents.Find(Scene)?.Audio);
     }
 
@@ -56,7 +56,7 @@ public sealed class CollectibleCoinRespawn : Component
         for (int i = 0; i < contacts; i++)
         {
             PickupVisibility.Set(_trigger, _look, shown: false);
-            consumed = true;
+            Consumed = true;
             PickUpItem();
         }
     }

@@ -38,7 +38,7 @@ public sealed class PickupFactory
     public CollectibleCoin Coin(Scene scene, SceneObject? parent, string name, Vector3 position, bool isRespawned)
     {
         var coin = Make(scene, parent, name, position, Quaternion.Identity, _coinMesh, _coinMaterial, CoinLift).AddComponent<CollectibleCoin>();
-        coin.isRespawned = isRespawned;
+        coin.IsRespawned = isRespawned;
         return coin;
     }
 
@@ -47,7 +47,7 @@ public sealed class PickupFactory
         // This coin spins about its own z axis: standing that axis upright makes it turn like the others.
         var upright = Euler.ToQuaternion(new Vector3(-90f, 0f, 0f));
         var coin = Make(scene, parent, name, position, upright, _coinMesh, _coinMaterial, CoinLift).AddComponent<CollectibleCoinRespawn>();
-        coin.m_credits = credits;
+        coin.CreditsPaid = credits;
         return coin;
     }
 

@@ -31,7 +31,7 @@ public static class DrivingHud
         var canvas = UiKit.Canvas(scene, "Start Banner", sortOrder: 2);
         var panel = UiKit.Image(canvas, "Banner", UiKit.Center, new Vector2(0, -140), new Vector2(520, 70), UiKit.Panel);
         UiKit.Text(panel.SceneObject, "Banner Text", scene.Name.ToUpperInvariant() + " — ON PATROL", UiKit.Center, Vector2.Zero, new Vector2(500, 60), 32, TextAnchor.MiddleCenter, UiKit.Gold);
-        canvas.AddComponent<Destroy>();
+        canvas.AddComponent<DestroyAfterDelay>();
     }
 
     private static SceneObject BuildSpeedOverlay(Scene scene, DriveSession session)
@@ -66,7 +66,7 @@ public static class DrivingHud
         AddControlSchemes(panel);
 
         var reward = UiKit.Button(panel, "Rewarded Video", "+75 credits: watch a video", UiKit.BottomCenter, new Vector2(0, -16), new Vector2(360, 44), UiKit.AccentRed, null, 18);
-        reward.SceneObject.AddComponent<AdsButton>();
+        reward.SceneObject.AddComponent<RewardedVideoButton>();
 
         canvas.SetActive(false);
         return canvas;
@@ -92,8 +92,8 @@ public static class DrivingHud
         notice.SceneObject.SetActive(false);
         var take = UiKit.Button(canvas, "Photo", "PHOTO", UiKit.TopLeft, new Vector2(16, 104), new Vector2(120, 36), UiKit.Neutral, null, 16)
             .SceneObject.AddComponent<PhotoTakeButton>();
-        take.m_window = notice.SceneObject;
-        take.m_window_to_disable = canvas;
+        take.SavedNotice = notice.SceneObject;
+        take.HiddenWhileShooting = canvas;
         UiKit.Button(canvas, "Photos", "PHOTOS", UiKit.TopLeft, new Vector2(146, 104), new Vector2(120, 36), UiKit.Neutral, null, 16)
             .SceneObject.AddComponent<PhotoShareButton>();
     }
@@ -105,5 +105,5 @@ public static class DrivingHud
             Localized(label, key);
     }
 
-    private static void Localized(UiText label, string key) => label.SceneObject.AddComponent<LabelsLocalize>().key = key;
+    private static void Localized(UiText label, string key) => label.SceneObject.AddComponent<LocalizedLabel>().Key = key;
 }

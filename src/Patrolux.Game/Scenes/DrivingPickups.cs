@@ -32,9 +32,9 @@ public static class DrivingPickups
         for (int i = 0; i < coins.Length; i++)
             coins[i] = factory.Coin(scene, group, "Coin " + Number(i), Parked, isRespawned: (i + 1) % EveryHidingCoin == 0).SceneObject;
 
-        var finder = generatorObject.AddComponent<SpecialRoomFinder>();
-        finder.keys = parts;
-        finder.keys2 = coins;
+        var placement = generatorObject.AddComponent<PostBuildPlacement>();
+        placement.CarParts = parts;
+        placement.Coins = coins;
     }
 
     private static string Number(int index) => (index + 1).ToString(CultureInfo.InvariantCulture);

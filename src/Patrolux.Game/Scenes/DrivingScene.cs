@@ -18,7 +18,7 @@ public static class DrivingScene
         var sky = scene.CreateObject("Sky").AddComponent<SkyTime>();
         sky.Sun = sun;
         sky.Hour = style.StartHour;
-        sky.SceneObject.AddComponent<World.StreetLightsAtNight>().sky = sky;
+        sky.SceneObject.AddComponent<World.StreetLightsAtNight>().Sky = sky;
 
         var camera = DrivingCamera.Add(scene);
         camera.Transform.Position = new Vector3(0f, 0.6f, 0f);

@@ -12,13 +12,13 @@ public static class DrivingToggles
 {
     public static void Add(SceneObject panel, SkyTime? sky)
     {
-        Add<UIToggleABS>(panel, "ABS", "ABS", null, 0, 0);
-        Add<UIToggleTCS>(panel, "TCS", "TCS", null, 0, 1);
-        Add<UIToggleESP>(panel, "ESP", "ESP", null, 0, 2);
-        Add<UIToggleSteer>(panel, "Steer assist", null, "Settings.Steer", 0, 3);
-        Add<UIToggleAutomaticGear>(panel, "Automatic", null, "Settings.Auto", 1, 0);
-        Add<UITogglePoliceMode>(panel, "Police", null, "Settings.Police", 1, 1);
-        Add<UIToggleSkybox>(panel, "Time runs", null, "Settings.Sky", 1, 2).todSky = sky;
+        Add<AbsToggle>(panel, "ABS", "ABS", null, 0, 0);
+        Add<TcsToggle>(panel, "TCS", "TCS", null, 0, 1);
+        Add<EspToggle>(panel, "ESP", "ESP", null, 0, 2);
+        Add<SteerAssistToggle>(panel, "Steer assist", null, "Settings.Steer", 0, 3);
+        Add<AutomaticGearToggle>(panel, "Automatic", null, "Settings.Auto", 1, 0);
+        Add<PoliceChaseToggle>(panel, "Police", null, "Settings.Police", 1, 1);
+        Add<SkyClockToggle>(panel, "Time runs", null, "Settings.Sky", 1, 2).Sky = sky;
     }
 
     private static T Add<T>(SceneObject panel, string label, string? fixedLabel, string? key, int column, int row) where T : DrivingSettingToggle, new()
@@ -29,7 +29,7 @@ public static class DrivingToggles
         {
             var text = toggle.GetComponentInChildren<UiText>(includeInactive: true);
             if (text is not null)
-                text.SceneObject.AddComponent<LabelsLocalize>().key = key;
+                text.SceneObject.AddComponent<LocalizedLabel>().Key = key;
         }
         return toggle.SceneObject.AddComponent<T>();
     }

@@ -24,7 +24,7 @@ public static class DrivingWorld
             Style = CityStyle.ForScene(style.SceneName),
         };
 
-        generatorObject.AddComponent<LevelExits>().nextLevel = style.NextLevel;
+        generatorObject.AddComponent<LevelExits>().NextLevel = style.NextLevel;
         Packages.Traffic.TrafficSetup.AttachOnEveryBuild(generator);
 
         scene.CreateObject("Skid Marks").AddComponent<SkidMarks>();

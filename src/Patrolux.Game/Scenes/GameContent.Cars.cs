@@ -26,7 +26,7 @@ public sealed partial class GameContent
             var options = new CarTemplateOptions(
                 AddInput: root =>
                 {
-                    root.AddComponent<Garage.MileageGet>();
+                    root.AddComponent<Garage.MileageTracker>();
                     root.AddComponent<RearViewMirrors>();
                     return root.AddComponent<AxisCarController>();
                 },

@@ -52,9 +52,9 @@ public static class MenuScene
         Localized(free, "Menu.FreeMode");
         Localized(traffic, "Menu.TrafficMode");
         var highlight = c.AddComponent<ModeButtonHighlight>();
-        highlight.police = police;
-        highlight.free = free;
-        highlight.traffic = traffic;
+        highlight.Police = police;
+        highlight.Free = free;
+        highlight.Traffic = traffic;
 
         Localized(UiKit.Button(c, "Garage", "GARAGE", UiKit.TopCenter, new Vector2(0, 372), new Vector2(320, 56), UiKit.Accent, () => flow.Navigator.LoadScene(SceneRoles.Store), 26), "Menu.Garage");
         Localized(UiKit.Button(c, "Rate Us", "Rate us", UiKit.TopCenter, new Vector2(-82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.RateUs, 18), "Menu.RateUs");
@@ -62,14 +62,14 @@ public static class MenuScene
 
         Localized(UiKit.Text(c, "Music Label", "Music", UiKit.TopCenter, new Vector2(0, 500), new Vector2(320, 24), 16), "Menu.Music");
         var slider = UiKit.Slider(c, "Music Slider", UiKit.TopCenter, new Vector2(0, 528), new Vector2(220, 24), 0f, 1f, music.Volume);
-        var sliderMusic = slider.SceneObject.AddComponent<UISliderMusic>();
-        sliderMusic.m_source = music;
-        sliderMusic.m_Amount = 0.1f;
+        var sliderMusic = slider.SceneObject.AddComponent<MusicVolumeSlider>();
+        sliderMusic.Music = music;
+        sliderMusic.Step = 0.1f;
         slider.AddListener(_ => sliderMusic.UpdateVolume());
         UiKit.Button(c, "Music Down", "-", UiKit.TopCenter, new Vector2(-136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Remove);
         UiKit.Button(c, "Music Up", "+", UiKit.TopCenter, new Vector2(136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Add);
 
-        var quitManager = canvas.AddComponent<ApplicationManager>();
+        var quitManager = canvas.AddComponent<QuitOnEscape>();
         Localized(UiKit.Button(c, "Quit", "Quit", UiKit.TopCenter, new Vector2(0, 570), new Vector2(160, 40), UiKit.Neutral, quitManager.Quit, 18), "Menu.Quit");
 
         var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopRight, new Vector2(-24, 24), new Vector2(300, 96), UiKit.Panel);
@@ -87,5 +87,5 @@ public static class MenuScene
             Localized(label, key);
     }
 
-    private static void Localized(UiText label, string key) => label.SceneObject.AddComponent<LabelsLocalize>().key = key;
+    private static void Localized(UiText label, string key) => label.SceneObject.AddComponent<LocalizedLabel>().Key = key;
 }

@@ -17,13 +17,13 @@ public static partial class StoreScene
 
     private static readonly (string Id, string Name)[] Packs =
     {
-        (MyIAPManager.SMALL_PACK, "1000 CREDITS"),
-        (MyIAPManager.NORMAL_PACK, "5500 CREDITS"),
-        (MyIAPManager.PRO_PACK, "11500 CREDITS"),
-        (MyIAPManager.SUPER_PACK, "24000 CREDITS"),
-        (MyIAPManager.ULTRA_PACK, "62500 CREDITS"),
-        (MyIAPManager.VIP_PACK, "VIP: 200000 CREDITS"),
-        (MyIAPManager.NC_PACK, "NO MORE ADS"),
+        (PurchaseManager.SmallPack, "1000 CREDITS"),
+        (PurchaseManager.NormalPack, "5500 CREDITS"),
+        (PurchaseManager.ProPack, "11500 CREDITS"),
+        (PurchaseManager.SuperPack, "24000 CREDITS"),
+        (PurchaseManager.UltraPack, "62500 CREDITS"),
+        (PurchaseManager.VipPack, "VIP: 200000 CREDITS"),
+        (PurchaseManager.NoAdsProduct, "NO MORE ADS"),
     };
 
     private static readonly Vector4 NamePlate = new(0.04f, 0.06f, 0.12f, 0.88f);
@@ -67,12 +67,12 @@ public static partial class StoreScene
             var plate = UiKit.Image(button.SceneObject, "Pack Name Plate", UiKit.TopCenter, new Vector2(0, 8), new Vector2(192, 62), NamePlate);
             plate.BlocksPointer = false;
             UiKit.Text(plate.SceneObject, "Pack Name", title, UiKit.Center, Vector2.Zero, new Vector2(184, 60), 19, TextAnchor.MiddleCenter, UiKit.Gold);
-            var bill = button.SceneObject.AddComponent<BillPriceButton>();
-            bill.prefix = "";
-            bill.productId = id;
+            var bill = button.SceneObject.AddComponent<ProductBuyButton>();
+            bill.ProductIdPrefix = "";
+            bill.ProductId = id;
         }
         var video = UiKit.Button(p, "Shop Video", "WATCH A VIDEO: +75 CREDITS", UiKit.BottomLeft, new Vector2(24, -24), new Vector2(300, 56), UiKit.Neutral, null, 16);
-        video.SceneObject.AddComponent<AdsButton>();
+        video.SceneObject.AddComponent<RewardedVideoButton>();
         var restore = UiKit.Button(p, "Restore Purchases", "RESTORE PURCHASES", UiKit.BottomCenter, new Vector2(40, -24), new Vector2(240, 56), UiKit.Neutral, null, 16);
         restore.SceneObject.AddComponent<RestorePurchasesButton>();
         UiKit.Button(p, "Close", "CLOSE", UiKit.BottomRight, new Vector2(-24, -24), new Vector2(160, 56), UiKit.AccentRed, () => canvas.SetActive(false), 20);
@@ -112,13 +112,13 @@ public static partial class StoreScene
         var content = UiKit.Image(p, "Calendar", UiKit.TopLeft, new Vector2(22, 10), new Vector2(856, 400), new Vector4(0, 0, 0, 0));
         content.BlocksPointer = false;
         var calendar = content.SceneObject.AddComponent<DailyRewards>();
-        calendar.prizes.AddRange(DailyPrizes());
+        calendar.Prizes.AddRange(DailyPrizes());
         var handler = content.SceneObject.AddComponent<DailyRewardClaimHandler>();
-        handler.rewards = calendar;
-        handler.panelReward = result;
-        handler.textReward = text;
-        handler.imageReward = image;
-        calendar.handler = handler;
+        handler.Rewards = calendar;
+        handler.PanelReward = result;
+        handler.TextReward = text;
+        handler.ImageReward = image;
+        calendar.Handler = handler;
         UiKit.Button(p, "Close", "CLOSE", UiKit.BottomRight, new Vector2(-22, -18), new Vector2(150, 50), UiKit.AccentRed, () => canvas.SetActive(false), 20);
         return canvas;
     }
@@ -129,13 +129,13 @@ public static partial class StoreScene
         var content = UiKit.Image(p, "Timed List", UiKit.TopLeft, new Vector2(22, 10), new Vector2(520, 330), new Vector4(0, 0, 0, 0));
         content.BlocksPointer = false;
         var list = content.SceneObject.AddComponent<TimedRewards>();
-        list.prizes.AddRange(TimedPrizes());
+        list.Prizes.AddRange(TimedPrizes());
         var handler = content.SceneObject.AddComponent<TimedRewardClaimHandler>();
-        handler.rewards = list;
-        handler.panelReward = result;
-        handler.textReward = text;
-        handler.imageRewardMessage = image;
-        list.handler = handler;
+        handler.Rewards = list;
+        handler.PanelReward = result;
+        handler.TextReward = text;
+        handler.ImageRewardMessage = image;
+        list.Handler = handler;
         UiKit.Button(p, "Close", "CLOSE", UiKit.BottomRight, new Vector2(-22, -18), new Vector2(150, 50), UiKit.AccentRed, () => canvas.SetActive(false), 20);
         return canvas;
     }

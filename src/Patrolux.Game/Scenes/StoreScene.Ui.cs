@@ -23,8 +23,8 @@ public static partial class StoreScene
         UiKit.Text(root, "Title", "GARAGE", UiKit.TopCenter, new Vector2(0, 14), new Vector2(420, 52), 40, TextAnchor.MiddleCenter, UiKit.Gold);
         var name = UiKit.Text(root, "Car Name", "", UiKit.TopCenter, new Vector2(0, 66), new Vector2(420, 32), 22);
         var nameLabel = name.SceneObject.AddComponent<CarNameLabel>();
-        nameLabel.carousel = carousel;
-        nameLabel.m_text = name;
+        nameLabel.Carousel = carousel;
+        nameLabel.Label = name;
 
         var progress = UiKit.Button(root, "Next Car Progress", "", UiKit.TopCenter, new Vector2(0, 104), new Vector2(440, 64), UiKit.Panel, null, 17);
         progress.SceneObject.AddComponent<CarUnlockInfoButton>();
@@ -35,15 +35,15 @@ public static partial class StoreScene
 
         var drive = UiKit.Button(root, "Drive It", CarUnlockButton.DriveLabel, UiKit.BottomCenter, new Vector2(-170, -24), new Vector2(320, 92), UiKit.Accent, null, 19);
         drive.SceneObject.AddComponent<CarUnlockButton>();
-        var buy = UiKit.Button(root, "Buy With Credits", CarCreditsButton.LockedLabel, UiKit.BottomCenter, new Vector2(170, -24), new Vector2(320, 92), UiKit.Gold * new Vector4(0.8f, 0.8f, 0.8f, 1f), null, 19);
-        buy.SceneObject.AddComponent<CarCreditsButton>().m_credits = panels.NotEnoughCredits;
+        var buy = UiKit.Button(root, "Buy With Credits", CarBuyButton.LockedLabel, UiKit.BottomCenter, new Vector2(170, -24), new Vector2(320, 92), UiKit.Gold * new Vector4(0.8f, 0.8f, 0.8f, 1f), null, 19);
+        buy.SceneObject.AddComponent<CarBuyButton>().CreditsWallet = panels.NotEnoughCredits;
 
         var paint = UiKit.Button(root, "Paint", "PAINT", UiKit.BottomLeft, new Vector2(24, -24), new Vector2(200, 64), UiKit.Neutral, paintSwitch.Enter, 26);
         UiKit.Button(root, "To The City", "DRIVE!", UiKit.BottomRight, new Vector2(-24, -24), new Vector2(240, 80), UiKit.AccentRed, () => navigator.LoadScene(SceneRoles.Level1), 34);
 
         UiKit.Button(root, "Shop", "SHOP", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 48), UiKit.Accent, () => panels.Shop.SetActive(true), 22);
         var video = UiKit.Button(root, "Free Credits", "WATCH A VIDEO: +75 CREDITS", UiKit.TopRight, new Vector2(-24, 188), new Vector2(300, 48), UiKit.Neutral, null, 16);
-        video.SceneObject.AddComponent<AdsButton>();
+        video.SceneObject.AddComponent<RewardedVideoButton>();
         UiKit.Button(root, "Daily Rewards", "DAILY REWARDS", UiKit.TopRight, new Vector2(-24, 244), new Vector2(300, 48), UiKit.Neutral, () => panels.Daily.SetActive(true), 18);
         UiKit.Button(root, "Timed Rewards", "TIMED REWARDS", UiKit.TopRight, new Vector2(-24, 300), new Vector2(300, 48), UiKit.Neutral, () => panels.Timed.SetActive(true), 18);
 

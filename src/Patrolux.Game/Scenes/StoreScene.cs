@@ -46,28 +46,28 @@ public static partial class StoreScene
 
         var cam = SceneCommon.AddCamera(scene, "Main Camera", CameraHome, CarMiddle, 50f);
         cam.ClearToSky = true;
-        var garageCamera = cam.SceneObject.AddComponent<CameraGarage>();
+        var garageCamera = cam.SceneObject.AddComponent<GarageCamera>();
         var paintSwitch = cam.SceneObject.AddComponent<PaintModeSwitch>();
-        paintSwitch.camGarage = garageCamera;
-        paintSwitch.focus = focus;
-        paintSwitch.paintFocus = paintFocus;
-        paintSwitch.paintViewPoint = PaintViewPoint;
-        paintSwitch.paintScale = PaintScale;
+        paintSwitch.GarageCamera = garageCamera;
+        paintSwitch.Focus = focus;
+        paintSwitch.PaintFocus = paintFocus;
+        paintSwitch.PaintViewPoint = PaintViewPoint;
+        paintSwitch.PaintScale = PaintScale;
 
         var carousel = scene.CreateObject("Preview Car").AddComponent<PreviewCar>();
         var turntable = carousel.SceneObject.AddComponent<Turntable>();
-        turntable.carousel = carousel;
-        turntable.disc = disc;
-        turntable.surfaceHeight = GameContent.ShowroomSpot.Y;
-        paintSwitch.turntable = turntable;
+        turntable.Carousel = carousel;
+        turntable.Disc = disc;
+        turntable.SurfaceHeight = GameContent.ShowroomSpot.Y;
+        paintSwitch.Turntable = turntable;
 
-        scene.CreateObject("IAP Manager").AddComponent<MyIAPManager>();
+        scene.CreateObject("IAP Manager").AddComponent<PurchaseManager>();
 
         var panels = BuildPanels(scene);
         var ui = BuildGarageUi(scene, flow.Navigator, carousel, paintSwitch, panels);
-        carousel.paint = ui.PaintButton;
-        garageCamera.objs = new[] { ui.Root };
-        garageCamera.picker = BuildPaintPanel(scene, carousel, paintSwitch);
+        carousel.PaintPanel = ui.PaintButton;
+        garageCamera.Objs = new[] { ui.Root };
+        garageCamera.Picker = BuildPaintPanel(scene, carousel, paintSwitch);
     }
 
     /// <summary>A point beside the shrunken car, so that looking at it puts the car in the middle of the screen right of the panel.</summary>

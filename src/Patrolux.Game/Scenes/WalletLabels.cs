@@ -11,8 +11,8 @@ public static class WalletLabels
     public static void Add(SceneObject panel, int fontSize)
     {
         var credits = UiKit.Text(panel, "Credits", "0 Credits", UiKit.TopLeft, new Vector2(16, 8), new Vector2(268, fontSize + 16), fontSize, TextAnchor.MiddleLeft, UiKit.Gold);
-        credits.SceneObject.AddComponent<UICreditsDisplay>().m_text = credits;
+        credits.SceneObject.AddComponent<CreditsDisplay>().Label = credits;
         var coins = UiKit.Text(panel, "Mileage", "0kM", UiKit.TopLeft, new Vector2(16, 16 + fontSize + 12), new Vector2(268, fontSize + 16), fontSize, TextAnchor.MiddleLeft);
-        coins.SceneObject.AddComponent<UICoinsDisplay>().m_text = coins;
+        coins.SceneObject.AddComponent<MileageDisplay>().Label = coins;
     }
 }

@@ -12,7 +12,7 @@ public sealed class StreetLightsAtNight : Component
 {
     private const float Interval = 0.5f;
 
-    public SkyTime? sky;
+    public SkyTime? Sky;
 
     private float _countdown;
 
@@ -22,7 +22,7 @@ public sealed class StreetLightsAtNight : Component
         if (_countdown > 0f)
             return;
         _countdown = Interval;
-        bool night = sky.Alive() && sky.IsNight;
+        bool night = Sky.Alive() && Sky.IsNight;
         var pools = Scene.All<StreetLightPool>();
         for (int i = 0; i < pools.Count; i++)
         {

@@ -3,7 +3,7 @@ using Patrolux.Game.Cameras;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
-using Mode = Patrolux.Game.Cameras.Cameras;
+using Mode = Patrolux.Game.Cameras.CameraMode;
 
 namespace Patrolux.Game.Tests.Cameras;
 
@@ -19,10 +19,10 @@ public class CameraPresetTests
         Assert.Equal(1500f, camera.FarClip);
 
         f.Run.Step();
-        Assert.Equal(Mode.SmoothLookAt, f.Rig.mycamera);
-        Assert.Same(f.Car, f.Rig.target);
-        Assert.Same(f.Car, f.Rig.mtarget);
-        Assert.Equal((5f, 1.5f, -1f, 100f), (f.Rig.distance, f.Rig.height, f.Rig.pitchAngle, f.Rig.heightDamping));
+        Assert.Equal(Mode.SmoothLookAt, f.Rig.Mode);
+        Assert.Same(f.Car, f.Rig.Target);
+        Assert.Same(f.Car, f.Rig.FoundTarget);
+        Assert.Equal((5f, 1.5f, -1f, 100f), (f.Rig.Distance, f.Rig.Height, f.Rig.PitchAngle, f.Rig.HeightDamping));
         f.Run.Step(120);
         Assert.Equal(new Vector3(0f, 1.5f, -5f), Round(f.Camera.Transform.Position));
     }
@@ -40,37 +40,37 @@ public class CameraPresetTests
         f.Run.Step();
 
         f.Run.TapKey(KeyCode.C);
-        Assert.Equal((1, Mode.FixedTo), (f.Presets!.currentPreset, f.Rig.mycamera));
-        Assert.Same(f.Driver, f.Rig.target);
-        Assert.True(f.Rig.driverView && f.Rig.mouseOrbitFixedCamera);
-        Assert.Equal((0f, 0f, 0f, 0f), (f.Rig.distance, f.Rig.height, f.Rig.pitchAngle, f.Rig.yawAngle));
+        Assert.Equal((1, Mode.FixedTo), (f.Presets!.CurrentPreset, f.Rig.Mode));
+        Assert.Same(f.Driver, f.Rig.Target);
+        Assert.True(f.Rig.DriverView && f.Rig.MouseOrbitFixedCamera);
+        Assert.Equal((0f, 0f, 0f, 0f), (f.Rig.Distance, f.Rig.Height, f.Rig.PitchAngle, f.Rig.YawAngle));
         Assert.Equal(f.Driver.Transform.Position, f.Camera.Transform.Position);
 
         f.Run.TapKey(KeyCode.C);
-        Assert.Same(f.Rear, f.Rig.target);
-        Assert.False(f.Rig.driverView || f.Rig.mouseOrbitFixedCamera);
+        Assert.Same(f.Rear, f.Rig.Target);
+        Assert.False(f.Rig.DriverView || f.Rig.MouseOrbitFixedCamera);
         f.Run.TapKey(KeyCode.C);
-        Assert.Same(f.Bonnet, f.Rig.target);
+        Assert.Same(f.Bonnet, f.Rig.Target);
         f.Run.TapKey(KeyCode.C);
-        Assert.Same(f.Rear, f.Rig.target);
+        Assert.Same(f.Rear, f.Rig.Target);
 
         f.Run.TapKey(KeyCode.C);
-        Assert.Equal((5, Mode.SmoothLookAt), (f.Presets.currentPreset, f.Rig.mycamera));
-        Assert.Same(f.Car, f.Rig.target);
-        Assert.Equal((18f, 9f, -6f), (f.Rig.distance, f.Rig.height, f.Rig.pitchAngle));
+        Assert.Equal((5, Mode.SmoothLookAt), (f.Presets.CurrentPreset, f.Rig.Mode));
+        Assert.Same(f.Car, f.Rig.Target);
+        Assert.Equal((18f, 9f, -6f), (f.Rig.Distance, f.Rig.Height, f.Rig.PitchAngle));
         f.Run.Step(30);
 
         var highView = f.Camera.Transform.EulerAngles;
         f.Run.TapKey(KeyCode.C);
-        Assert.Equal((6, Mode.MouseOrbit), (f.Presets.currentPreset, f.Rig.mycamera));
-        Assert.Equal(highView.Y, f.Rig.x, 2);
-        Assert.Equal(highView.X, f.Rig.y, 2);
+        Assert.Equal((6, Mode.MouseOrbit), (f.Presets.CurrentPreset, f.Rig.Mode));
+        Assert.Equal(highView.Y, f.Rig.X, 2);
+        Assert.Equal(highView.X, f.Rig.Y, 2);
         // The preset's 6 m is below the orbit's lower bound; the first orbit frame raises it.
-        Assert.Equal(12f, f.Rig.distance);
+        Assert.Equal(12f, f.Rig.Distance);
 
         f.Run.TapKey(KeyCode.C);
-        Assert.Equal((0, Mode.SmoothLookAt), (f.Presets.currentPreset, f.Rig.mycamera));
-        Assert.Equal(5f, f.Rig.distance);
+        Assert.Equal((0, Mode.SmoothLookAt), (f.Presets.CurrentPreset, f.Rig.Mode));
+        Assert.Equal(5f, f.Rig.Distance);
     }
 
     [Fact]
@@ -79,10 +79,10 @@ public class CameraPresetTests
         using var f = new CameraFixture();
         f.Run.Step();
         f.Presets!.ApplyPreset(7, f.Car);
-        Assert.Equal((Mode.Map, 90f), (f.Rig.mycamera, f.Rig.yawAngle));
+        Assert.Equal((Mode.Map, 90f), (f.Rig.Mode, f.Rig.YawAngle));
         f.Run.TapKey(KeyCode.C);
         f.Run.TapKey(KeyCode.C);
-        Assert.Equal((0, Mode.Map), (f.Presets.currentPreset, f.Rig.mycamera));
+        Assert.Equal((0, Mode.Map), (f.Presets.CurrentPreset, f.Rig.Mode));
     }
 
     [Fact]
@@ -97,13 +97,13 @@ public class CameraPresetTests
         });
         f.Run.Step();
         f.Run.TapKey(KeyCode.C);
-        Assert.Same(tagged, f.Rig.target);
+        Assert.Same(tagged, f.Rig.Target);
 
         var bare = f.Run.Scene.CreateObject("Bare car");
         f.Presets!.ApplyPreset(3, bare);
-        Assert.Equal(Mode.FixedTo, f.Rig.mycamera);
-        Assert.Same(tagged, f.Rig.target);
-        Assert.Equal((0f, 0f), (f.Rig.distance, f.Rig.height));
+        Assert.Equal(Mode.FixedTo, f.Rig.Mode);
+        Assert.Same(tagged, f.Rig.Target);
+        Assert.Equal((0f, 0f), (f.Rig.Distance, f.Rig.Height));
     }
 
     [Fact]
@@ -111,10 +111,10 @@ public class CameraPresetTests
     {
         using var f = new CameraFixture();
         f.Run.Step();
-        f.Rig.dampFixedCamera = true;
+        f.Rig.DampFixedCamera = true;
         f.Presets!.ApplyPreset(5, null);
-        Assert.Equal(Mode.SmoothLookAt, f.Rig.mycamera);
-        Assert.Equal((5.5f, 1.5f, -0.5f, false), (f.Rig.distance, f.Rig.height, f.Rig.pitchAngle, f.Rig.dampFixedCamera));
+        Assert.Equal(Mode.SmoothLookAt, f.Rig.Mode);
+        Assert.Equal((5.5f, 1.5f, -0.5f, false), (f.Rig.Distance, f.Rig.Height, f.Rig.PitchAngle, f.Rig.DampFixedCamera));
     }
 
     [Fact]
@@ -127,9 +127,9 @@ public class CameraPresetTests
         other.AddComponent<CameraPresetController>();
         var rig = other.AddComponent<CarCameras>();
         f.Run.Step();
-        Assert.Equal((Mode.SmoothLookAt, 5f), (f.Rig.mycamera, f.Rig.distance));
-        Assert.Same(f.Car, rig.target);
-        Assert.Equal((Mode.SmoothLookAt, 5f, 100f), (rig.mycamera, rig.distance, rig.heightDamping));
+        Assert.Equal((Mode.SmoothLookAt, 5f), (f.Rig.Mode, f.Rig.Distance));
+        Assert.Same(f.Car, rig.Target);
+        Assert.Equal((Mode.SmoothLookAt, 5f, 100f), (rig.Mode, rig.Distance, rig.HeightDamping));
     }
 
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));

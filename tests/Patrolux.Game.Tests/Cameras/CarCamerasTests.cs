@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Cameras;
 using Patrolux.Platform.Objects;
-using Mode = Patrolux.Game.Cameras.Cameras;
+using Mode = Patrolux.Game.Cameras.CameraMode;
 
 namespace Patrolux.Game.Tests.Cameras;
 
@@ -43,25 +43,25 @@ public class CarCamerasTests
             car.Transform.Rotation = Euler.ToQuaternion(0f, heading, 0f);
             car.AddComponent<Accelerate>().Rate = 10f;
         }, frameTime: 0.1f, withPresets: false);
-        f.Rig.mycamera = Mode.FixedTo;
-        f.Rig.dampFixedCamera = true;
+        f.Rig.Mode = Mode.FixedTo;
+        f.Rig.DampFixedCamera = true;
         f.Run.Step(3);
-        Assert.Equal(0.02f, f.Rig.deltaMovement.Z, 4);
-        Assert.Equal(0f, f.Rig.deltaMovement.Y, 4);
-        Assert.Equal(0f, f.Rig.deltaMovement.X, 4);
-        Assert.Equal(-0.4f, f.Rig.deltaPitchAngle, 3);
-        Assert.Equal(10f, f.Rig.accel.Z, 2);
+        Assert.Equal(0.02f, f.Rig.DeltaMovement.Z, 4);
+        Assert.Equal(0f, f.Rig.DeltaMovement.Y, 4);
+        Assert.Equal(0f, f.Rig.DeltaMovement.X, 4);
+        Assert.Equal(-0.4f, f.Rig.DeltaPitchAngle, 3);
+        Assert.Equal(10f, f.Rig.Accel.Z, 2);
     }
 
     [Fact]
     public void A_hard_stop_is_clamped_to_the_sway_limits()
     {
         using var f = new CameraFixture(car => car.AddComponent<Accelerate>().Rate = -400f, frameTime: 0.1f, withPresets: false);
-        f.Rig.mycamera = Mode.FixedTo;
-        f.Rig.dampFixedCamera = true;
+        f.Rig.Mode = Mode.FixedTo;
+        f.Rig.DampFixedCamera = true;
         f.Run.Step(2);
-        Assert.Equal(-0.2f, f.Rig.deltaMovement.Z, 4);
-        Assert.Equal(4f, f.Rig.deltaPitchAngle, 3);
+        Assert.Equal(-0.2f, f.Rig.DeltaMovement.Z, 4);
+        Assert.Equal(4f, f.Rig.DeltaPitchAngle, 3);
     }
 
     [Fact]
@@ -69,8 +69,8 @@ public class CarCamerasTests
     {
         using var f = new CameraFixture(car => car.AddComponent<Accelerate>().Rate = 10f, frameTime: 0.1f, withPresets: false);
         f.Run.Step(3);
-        Assert.Equal(Vector3.Zero, f.Rig.velocity);
-        Assert.Equal(Vector3.Zero, f.Rig.deltaMovement);
+        Assert.Equal(Vector3.Zero, f.Rig.Velocity);
+        Assert.Equal(Vector3.Zero, f.Rig.DeltaMovement);
     }
 
     [Fact]
@@ -81,11 +81,11 @@ public class CarCamerasTests
             car.Transform.Position = new Vector3(10f, 2f, 0f);
             car.Transform.Rotation = Euler.ToQuaternion(0f, 90f, 0f);
         }, withPresets: false);
-        f.Rig.distance = 5f;
-        f.Rig.height = 1.5f;
-        f.Rig.pitchAngle = -1f;
-        f.Rig.heightDamping = 100f;
-        f.Rig.rotationDamping = 1000f;
+        f.Rig.Distance = 5f;
+        f.Rig.Height = 1.5f;
+        f.Rig.PitchAngle = -1f;
+        f.Rig.HeightDamping = 100f;
+        f.Rig.RotationDamping = 1000f;
         f.Run.Step();
         var cam = f.Camera.Transform;
         Assert.Equal(new Vector3(5f, 3.5f, 0f), Round(cam.Position));
@@ -98,11 +98,11 @@ public class CarCamerasTests
     public void Half_a_second_after_the_app_started_the_fixed_camera_turns_half_way_then_holds_the_goal()
     {
         using var f = new CameraFixture(car => car.Transform.Rotation = Euler.ToQuaternion(0f, 90f, 0f), frameTime: 0.5f, withPresets: false);
-        f.Rig.mycamera = Mode.FixedTo;
-        f.Rig.dampFixedCamera = true;
-        f.Rig.distance = 0f;
-        f.Rig.height = 0f;
-        f.Rig.pitchAngle = 0f;
+        f.Rig.Mode = Mode.FixedTo;
+        f.Rig.DampFixedCamera = true;
+        f.Rig.Distance = 0f;
+        f.Rig.Height = 0f;
+        f.Rig.PitchAngle = 0f;
         f.Run.Step();
         Assert.Equal(45f, f.Camera.Transform.EulerAngles.Y, 2);
         f.Run.Step();
@@ -113,13 +113,13 @@ public class CarCamerasTests
     public void The_orbit_raises_a_short_distance_to_its_lower_bound_and_turns_with_the_pointer()
     {
         using var f = new CameraFixture(withPresets: false);
-        f.Rig.mycamera = Mode.MouseOrbit;
-        f.Rig.distance = 6f;
-        f.Rig.mouseDamping = 1000f;
+        f.Rig.Mode = Mode.MouseOrbit;
+        f.Rig.Distance = 6f;
+        f.Rig.MouseDamping = 1000f;
         f.Run.Input.SetAxis("Mouse X", 9f);
         f.Run.Step();
-        Assert.Equal(12f, f.Rig.distance);
-        Assert.Equal(90f, f.Rig.x);
+        Assert.Equal(12f, f.Rig.Distance);
+        Assert.Equal(90f, f.Rig.X);
         Assert.Equal(new Vector3(-12f, 0f, 0f), Round(f.Camera.Transform.Position));
     }
 
@@ -133,7 +133,7 @@ public class CarCamerasTests
         }, withPresets: false);
         f.Camera.Transform.Position = new Vector3(0f, 80f, 0f);
         f.Camera.Transform.Rotation = Euler.ToQuaternion(60f, 0f, 0f);
-        f.Rig.mycamera = Mode.Map;
+        f.Rig.Mode = Mode.Map;
         f.Run.Step();
         Assert.Equal(new Vector3(3f, 80f, 4f), Round(f.Camera.Transform.Position));
         var forward = f.Camera.Transform.Forward;

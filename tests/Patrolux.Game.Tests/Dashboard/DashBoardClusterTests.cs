@@ -28,9 +28,9 @@ public class DashBoardClusterTests
             d.TCS = tcs;
             d.ABS = abs;
             d.ESP = esp;
-            d.dashboardLightsDimension = 0.5f;
-            d.dashboardLightsDocking = docking;
-            d.dashboardLightsPosition = new Vector2(100f, 30f);
+            d.DashboardLightsDimension = 0.5f;
+            d.DashboardLightsDocking = docking;
+            d.DashboardLightsPosition = new Vector2(100f, 30f);
         });
         var controller = f.Drivetrain.SceneObject.AddComponent<ScriptedCarController>();
         f.Run.Step();
@@ -58,9 +58,9 @@ public class DashBoardClusterTests
         var throttleBar = new Texture2D("throttle", 10, 100);
         using var f = new DashboardFixture(d =>
         {
-            d.throttleMonitor = throttleBar;
-            d.brakeMonitor = bar;
-            d.pedalsMonitorPosition = new Vector2(-200f, 20f);
+            d.ThrottleMonitor = throttleBar;
+            d.BrakeMonitor = bar;
+            d.PedalsMonitorPosition = new Vector2(-200f, 20f);
         });
         var controller = f.Drivetrain.SceneObject.AddComponent<ScriptedCarController>();
         controller.SmoothInput = false;
@@ -74,8 +74,8 @@ public class DashBoardClusterTests
         Assert.True(throttle.TexCoords.Height < 0f);
         Assert.Equal(new Rect(1058f, 700f, 10f, 0f), Command(f, bar).Rect);
 
-        f.Dash.clutchMonitor = bar;
-        f.Dash.drivetrain = null;
+        f.Dash.ClutchMonitor = bar;
+        f.Dash.Drivetrain = null;
         f.Run.Step();
         Assert.Equal(new Rect(1046f, 600f, 10f, 100f), Command(f, bar, last: true).Rect);
     }
@@ -126,8 +126,8 @@ public class DashBoardClusterTests
         }
 
         var dash = run.Scene.FindObjectOfType<DashBoard>()!;
-        Assert.Equal(150f * scale, dash.tachoMeterRect.Height, 2);
-        Assert.Equal(150f * scale, dash.speedoMeterNeedleRect.Height, 2);
+        Assert.Equal(150f * scale, dash.TachoMeterRect.Height, 2);
+        Assert.Equal(150f * scale, dash.SpeedoMeterNeedleRect.Height, 2);
     }
 
     [Fact]
@@ -142,21 +142,21 @@ public class DashBoardClusterTests
                 AddInput: root => controller = root.AddComponent<ScriptedCarController>(),
                 AddDashboard: child => CarInstruments.Add(child))), new Vector3(0f, 0.1f, 0f), Quaternion.Identity);
             var gear = scene.CreateObject("Gear").AddComponent<Patrolux.Platform.Ui.UiText>();
-            car.Transform.Find("DashBoard")!.SceneObject.GetComponent<DashBoard>()!.digitalGearOnBoard = gear.SceneObject;
+            car.Transform.Find("DashBoard")!.SceneObject.GetComponent<DashBoard>()!.DigitalGearOnBoard = gear.SceneObject;
         });
         run.Load("S");
         run.Step();
         var dash = run.Scene.FindObjectOfType<DashBoard>()!;
-        Assert.Same(controller, dash.carController);
-        Assert.Same(controller!.SceneObject.GetComponent<Drivetrain>(), dash.drivetrain);
-        Assert.NotNull(controller.SceneObject.GetComponent<MileageGet>());
+        Assert.Same(controller, dash.CarController);
+        Assert.Same(controller!.SceneObject.GetComponent<Drivetrain>(), dash.Drivetrain);
+        Assert.NotNull(controller.SceneObject.GetComponent<MileageTracker>());
 
         controller.ThrottleInput = 1f;
         run.StepSeconds(6f);
-        Assert.True(dash.digitalSpeedoVelo > 30f, $"speed {dash.digitalSpeedoVelo}");
-        Assert.True(dash.actualspeedoMeterNeedleAngle > dash.speedoMeterNeedleAngle + 30f);
-        Assert.True(dash.actualtachoMeterNeedleAngle > dash.tachoMeterNeedleAngle);
-        Assert.StartsWith("GEAR ", dash.textMeshGear!.Text);
+        Assert.True(dash.DigitalSpeedoVelo > 30f, $"speed {dash.DigitalSpeedoVelo}");
+        Assert.True(dash.ActualSpeedoMeterNeedleAngle > dash.SpeedoMeterNeedleAngle + 30f);
+        Assert.True(dash.ActualTachoMeterNeedleAngle > dash.TachoMeterNeedleAngle);
+        Assert.StartsWith("GEAR ", dash.TextMeshGear!.Text);
         Assert.True(run.Store.GetInt("coins") > 5);
     }
 

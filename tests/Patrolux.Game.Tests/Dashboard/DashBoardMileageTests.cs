@@ -14,10 +14,10 @@ public class DashBoardMileageTests
     [InlineData(SpeedUnit.Mph, 3.5f, 2)]
     public void Ten_metres_per_second_adds_units_at_the_rate_of_the_shown_unit(SpeedUnit unit, float seconds, int expectedUnits)
     {
-        using var f = new DashboardFixture(d => d.digitalSpeedoUnit = unit);
+        using var f = new DashboardFixture(d => d.DigitalSpeedoUnit = unit);
         f.Drivetrain.BodySpeed = 10f;
         f.Run.StepSeconds(seconds);
-        Assert.Equal(unit == SpeedUnit.Kmh ? 36f : 22.37f, f.Dash.digitalSpeedoVelo, 3);
+        Assert.Equal(unit == SpeedUnit.Kmh ? 36f : 22.37f, f.Dash.DigitalSpeedoVelo, 3);
         Assert.Equal(expectedUnits, f.Coins);
     }
 
@@ -27,11 +27,11 @@ public class DashBoardMileageTests
         using var f = new DashboardFixture();
         f.Drivetrain.BodySpeed = 10f;
         f.Run.StepSeconds(0.5f);
-        float before = f.Dash.timer;
+        float before = f.Dash.Timer;
         f.Run.Engine.Time.TimeScale = 0f;
         f.Drivetrain.BodySpeed = 20f;
         f.Run.StepSeconds(3f);
-        Assert.Equal(before, f.Dash.timer);
+        Assert.Equal(before, f.Dash.Timer);
         Assert.Equal(0, f.Coins);
         Assert.Equal("72", f.SpeedText.Text);
     }
@@ -41,7 +41,7 @@ public class DashBoardMileageTests
     {
         using var f = new DashboardFixture(d =>
         {
-            d.showGUIDashboard = false;
+            d.ShowGuiDashboard = false;
             DashBoardLook.Apply(d);
         });
         f.Drivetrain.BodySpeed = 10f;
@@ -52,8 +52,8 @@ public class DashBoardMileageTests
         Assert.Equal("36", f.SpeedText.Text);
         Assert.Equal("GEAR 2", f.GearText.Text);
         Assert.Equal(36, f.Bar.CurrentValue);
-        Assert.Equal(f.Dash.actualspeedoMeterNeedleAngle, Signed(f.SpeedoNeedle.Transform.LocalEulerAngles.Z), 2);
-        Assert.Equal(f.Dash.actualtachoMeterNeedleAngle, Signed(f.TachoNeedle.Transform.LocalEulerAngles.Z), 2);
+        Assert.Equal(f.Dash.ActualSpeedoMeterNeedleAngle, Signed(f.SpeedoNeedle.Transform.LocalEulerAngles.Z), 2);
+        Assert.Equal(f.Dash.ActualTachoMeterNeedleAngle, Signed(f.TachoNeedle.Transform.LocalEulerAngles.Z), 2);
         Assert.Equal(1, f.Coins);
     }
 

@@ -29,7 +29,7 @@ public class DashBoardReadoutTests
         using var f = new DashboardFixture();
         f.Run.Step();
         // A unit factor of 1 shows the drivetrain's m/s as they are, so the halves are exact.
-        f.Dash.factor = 1f;
+        f.Dash.Factor = 1f;
         f.Drivetrain.BodySpeed = shownSpeed;
         f.Run.Step();
         Assert.Equal(expected, f.SpeedText.Text);
@@ -41,13 +41,13 @@ public class DashBoardReadoutTests
     [InlineData(SpeedoMeterType.Wheel, 36f)]
     public void The_speed_source_picks_body_or_wheel_speed_for_every_readout(SpeedoMeterType source, float expectedKmh)
     {
-        using var f = new DashboardFixture(d => d.speedoMeterType = source);
+        using var f = new DashboardFixture(d => d.SpeedoMeterType = source);
         f.Drivetrain.BodySpeed = -5f;
         f.Drivetrain.WheelSpeed = -10f;
         f.Run.Step();
-        Assert.Equal(expectedKmh, f.Dash.digitalSpeedoVelo, 3);
-        Assert.Equal(expectedKmh, f.Dash.speedoMeterVelo, 3);
-        Assert.Equal(expectedKmh / 3.6f, f.Dash.absVelo, 4);
+        Assert.Equal(expectedKmh, f.Dash.DigitalSpeedoVelo, 3);
+        Assert.Equal(expectedKmh, f.Dash.SpeedoMeterVelo, 3);
+        Assert.Equal(expectedKmh / 3.6f, f.Dash.AbsVelo, 4);
         Assert.Equal(((int)expectedKmh).ToString(), f.SpeedText.Text);
     }
 
@@ -57,23 +57,23 @@ public class DashBoardReadoutTests
         using var f = new DashboardFixture(d =>
         {
             d.RPMFactor = -1f;
-            d.tachoMeterNeedleAngle = -120f;
-            d.speedoMeterFactor = 0f;
-            d.speedoMeterNeedleAngle = -100f;
+            d.TachoMeterNeedleAngle = -120f;
+            d.SpeedoMeterFactor = 0f;
+            d.SpeedoMeterNeedleAngle = -100f;
         });
         f.Drivetrain.BodySpeed = 10f;
         f.Run.Step();
         Assert.True(f.Drivetrain.Rpm > 0f);
         Assert.Equal(0f, f.Dash.RPMFactor);
-        Assert.Equal(-120f, f.Dash.actualtachoMeterNeedleAngle);
-        Assert.Equal(0.5f, f.Dash.speedoMeterFactor);
-        Assert.Equal(36f * 0.5f - 100f, f.Dash.actualspeedoMeterNeedleAngle, 3);
+        Assert.Equal(-120f, f.Dash.ActualTachoMeterNeedleAngle);
+        Assert.Equal(0.5f, f.Dash.SpeedoMeterFactor);
+        Assert.Equal(36f * 0.5f - 100f, f.Dash.ActualSpeedoMeterNeedleAngle, 3);
     }
 
     [Fact]
     public void Cockpit_needles_take_the_needle_angles_as_roll_and_keep_their_own_pitch_and_heading()
     {
-        using var f = new DashboardFixture(d => d.speedoMeterFactor = 1f);
+        using var f = new DashboardFixture(d => d.SpeedoMeterFactor = 1f);
         f.SpeedoNeedle.Transform.LocalEulerAngles = new(20f, 10f, 0f);
         f.Drivetrain.BodySpeed = 25f;
         f.Run.Step();
@@ -90,21 +90,21 @@ public class DashBoardReadoutTests
         var needle = new Texture2D("needle", 8, 40);
         using var f = new DashboardFixture(d =>
         {
-            d.tachoMeter = dial;
-            d.tachoMeterNeedle = needle;
-            d.tachoMeterDimension = 0.5f;
-            d.tachoMeterPosition = new(30f, 50f);
+            d.TachoMeter = dial;
+            d.TachoMeterNeedle = needle;
+            d.TachoMeterDimension = 0.5f;
+            d.TachoMeterPosition = new(30f, 50f);
             d.RPMFactor = 0f;
-            d.tachoMeterNeedleAngle = 90f;
+            d.TachoMeterNeedleAngle = 90f;
         });
         f.Run.Step();
-        Assert.Equal(new System.Numerics.Vector2(8, 40), f.Dash.tachoMeterNeedleSize);
+        Assert.Equal(new System.Numerics.Vector2(8, 40), f.Dash.TachoMeterNeedleSize);
 
         // Dial: 720 - 200 - 50 + 4 from the top, half size; the needle sits on its centre.
-        var dialRect = f.Dash.tachoMeterRect;
+        var dialRect = f.Dash.TachoMeterRect;
         Assert.Equal(new Patrolux.Platform.Rect(30f, 474f, 100f, 100f), dialRect);
-        Assert.Equal(new Patrolux.Platform.Rect(78f, 514f, 4f, 20f), f.Dash.tachoMeterNeedleRect);
-        Assert.Equal(dialRect.Center, f.Dash.pivot);
+        Assert.Equal(new Patrolux.Platform.Rect(78f, 514f, 4f, 20f), f.Dash.TachoMeterNeedleRect);
+        Assert.Equal(dialRect.Center, f.Dash.Pivot);
 
         var drawn = NeedleCommand(f, needle);
         Assert.Equal(dialRect.Center.X, (drawn.Corner(0).X + drawn.Corner(2).X) * 0.5f, 3);
@@ -113,9 +113,9 @@ public class DashBoardReadoutTests
         Assert.Equal(drawn.Corner(0).X, drawn.Corner(1).X, 3);
         Assert.True(drawn.Corner(1).Y > drawn.Corner(0).Y);
 
-        f.Dash.tachoMeterNeedle = new Texture2D("other", 16, 16);
+        f.Dash.TachoMeterNeedle = new Texture2D("other", 16, 16);
         f.Run.Step();
-        Assert.Equal(new System.Numerics.Vector2(8, 40), f.Dash.tachoMeterNeedleSize);
+        Assert.Equal(new System.Numerics.Vector2(8, 40), f.Dash.TachoMeterNeedleSize);
     }
 
     [Fact]
@@ -124,10 +124,10 @@ public class DashBoardReadoutTests
         var dial = new Texture2D("dial", 64, 64);
         using var f = new DashboardFixture(d =>
         {
-            d.tachoMeter = dial;
-            d.tachoMeterNeedle = new Texture2D("needle", 4, 64);
-            d.tachoMeterNeedleAngle = 45f;
-            d.speedoMeter = dial;
+            d.TachoMeter = dial;
+            d.TachoMeterNeedle = new Texture2D("needle", 4, 64);
+            d.TachoMeterNeedleAngle = 45f;
+            d.SpeedoMeter = dial;
         });
         f.Run.Step();
         var commands = f.Run.Engine.Gui.Commands;

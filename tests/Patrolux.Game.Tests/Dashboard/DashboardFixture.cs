@@ -32,11 +32,11 @@ internal sealed class DashboardFixture : IDisposable
             TachoNeedle = scene.CreateObject("Tacho Needle", child);
             SpeedoNeedle = scene.CreateObject("Speedo Needle", child);
 
-            Dash.digitalSpeedoOnBoard = SpeedText.SceneObject;
-            Dash.digitalGearOnBoard = GearText.SceneObject;
-            Dash.bar = Bar.SceneObject;
-            Dash.tachoMeterNeedleOnBoard = TachoNeedle;
-            Dash.speedoMeterNeedleOnBoard = SpeedoNeedle;
+            Dash.DigitalSpeedoOnBoard = SpeedText.SceneObject;
+            Dash.DigitalGearOnBoard = GearText.SceneObject;
+            Dash.Bar = Bar.SceneObject;
+            Dash.TachoMeterNeedleOnBoard = TachoNeedle;
+            Dash.SpeedoMeterNeedleOnBoard = SpeedoNeedle;
             configure?.Invoke(Dash);
         });
         Run.Load("S");

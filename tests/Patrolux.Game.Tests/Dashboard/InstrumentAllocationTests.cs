@@ -16,9 +16,9 @@ public class InstrumentAllocationTests
         body.IsKinematic = true;
         body.UseGravity = false;
         body.Velocity = new System.Numerics.Vector3(0f, 0f, 10f);
-        car.AddComponent<MileageGet>();
+        car.AddComponent<MileageTracker>();
         var rig = f.Run.Scene.CreateObject("Camera").AddComponent<CarCameras>();
-        rig.dampFixedCamera = true;
+        rig.DampFixedCamera = true;
         f.Drivetrain.BodySpeed = 10f;
         f.Run.Step(60);
 

@@ -18,7 +18,7 @@ public class SmallScriptTests
         run.Register("S", scene =>
         {
             doomed = scene.CreateObject("doomed");
-            doomed.AddComponent<Destroy>().TimeDie = 100f;
+            doomed.AddComponent<DestroyAfterDelay>().DelaySeconds = 100f;
         });
         run.Load("S");
         run.Step(2);
@@ -36,17 +36,17 @@ public class SmallScriptTests
     {
         using var run = new HeadlessRunner();
         GameServices.Install(run.Engine);
-        Lights? lamp = null;
+        LampColor? lamp = null;
         run.Register("S", scene =>
         {
-            lamp = scene.CreateObject("lamp").AddComponent<Lights>();
+            lamp = scene.CreateObject("lamp").AddComponent<LampColor>();
             lamp.Green = green;
             lamp.Red = red;
-            lamp.Yelow = yellow;
+            lamp.Yellow = yellow;
         });
         run.Load("S");
         run.Step();
-        Assert.Equal(expected, lamp!.TypeLight);
+        Assert.Equal(expected, lamp!.StateCode);
         Assert.Equal(expected == 0, lamp.Green);
         Assert.Equal(expected == 2, lamp.Red);
     }
@@ -63,9 +63,9 @@ public class SmallScriptTests
             TouchLayout.AddDrivingControls(controls);
             left = scene.CreateObject("lf");
             right = scene.CreateObject("rt");
-            var mirrors = scene.CreateObject("car").AddComponent<ActivateMirrors>();
-            mirrors.lf = left;
-            mirrors.rt = right;
+            var mirrors = scene.CreateObject("car").AddComponent<MirrorToggle>();
+            mirrors.LeftMirror = left;
+            mirrors.RightMirror = right;
         });
         run.Load("S");
         run.Step();
@@ -86,10 +86,10 @@ public class SmallScriptTests
         run.Register("S", scene =>
         {
             keyed = scene.CreateObject("a").AddComponent<UiText>();
-            keyed.SceneObject.AddComponent<LabelsLocalize>().key = "Cars.Wait";
+            keyed.SceneObject.AddComponent<LocalizedLabel>().Key = "Cars.Wait";
             empty = scene.CreateObject("b").AddComponent<UiText>();
             empty.Text = "laid out";
-            empty.SceneObject.AddComponent<LabelsLocalize>();
+            empty.SceneObject.AddComponent<LocalizedLabel>();
         });
         run.Load("S");
         GameServices.Localization(run.Engine).SetLanguage("en");
@@ -104,7 +104,7 @@ public class SmallScriptTests
         using var run = new HeadlessRunner();
         GameServices.Install(run.Engine);
         UiSlider? slider = null;
-        UISliderMusic? music = null;
+        MusicVolumeSlider? music = null;
         Platform.Audio.AudioSource? source = null;
         run.Register("S", scene =>
         {
@@ -113,9 +113,9 @@ public class SmallScriptTests
             slider = scene.CreateObject("slider").AddComponent<UiSlider>();
             slider.Min = 0f;
             slider.Max = 1f;
-            music = slider.SceneObject.AddComponent<UISliderMusic>();
-            music.m_source = source;
-            music.m_Amount = 0.1f;
+            music = slider.SceneObject.AddComponent<MusicVolumeSlider>();
+            music.Music = source;
+            music.Step = 0.1f;
         });
         run.Load("S");
         run.Step();

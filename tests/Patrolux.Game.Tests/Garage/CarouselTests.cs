@@ -20,7 +20,7 @@ public class CarouselTests
             f.Carousel.PrevCarInstantiate();
         f.Run.Step();
 
-        Assert.Equal(expected, f.Carousel.next);
+        Assert.Equal(expected, f.Carousel.ShownIndex);
         Assert.Equal(new[] { "Car " + expected }, f.ShownCars());
         Assert.Equal(stored, f.Store.GetInt(PlayerKeys.Vehicle));
     }
@@ -28,23 +28,23 @@ public class CarouselTests
     [Fact]
     public void A_forced_length_cycles_over_the_first_cars_only()
     {
-        using var f = new GarageFixture(6, configure: c => { c.bForceLength = true; c.nForceLengthNumber = 2; });
+        using var f = new GarageFixture(6, configure: c => { c.LimitCarCount = true; c.CarCount = 2; });
         var seen = new List<int>();
         for (int i = 0; i < 4; i++)
         {
             f.Carousel.NextCarInstantiate();
-            seen.Add(f.Carousel.next);
+            seen.Add(f.Carousel.ShownIndex);
         }
         f.Carousel.PrevCarInstantiate();
-        seen.Add(f.Carousel.next);
+        seen.Add(f.Carousel.ShownIndex);
         Assert.Equal(new[] { 1, 0, 1, 0, 1 }, seen);
     }
 
     [Fact]
     public void Without_a_forced_length_the_carousel_covers_every_car_whatever_the_scene_set()
     {
-        using var f = new GarageFixture(6, configure: c => c.nForceLengthNumber = 2);
-        Assert.Equal(6, f.Carousel.nForceLengthNumber);
+        using var f = new GarageFixture(6, configure: c => c.CarCount = 2);
+        Assert.Equal(6, f.Carousel.CarCount);
     }
 
     [Fact]
@@ -53,11 +53,11 @@ public class CarouselTests
         using var f = new GarageFixture(4, store => store.SetInt(PlayerKeys.Vehicle, 1));
         f.Carousel.NextCarInstantiate();
         f.Run.Step();
-        Assert.True(f.Carousel.paint!.ActiveSelf);
+        Assert.True(f.Carousel.PaintPanel!.ActiveSelf);
 
         f.Carousel.ActiveCarInstantiate();
         f.Run.Step();
-        Assert.Equal(1, f.Carousel.next);
+        Assert.Equal(1, f.Carousel.ShownIndex);
         Assert.Equal(new[] { "Car 1" }, f.ShownCars());
 
         f.Carousel.DriveIt(3);
@@ -68,7 +68,7 @@ public class CarouselTests
     public void A_stored_car_that_no_longer_exists_shows_car_0_with_a_warning()
     {
         using var f = new GarageFixture(3, store => store.SetInt(PlayerKeys.Vehicle, 7));
-        Assert.Equal(0, f.Carousel.next);
+        Assert.Equal(0, f.Carousel.ShownIndex);
         Assert.Equal(new[] { "Car 0" }, f.ShownCars());
         Assert.Contains(f.Run.Log.Lines, l => l.Text.StartsWith("Stored vehicle 7 ", StringComparison.Ordinal));
     }

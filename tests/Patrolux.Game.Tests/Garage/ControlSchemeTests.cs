@@ -57,7 +57,7 @@ public class ControlSchemeTests
         public (bool, bool, bool, bool, bool) State()
         {
             var stick = Controls.Stick(TouchNames.Walk)!;
-            return (Car.aimScreen, stick.IsEnabled, stick.IsVisible, Controls.Zone(TouchNames.Left)!.IsVisible, Controls.Zone(TouchNames.Right)!.IsVisible);
+            return (Car.ScreenSteering, stick.IsEnabled, stick.IsVisible, Controls.Zone(TouchNames.Left)!.IsVisible, Controls.Zone(TouchNames.Right)!.IsVisible);
         }
 
         public void Dispose() => Run.Dispose();

@@ -37,7 +37,7 @@ internal sealed class GarageFixture : IDisposable
 
     public PreviewCar Carousel { get; private set; } = null!;
 
-    public CameraGarage Garage { get; private set; } = null!;
+    public GarageCamera Garage { get; private set; } = null!;
 
     public Camera Camera { get; private set; } = null!;
 
@@ -45,7 +45,7 @@ internal sealed class GarageFixture : IDisposable
 
     public SceneObject Hidden { get; private set; } = null!;
 
-    public CarCreditsButton Credits { get; private set; } = null!;
+    public CarBuyButton Credits { get; private set; } = null!;
 
     public CarUnlockButton Unlock { get; private set; } = null!;
 
@@ -80,25 +80,25 @@ internal sealed class GarageFixture : IDisposable
         var camObject = scene.CreateObject("Main Camera");
         camObject.Tag = "MainCamera";
         Camera = camObject.AddComponent<Camera>();
-        Garage = camObject.AddComponent<CameraGarage>();
+        Garage = camObject.AddComponent<GarageCamera>();
         Picker = scene.CreateObject("Picker");
         Picker.SetActive(false);
         Hidden = scene.CreateObject("Carousel Buttons");
-        Garage.picker = Picker;
-        Garage.objs = new[] { Hidden };
+        Garage.Picker = Picker;
+        Garage.Objs = new[] { Hidden };
 
         var paint = scene.CreateObject("Paint Button");
         paint.SetActive(false);
         Carousel = scene.CreateObject("Carousel").AddComponent<PreviewCar>();
-        Carousel.paint = paint;
+        Carousel.PaintPanel = paint;
         configure?.Invoke(Carousel);
 
         var canvas = scene.CreateObject("Canvas");
         canvas.AddComponent<UiCanvas>();
         NotEnoughCredits = scene.CreateObject("Not Enough Credits", canvas);
         NotEnoughCredits.SetActive(false);
-        Credits = Button(canvas, "Credits Button").SceneObject.AddComponent<CarCreditsButton>();
-        Credits.m_credits = NotEnoughCredits;
+        Credits = Button(canvas, "Credits Button").SceneObject.AddComponent<CarBuyButton>();
+        Credits.CreditsWallet = NotEnoughCredits;
         Unlock = Button(canvas, "Drive Button").SceneObject.AddComponent<CarUnlockButton>();
         Info = Button(canvas, "Progress Button").SceneObject.AddComponent<CarUnlockInfoButton>();
     }

@@ -86,7 +86,7 @@ public class PaintTests
             var panel = scene.CreateObject("Paint Panel");
             Receiver(panel, PaintedPart.Body, body);
             picker = scene.CreateObject("Picker", panel).AddComponent<ColorPicker>();
-            picker.area = new Platform.Rect(100, 100, 300, 300);
+            picker.Area = new Platform.Rect(100, 100, 300, 300);
         });
         run.Load("Store");
         run.Step();
@@ -96,8 +96,8 @@ public class PaintTests
         run.Input.PointerPosition = new Vector2(110, 110 + 234 * 0.5f);
         run.Input.SetMouseButton(0, true);
         run.Step();
-        Assert.Equal(0f, picker.saturation, 3);
-        Assert.Equal(0.5f, picker.brightness, 3);
+        Assert.Equal(0f, picker.Saturation, 3);
+        Assert.Equal(0.5f, picker.Brightness, 3);
         Assert.Equal(new Vector4(0.5f, 0.5f, 0.5f, 1f), body.Color);
 
         run.Input.PointerPosition = new Vector2(110 + 234, 110);
@@ -110,7 +110,7 @@ public class PaintTests
         run.Input.PointerPosition = new Vector2(368, 110 + 234f / 3f);
         run.Input.SetMouseButton(0, true);
         run.Step();
-        Assert.Equal(1f / 3f, picker.hue, 3);
+        Assert.Equal(1f / 3f, picker.Hue, 3);
         Assert.Equal(0f, body.Color.X, 2);
         Assert.Equal(1f, body.Color.Y, 2);
     }
@@ -201,10 +201,10 @@ public class PaintTests
         f.Run.Step(15);
         var toTarget = Vector3.Normalize(target.Transform.Position - f.Garage.Transform.Position);
         Assert.True(Vector3.Dot(f.Garage.Transform.Forward, toTarget) > 0.999f);
-        Assert.Null(f.Garage.selectTargetObject);
+        Assert.Null(f.Garage.SelectTargetObject);
         f.Run.Step(30);
         Assert.Equal(new Vector3(5, 0, 0), f.Garage.Transform.Position);
-        Assert.Same(target, f.Garage.selectTargetObject);
+        Assert.Same(target, f.Garage.SelectTargetObject);
     }
 
     [Fact]
@@ -228,10 +228,10 @@ public class PaintTests
         targets.Carousel = f.Carousel;
         targets.Body = body;
         targets.BodyPicker = picker;
-        f.Carousel.next = 2;
+        f.Carousel.ShownIndex = 2;
         f.Run.Step();
         Assert.Same(registry.For(2).Body, body.Materials[0]);
-        Assert.Equal(2f / 3f, picker.hue, 3);
+        Assert.Equal(2f / 3f, picker.Hue, 3);
 
         picker.SetColor(0f, 1f, 1f, 1f);
         Assert.Equal(Red, registry.For(2).Body.Color);

@@ -28,11 +28,11 @@ public sealed class PhotoTests : IDisposable
             var canvasObject = scene.CreateObject("HUD");
             hud = canvasObject.AddComponent<UiCanvas>();
             take = GarageFixture.Button(canvasObject, "Photo").SceneObject.AddComponent<PhotoTakeButton>();
-            take.m_window_to_disable = canvasObject;
+            take.HiddenWhileShooting = canvasObject;
             notice = scene.CreateObject("Notice", canvasObject);
             scene.CreateObject("Notice Text", notice).AddComponent<UiText>();
             notice.SetActive(false);
-            take.m_window = notice;
+            take.SavedNotice = notice;
         });
         run.Load("Level 1");
         run.Step();
@@ -61,7 +61,7 @@ public sealed class PhotoTests : IDisposable
         run.Register("Level 1", scene => take = scene.CreateObject("Photo").AddComponent<PhotoTakeButton>());
         run.Load("Level 1");
         run.Step();
-        take.buyStartPack();
+        take.TakePhoto();
         Assert.Empty(((HeadlessHost)run.Engine.Host).Screenshots);
         Assert.True(run.Log.Contains("No data folder is set; photos cannot be kept."));
     }
@@ -75,7 +75,7 @@ public sealed class PhotoTests : IDisposable
         run.Register("Level 1", scene => share = scene.CreateObject("Share").AddComponent<PhotoShareButton>());
         run.Load("Level 1");
         run.Step();
-        share.buyStartPack();
+        share.OpenPhotoFolder();
         Assert.True(run.Log.Contains("Folder (headless, not opened): " + Path.Combine(_folder, "Photos")));
     }
 }

@@ -20,14 +20,14 @@ public class PurchaseTests
             Run.Engine.Services.Add(Service);
             Run.Register("Store", scene =>
             {
-                Manager = scene.CreateObject("IAP").AddComponent<MyIAPManager>();
+                Manager = scene.CreateObject("IAP").AddComponent<PurchaseManager>();
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<UiCanvas>();
-                foreach (string id in MyIAPManager.ProductIds)
+                foreach (string id in PurchaseManager.ProductIds)
                 {
-                    var bill = GarageFixture.Button(canvas, id).SceneObject.AddComponent<BillPriceButton>();
-                    bill.prefix = prefix;
-                    bill.productId = id;
+                    var bill = GarageFixture.Button(canvas, id).SceneObject.AddComponent<ProductBuyButton>();
+                    bill.ProductIdPrefix = prefix;
+                    bill.ProductId = id;
                     Buttons[id] = bill;
                 }
             });
@@ -39,9 +39,9 @@ public class PurchaseTests
 
         public PurchaseService Service { get; }
 
-        public MyIAPManager Manager { get; private set; } = null!;
+        public PurchaseManager Manager { get; private set; } = null!;
 
-        public Dictionary<string, BillPriceButton> Buttons { get; } = new();
+        public Dictionary<string, ProductBuyButton> Buttons { get; } = new();
 
         public void Ready() => Run.StepSeconds(0.6f);
 
@@ -84,12 +84,12 @@ public class PurchaseTests
     {
         using var shop = new Shop("de-DE");
         var button = shop.Buttons["coins"];
-        Assert.False(shop.Manager.isInitialized());
+        Assert.False(shop.Manager.IsInitialized());
         Assert.False(button.GetComponent<UiButton>()!.Interactable);
         Assert.Equal("(scene text)", GarageFixture.Label(button));
 
         shop.Ready();
-        Assert.True(shop.Manager.isInitialized());
+        Assert.True(shop.Manager.IsInitialized());
         Assert.True(button.GetComponent<UiButton>()!.Interactable);
         Assert.Equal("0,99 €", GarageFixture.Label(button));
         Assert.Equal("EUR", shop.Service.CurrencyCode);
@@ -122,11 +122,11 @@ public class PurchaseTests
     {
         using var shop = new Shop();
         shop.Run.Store.SetInt(PlayerKeys.Credits, 200);
-        shop.Run.Store.SetInt(PlayerKeys.Coins, 42);
+        shop.Run.Store.SetInt(PlayerKeys.Mileage, 42);
         shop.Ready();
         shop.Buy("coins");
         Assert.Equal(1200, shop.Run.Store.GetInt(PlayerKeys.Credits));
-        Assert.Equal(42, shop.Run.Store.GetInt(PlayerKeys.Coins));
+        Assert.Equal(42, shop.Run.Store.GetInt(PlayerKeys.Mileage));
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class PurchaseTests
         using var shop = new Shop(prefix: "com.quillfen.patrolux.");
         shop.Ready();
         var button = shop.Buttons["coins"];
-        Assert.Equal("com.quillfen.patrolux.coins", button.pp);
+        Assert.Equal("com.quillfen.patrolux.coins", button.StoreProductId);
         Assert.False(button.GetComponent<UiButton>()!.Interactable);
         Assert.Equal("(scene text)", GarageFixture.Label(button));
         Assert.True(shop.Run.Log.Contains("Shop button 'coins': the store offers no product \"com.quillfen.patrolux.coins\"."));

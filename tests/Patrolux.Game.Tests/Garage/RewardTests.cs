@@ -30,20 +30,20 @@ public class RewardTests
                 var dailyPanel = scene.CreateObject("Daily", canvas);
                 dailyPanel.AddComponent<UiImage>();
                 Daily = dailyPanel.AddComponent<DailyRewards>();
-                Daily.prizes.AddRange(days);
-                Daily.clock = Clock;
+                Daily.Prizes.AddRange(days);
+                Daily.Clock = Clock;
                 DailyHandler = dailyPanel.AddComponent<DailyRewardClaimHandler>();
-                DailyHandler.rewards = Daily;
-                (DailyHandler.panelReward, DailyHandler.textReward, DailyHandler.imageReward) = ResultPanel(canvas, "Daily Result");
+                DailyHandler.Rewards = Daily;
+                (DailyHandler.PanelReward, DailyHandler.TextReward, DailyHandler.ImageReward) = ResultPanel(canvas, "Daily Result");
 
                 var timedPanel = scene.CreateObject("Timed", canvas);
                 timedPanel.AddComponent<UiImage>();
                 Timed = timedPanel.AddComponent<TimedRewards>();
-                Timed.prizes.AddRange(timed);
-                Timed.clock = Clock;
+                Timed.Prizes.AddRange(timed);
+                Timed.Clock = Clock;
                 TimedHandler = timedPanel.AddComponent<TimedRewardClaimHandler>();
-                TimedHandler.rewards = Timed;
-                (TimedHandler.panelReward, TimedHandler.textReward, TimedHandler.imageRewardMessage) = ResultPanel(canvas, "Timed Result");
+                TimedHandler.Rewards = Timed;
+                (TimedHandler.PanelReward, TimedHandler.TextReward, TimedHandler.ImageRewardMessage) = ResultPanel(canvas, "Timed Result");
             });
             Run.Load("Store");
             Run.Step();
@@ -92,9 +92,9 @@ public class RewardTests
         using var s = new Screens(new[] { new Prize(amount, unit, Coin) }, Array.Empty<TimedPrize>(), store => store.SetInt(PlayerKeys.Credits, 40));
         Assert.True(s.DailyClaimButton.Click());
         Assert.Equal(creditsAfter, s.Credits);
-        Assert.True(s.DailyHandler.panelReward!.ActiveSelf);
-        Assert.Equal(message, s.DailyHandler.textReward!.Text);
-        Assert.Same(Coin, s.DailyHandler.imageReward!.Texture);
+        Assert.True(s.DailyHandler.PanelReward!.ActiveSelf);
+        Assert.Equal(message, s.DailyHandler.TextReward!.Text);
+        Assert.Same(Coin, s.DailyHandler.ImageReward!.Texture);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public class RewardTests
         Assert.Equal(2, s.Daily.Calendar.ClaimableDay);
         Assert.True(s.DailyClaimButton.Click());
         Assert.Equal(300, s.Credits);
-        Assert.Equal("You got 200 credits!", s.DailyHandler.textReward!.Text);
+        Assert.Equal("You got 200 credits!", s.DailyHandler.TextReward!.Text);
     }
 
     [Fact]
@@ -163,8 +163,8 @@ public class RewardTests
         Assert.True(s.TimedButton(0).Interactable);
         Assert.True(s.TimedButton(0).Click());
         Assert.Equal(250, s.Credits);
-        Assert.Equal("You got 250 credits!", s.TimedHandler.textReward!.Text);
-        Assert.Same(Coin, s.TimedHandler.imageRewardMessage!.Texture);
+        Assert.Equal("You got 250 credits!", s.TimedHandler.TextReward!.Text);
+        Assert.Same(Coin, s.TimedHandler.ImageRewardMessage!.Texture);
 
         s.TimedHandler.OnTimedRewardClaimed(0);
         s.Timed.Press(0);
@@ -181,7 +181,7 @@ public class RewardTests
 
         s.TimedButton(1).Click();
         Assert.Equal(250, s.Credits);
-        Assert.Equal("You got bad luck!", s.TimedHandler.textReward!.Text);
+        Assert.Equal("You got bad luck!", s.TimedHandler.TextReward!.Text);
         Assert.False(s.Timed.IsReady(1));
     }
 }

@@ -33,10 +33,10 @@ public class StoreSceneTests
         Assert.DoesNotContain(run.Log.Lines, l => l.Level == LogLevel.Error);
         Assert.Equal(1, run.Store.GetInt("vehicle0"));
         Assert.Equal("DRIVE IT", GarageFixture.Label(run.Scene.FindObjectOfType<CarUnlockButton>()!));
-        Assert.Empty(run.Scene.FindObjectsOfType<BillPriceButton>());
+        Assert.Empty(run.Scene.FindObjectsOfType<ProductBuyButton>());
         ButtonNamed(run, "Shop").Click();
         run.Step(2);
-        var prices = run.Scene.FindObjectsOfType<BillPriceButton>();
+        var prices = run.Scene.FindObjectsOfType<ProductBuyButton>();
         Assert.Equal(7, prices.Count);
         Assert.All(prices, b => Assert.True(b.GetComponent<UiButton>()!.Interactable));
         Assert.All(prices, b => Assert.NotEqual("…", GarageFixture.Label(b)));
@@ -49,7 +49,7 @@ public class StoreSceneTests
         var carousel = run.Scene.FindObjectOfType<PreviewCar>()!;
         ButtonNamed(run, "Next Car").Click();
         run.Step();
-        Assert.Equal(1, carousel.next);
+        Assert.Equal(1, carousel.ShownIndex);
         Assert.Single(run.Scene.FindAllWithTag("Car"));
 
         Assert.True(ButtonNamed(run, "Buy With Credits").Click());

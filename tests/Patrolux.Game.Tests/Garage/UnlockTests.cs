@@ -10,7 +10,7 @@ public class UnlockTests
     private static Action<KeyValueStore> Progress(int car, int coins, int parts, params int[] unlocked) => store =>
     {
         store.SetInt(PlayerKeys.Vehicle, 0);
-        store.SetInt(PlayerKeys.Coins, coins);
+        store.SetInt(PlayerKeys.Mileage, coins);
         store.SetInt(PlayerKeys.Parts(car), parts);
         foreach (int n in unlocked)
             store.SetInt(PlayerKeys.Unlocked(n), 1);
@@ -20,7 +20,7 @@ public class UnlockTests
     {
         var f = new GarageFixture(cars, prepare);
         f.Carousel.Instantiate(car);
-        f.Carousel.next = car;
+        f.Carousel.ShownIndex = car;
         f.Run.Step();
         return f;
     }
@@ -50,8 +50,8 @@ public class UnlockTests
         Assert.Equal(label, GarageFixture.Label(f.Unlock));
         Assert.Equal(0, f.Store.GetInt(PlayerKeys.Unlocked(car)));
         Assert.False(f.Unlock.GetComponent<UiButton>()!.Interactable);
-        Assert.Equal(CarCreditsButton.LockedLabel, GarageFixture.Label(f.Credits));
-        Assert.Equal("UNLOCK IT NOW FOR \n 3500 CREDITS", CarCreditsButton.LockedLabel);
+        Assert.Equal(CarBuyButton.LockedLabel, GarageFixture.Label(f.Credits));
+        Assert.Equal("UNLOCK IT NOW FOR \n 3500 CREDITS", CarBuyButton.LockedLabel);
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public class UnlockTests
     public void An_owned_car_is_never_charged_for_again()
     {
         using var f = ShowCar(4, store => { store.SetInt(PlayerKeys.Credits, 8000); store.SetInt("vehicle4", 1); });
-        f.Credits.buyStartPack();
+        f.Credits.BuyCar();
         Assert.Equal(8000, f.Store.GetInt(PlayerKeys.Credits));
     }
 

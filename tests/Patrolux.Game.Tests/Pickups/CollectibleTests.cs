@@ -23,7 +23,7 @@ public class CollectibleTests
                 PickupWorld.AddFlowObject(scene, cars);
             var road = PickupWorld.Road(scene, waypoints);
             part = new PickupFactory().CarPart(scene, null, "Part", Vector3.Zero);
-            part.waypoints2 = road;
+            part.Waypoints = road;
         });
         run.Load("S");
         run.Step();
@@ -42,8 +42,8 @@ public class CollectibleTests
         for (int i = 0; i < 7; i++)
             part.PickUpItem();
 
-        Assert.Equal(car, part.m_nCarNumber);
-        Assert.Equal(key, part.m_name);
+        Assert.Equal(car, part.CarNumber);
+        Assert.Equal(key, part.PartsKey);
         Assert.Equal(7, run.Store.GetInt(key));
         Assert.Equal(170, run.Store.GetInt("credits"));
     }
@@ -75,7 +75,7 @@ public class CollectibleTests
         for (int i = 0; i < 200; i++)
         {
             part.PickUpItem();
-            int at = Array.FindIndex(part.waypoints2, w => w.Transform.Position == part.Transform.Position);
+            int at = Array.FindIndex(part.Waypoints, w => w.Transform.Position == part.Transform.Position);
             Assert.InRange(at, 1, count - 1);
             seen.Add(at);
         }

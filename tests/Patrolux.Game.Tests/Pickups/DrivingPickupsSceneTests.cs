@@ -30,11 +30,11 @@ public class DrivingPickupsSceneTests
         run.Step(120);
 
         Assert.Empty(run.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
-        var finder = run.Scene.FindObjectOfType<SpecialRoomFinder>()!;
+        var finder = run.Scene.FindObjectOfType<PostBuildPlacement>()!;
         var waypoints = run.Scene.FindObjectsOfType<WaypointMarker>();
         Assert.NotEmpty(waypoints);
-        Assert.Equal(waypoints.Count, finder.waypoints2.Length);
-        Assert.All(finder.keys.Concat(finder.keys2), k => Assert.Contains(waypoints, w => w.Transform.Position == k.Transform.Position));
+        Assert.Equal(waypoints.Count, finder.Waypoints.Length);
+        Assert.All(finder.CarParts.Concat(finder.Coins), k => Assert.Contains(waypoints, w => w.Transform.Position == k.Transform.Position));
         var car = run.Scene.FindWithTag("Car")!.Transform.Position;
         Assert.Contains(waypoints, w => Flat(w.Transform.Position - car).Length() < 1f);
     }

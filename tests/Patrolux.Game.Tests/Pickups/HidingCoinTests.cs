@@ -19,7 +19,7 @@ public class HidingCoinTests
 
         public bool Shown => Coin.GetComponent<BoxCollider>()!.Enabled && Coin.GetComponentInChildren<MeshRenderer>()!.Enabled;
 
-        public bool Consumed => Coin is CollectibleCoin c ? c.consumed : ((CollectibleCoinRespawn)Coin).consumed;
+        public bool Consumed => Coin is CollectibleCoin c ? c.Consumed : ((CollectibleCoinRespawn)Coin).Consumed;
 
         /// <summary>Drives the car into the coin for a few physics steps, then takes it away (0.08 s).</summary>
         public void Touch()
@@ -46,13 +46,13 @@ public class HidingCoinTests
             if (respawnComponent)
             {
                 var c = factory.RespawningCoin(scene, null, "Coin", Vector3.Zero);
-                c.timer = sceneTimer ?? c.timer;
+                c.Timer = sceneTimer ?? c.Timer;
                 coin = c;
             }
             else
             {
                 var c = factory.Coin(scene, null, "Coin", Vector3.Zero, isRespawned: true);
-                c.timer = sceneTimer ?? c.timer;
+                c.Timer = sceneTimer ?? c.Timer;
                 coin = c;
             }
             car = PickupWorld.Car(scene, Away);
@@ -125,7 +125,7 @@ public class HidingCoinTests
         {
             PickupWorld.AddFlowObject(scene, cars: 2);
             coin = new PickupFactory().Coin(scene, null, "Coin", Vector3.Zero, isRespawned: true);
-            coin.m_credits = 7;
+            coin.CreditsPaid = 7;
         });
         run.Load("S");
         run.Step();

@@ -44,9 +44,9 @@ public class PickupContactTests
     private static Component Give(Component pickup, WaypointMarker[] road)
     {
         if (pickup is Collectible part)
-            part.waypoints2 = road;
+            part.Waypoints = road;
         else
-            ((CollectibleCoin)pickup).waypoints2 = road;
+            ((CollectibleCoin)pickup).Waypoints = road;
         return pickup;
     }
 

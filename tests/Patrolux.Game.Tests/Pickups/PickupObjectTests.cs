@@ -65,8 +65,8 @@ public class PickupObjectTests
         var (run, pickups) = Scene();
         using var _ = run;
         var respawn = (CollectibleCoinRespawn)pickups[2];
-        respawn.consumed = true;
-        respawn.timer = 10f;
+        respawn.Consumed = true;
+        respawn.Timer = 10f;
         run.StepSeconds(1f);
 
         // Spinning and counting down only: switching a collider back on enters the physics world, which allocates.
@@ -74,7 +74,7 @@ public class PickupObjectTests
         run.StepSeconds(3f);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(respawn.consumed);
+        Assert.True(respawn.Consumed);
         Assert.Equal(0, allocated);
     }
 }

@@ -15,7 +15,7 @@ public class PlacementInCityTests : IDisposable
 {
     private readonly HeadlessRunner _run = new(frameTime: 1f / 50f);
     private readonly CityGenerator _generator;
-    private readonly SpecialRoomFinder _finder;
+    private readonly PostBuildPlacement _finder;
     private readonly PhysicsBody _car;
     private readonly SceneObject _looseGoal;
 
@@ -37,7 +37,7 @@ public class PlacementInCityTests : IDisposable
         _run.Load("City");
         _run.Step();
         _generator = generator!;
-        _finder = _generator.GetComponent<SpecialRoomFinder>()!;
+        _finder = _generator.GetComponent<PostBuildPlacement>()!;
         _car = car!;
         _looseGoal = goal!;
     }
@@ -50,12 +50,12 @@ public class PlacementInCityTests : IDisposable
     [Fact]
     public void The_driving_scene_set_is_parts_and_coins_some_of_which_hide_in_place()
     {
-        Assert.Equal(DrivingPickups.CarParts, _finder.keys.Length);
-        Assert.Equal(DrivingPickups.Coins, _finder.keys2.Length);
-        Assert.All(_finder.keys, k => Assert.NotNull(k.GetComponent<Collectible>()));
-        var coins = _finder.keys2.Select(k => k.GetComponent<CollectibleCoin>()!).ToArray();
+        Assert.Equal(DrivingPickups.CarParts, _finder.CarParts.Length);
+        Assert.Equal(DrivingPickups.Coins, _finder.Coins.Length);
+        Assert.All(_finder.CarParts, k => Assert.NotNull(k.GetComponent<Collectible>()));
+        var coins = _finder.Coins.Select(k => k.GetComponent<CollectibleCoin>()!).ToArray();
         Assert.All(coins, Assert.NotNull);
-        Assert.InRange(coins.Count(c => c.isRespawned), 1, coins.Length - 1);
+        Assert.InRange(coins.Count(c => c.IsRespawned), 1, coins.Length - 1);
     }
 
     [Fact]
@@ -68,9 +68,9 @@ public class PlacementInCityTests : IDisposable
             _run.Step();
 
             var waypoints = _generator.Waypoints;
-            Assert.True(OnAWaypoint(_car.Transform.Position, waypoints, SpecialRoomFinder.DropHeight));
-            Assert.All(_finder.keys.Concat(_finder.keys2), k => Assert.True(OnAWaypoint(k.Transform.Position, waypoints)));
-            Assert.Equal(waypoints.Count, _finder.waypoints2.Length);
+            Assert.True(OnAWaypoint(_car.Transform.Position, waypoints, PostBuildPlacement.DropHeight));
+            Assert.All(_finder.CarParts.Concat(_finder.Coins), k => Assert.True(OnAWaypoint(k.Transform.Position, waypoints)));
+            Assert.Equal(waypoints.Count, _finder.Waypoints.Length);
             Assert.Empty(_run.Scene.FindObjectsOfType<LevelGoalMarker>());
             Assert.False(_looseGoal.Alive());
         }
@@ -95,7 +95,7 @@ public class PlacementInCityTests : IDisposable
     {
         _generator.Build();
         _run.Step();
-        var coin = _finder.keys2.First(k => !k.GetComponent<CollectibleCoin>()!.isRespawned);
+        var coin = _finder.Coins.First(k => !k.GetComponent<CollectibleCoin>()!.IsRespawned);
         _car.Teleport(coin.Transform.Position + new Vector3(0f, 0.5f, -8f), Quaternion.Identity);
 
         _car.Velocity = new Vector3(0f, 0f, 12f);

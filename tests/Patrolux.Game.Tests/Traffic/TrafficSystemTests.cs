@@ -8,7 +8,7 @@ using Patrolux.Game.Tests.AiDriver;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;
 using Generator = Patrolux.Game.Packages.CityGenerator.CityGenerator;
-using Semaphore = Patrolux.Game.World.Semaphore;
+using TrafficLightCycle = Patrolux.Game.World.TrafficLightCycle;
 
 namespace Patrolux.Game.Tests.Traffic;
 
@@ -121,7 +121,7 @@ public class TrafficSystemTests
 
         Assert.Equal(traffic.VehicleCount, traffic.Vehicles.Count);
         Assert.NotEmpty(generator.SignalControllers);
-        Assert.All(generator.SignalControllers, c => Assert.NotNull(c.GetComponent<Semaphore>()));
+        Assert.All(generator.SignalControllers, c => Assert.NotNull(c.GetComponent<TrafficLightCycle>()));
         Assert.True(heldSeen > 0, "no car ever waited at a light");
         Assert.All(traffic.Vehicles, v => Assert.True(v.Transform.Up.Y > 0.9f));
         float moving = traffic.Vehicles.Count(v => v.Body!.Velocity.Length() > 2f);
@@ -131,7 +131,7 @@ public class TrafficSystemTests
         generator.Build();
         run.Step(2);
         var roads = generator.Waypoints;
-        Assert.All(generator.SignalControllers, c => Assert.NotNull(c.GetComponent<Semaphore>()));
+        Assert.All(generator.SignalControllers, c => Assert.NotNull(c.GetComponent<TrafficLightCycle>()));
         Assert.All(traffic.Vehicles, v => Assert.Contains(v.NextWaypoint, roads));
     }
 
@@ -156,7 +156,7 @@ public class TrafficSystemTests
             run.StepSeconds(2f);
 
             Assert.NotEmpty(generator.SignalControllers);
-            Assert.All(generator.SignalControllers, c => Assert.Single(c.Components.OfType<Semaphore>()));
+            Assert.All(generator.SignalControllers, c => Assert.Single(c.Components.OfType<TrafficLightCycle>()));
             var units = generator.SignalControllers.SelectMany(c => c.GetComponentsInChildren<TrafficLightUnit>()).ToList();
             Assert.Contains(units, u => u.State == TrafficLightUnit.Green);
             Assert.Contains(units, u => u.State == TrafficLightUnit.Red);

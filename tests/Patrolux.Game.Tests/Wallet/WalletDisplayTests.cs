@@ -20,7 +20,7 @@ public class WalletDisplayTests
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            Assert.Equal(expected, UICoinsDisplay.Format(coins));
+            Assert.Equal(expected, MileageDisplay.Format(coins));
         }
         finally
         {
@@ -37,7 +37,7 @@ public class WalletDisplayTests
         {
             credits = scene.CreateObject("c").AddComponent<UiText>();
             credits.Text = "as laid out";
-            credits.SceneObject.AddComponent<UICreditsDisplay>().m_text = credits;
+            credits.SceneObject.AddComponent<CreditsDisplay>().Label = credits;
         });
         run.Load("S");
         run.Store.SetInt("credits", 1200);

@@ -12,8 +12,8 @@ public static class CarInstruments
         var dash = dashboardChild.GetComponent<DashBoard>() ?? dashboardChild.AddComponent<DashBoard>();
         DashBoardLook.Apply(dash);
         var root = dashboardChild.Transform.Parent?.SceneObject;
-        if (root is not null && root.GetComponent<MileageGet>() is null)
-            root.AddComponent<MileageGet>();
+        if (root is not null && root.GetComponent<MileageTracker>() is null)
+            root.AddComponent<MileageTracker>();
         return dash;
     }
 }

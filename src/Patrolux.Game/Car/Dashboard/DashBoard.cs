@@ -17,58 +17,58 @@ namespace Patrolux.Game.Car.Dashboard;
 /// </summary>
 public sealed partial class DashBoard : Component, ICarControllerReceiver
 {
-    public SceneObject? bar;
-    public float timer;
-    public int depth = 2;
-    public Texture2D? tachoMeter;
-    public Vector2 tachoMeterPosition;
-    public DashBoardDocking tachoMeterDocking = DashBoardDocking.Left;
-    public float tachoMeterDimension = 1f;
-    public Texture2D? tachoMeterNeedle;
-    public Vector2 tachoMeterNeedleSize;
-    public float tachoMeterNeedleAngle;
-    public float actualtachoMeterNeedleAngle;
+    public SceneObject? Bar;
+    public float Timer;
+    public int Depth = 2;
+    public Texture2D? TachoMeter;
+    public Vector2 TachoMeterPosition;
+    public DashBoardDocking TachoMeterDocking = DashBoardDocking.Left;
+    public float TachoMeterDimension = 1f;
+    public Texture2D? TachoMeterNeedle;
+    public Vector2 TachoMeterNeedleSize;
+    public float TachoMeterNeedleAngle;
+    public float ActualTachoMeterNeedleAngle;
     public float RPMFactor = 3.5714f;
-    public Texture2D? speedoMeter;
-    public Vector2 speedoMeterPosition;
-    public DashBoardDocking speedoMeterDocking = DashBoardDocking.Right;
-    public float speedoMeterDimension = 1f;
-    public Texture2D? speedoMeterNeedle;
-    public Vector2 speedoMeterNeedleSize;
-    public float speedoMeterNeedleAngle;
-    public float actualspeedoMeterNeedleAngle;
-    public float speedoMeterFactor;
-    public SpeedoMeterType speedoMeterType = SpeedoMeterType.RigidBody;
-    public SpeedUnit digitalSpeedoUnit = SpeedUnit.Kmh;
-    public Texture2D? clutchMonitor;
-    public Texture2D? throttleMonitor;
-    public Texture2D? brakeMonitor;
-    public Vector2 pedalsMonitorPosition;
+    public Texture2D? SpeedoMeter;
+    public Vector2 SpeedoMeterPosition;
+    public DashBoardDocking SpeedoMeterDocking = DashBoardDocking.Right;
+    public float SpeedoMeterDimension = 1f;
+    public Texture2D? SpeedoMeterNeedle;
+    public Vector2 SpeedoMeterNeedleSize;
+    public float SpeedoMeterNeedleAngle;
+    public float ActualSpeedoMeterNeedleAngle;
+    public float SpeedoMeterFactor;
+    public SpeedoMeterType SpeedoMeterType = SpeedoMeterType.RigidBody;
+    public SpeedUnit DigitalSpeedoUnit = SpeedUnit.Kmh;
+    public Texture2D? ClutchMonitor;
+    public Texture2D? ThrottleMonitor;
+    public Texture2D? BrakeMonitor;
+    public Vector2 PedalsMonitorPosition;
     public Texture2D? ABS;
     public Texture2D? TCS;
     public Texture2D? ESP;
-    public Vector2 dashboardLightsPosition;
-    public DashBoardDocking dashboardLightsDocking = DashBoardDocking.Left;
-    public float dashboardLightsDimension = 1f;
-    public SceneObject? digitalSpeedoOnBoard;
-    public SceneObject? digitalGearOnBoard;
-    public SceneObject? tachoMeterNeedleOnBoard;
-    public SceneObject? speedoMeterNeedleOnBoard;
-    public UiText? textMeshSpeed;
-    public UiText? textMeshGear;
-    public bool showGUIDashboard = true;
-    public CarController? carController;
-    public Drivetrain? drivetrain;
-    public Rect tachoMeterRect;
-    public Rect tachoMeterNeedleRect;
-    public Rect speedoMeterNeedleRect;
-    public Vector2 pivot;
-    public float speedoMeterVelo;
-    public float digitalSpeedoVelo;
-    public float factor;
-    public float absVelo;
-    public int sign = 1;
-    public int shift;
+    public Vector2 DashboardLightsPosition;
+    public DashBoardDocking DashboardLightsDocking = DashBoardDocking.Left;
+    public float DashboardLightsDimension = 1f;
+    public SceneObject? DigitalSpeedoOnBoard;
+    public SceneObject? DigitalGearOnBoard;
+    public SceneObject? TachoMeterNeedleOnBoard;
+    public SceneObject? SpeedoMeterNeedleOnBoard;
+    public UiText? TextMeshSpeed;
+    public UiText? TextMeshGear;
+    public bool ShowGuiDashboard = true;
+    public CarController? CarController;
+    public Drivetrain? Drivetrain;
+    public Rect TachoMeterRect;
+    public Rect TachoMeterNeedleRect;
+    public Rect SpeedoMeterNeedleRect;
+    public Vector2 Pivot;
+    public float SpeedoMeterVelo;
+    public float DigitalSpeedoVelo;
+    public float Factor;
+    public float AbsVelo;
+    public int Sign = 1;
+    public int Shift;
 
     private const float KmhFactor = 3.6f;
     private const float MphFactor = 2.237f;
@@ -81,27 +81,27 @@ public sealed partial class DashBoard : Component, ICarControllerReceiver
     private string _gearText = "";
 
     /// <summary>Handed over by the vehicle physics package when it sets the car up.</summary>
-    public void ControllerReady(CarController controller) => carController = controller;
+    public void ControllerReady(CarController controller) => CarController = controller;
 
     /// <summary>Finds the drivetrain on the car root and the texts, and picks the unit factor, before the first frame.</summary>
     protected override void OnStart()
     {
-        drivetrain = Transform.Parent?.SceneObject.GetComponent<Drivetrain>();
-        if (digitalSpeedoOnBoard.Alive())
-            textMeshSpeed = digitalSpeedoOnBoard.GetComponent<UiText>();
-        if (digitalGearOnBoard.Alive())
-            textMeshGear = digitalGearOnBoard.GetComponent<UiText>();
-        factor = digitalSpeedoUnit == SpeedUnit.Kmh ? KmhFactor : MphFactor;
+        Drivetrain = Transform.Parent?.SceneObject.GetComponent<Drivetrain>();
+        if (DigitalSpeedoOnBoard.Alive())
+            TextMeshSpeed = DigitalSpeedoOnBoard.GetComponent<UiText>();
+        if (DigitalGearOnBoard.Alive())
+            TextMeshGear = DigitalGearOnBoard.GetComponent<UiText>();
+        Factor = DigitalSpeedoUnit == SpeedUnit.Kmh ? KmhFactor : MphFactor;
     }
 
     /// <summary>Adds the distance driven at the last shown speed to the mileage counter, every frame.</summary>
     protected override void OnUpdate()
     {
-        timer += digitalSpeedoVelo * 1000f * Time.DeltaTime / 3600f;
-        if (timer > 10f)
+        Timer += DigitalSpeedoVelo * 1000f * Time.DeltaTime / 3600f;
+        if (Timer > 10f)
         {
-            Store.AddInt(PlayerKeys.Coins, 1);
-            timer = 0f;
+            Store.AddInt(PlayerKeys.Mileage, 1);
+            Timer = 0f;
         }
     }
 
@@ -110,49 +110,49 @@ public sealed partial class DashBoard : Component, ICarControllerReceiver
     {
         ReadSpeed();
         var gui = Engine.Gui;
-        gui.Depth = depth;
+        gui.Depth = Depth;
         if (RPMFactor < 0f)
             RPMFactor = 0f;
-        if (drivetrain.Alive())
-            actualtachoMeterNeedleAngle = tachoMeterNeedleAngle + drivetrain.Rpm * RPMFactor / 10f;
-        if (speedoMeterFactor < 0.5f)
-            speedoMeterFactor = 0.5f;
-        if (drivetrain.Alive())
-            actualspeedoMeterNeedleAngle = speedoMeterVelo * speedoMeterFactor + speedoMeterNeedleAngle;
+        if (Drivetrain.Alive())
+            ActualTachoMeterNeedleAngle = TachoMeterNeedleAngle + Drivetrain.Rpm * RPMFactor / 10f;
+        if (SpeedoMeterFactor < 0.5f)
+            SpeedoMeterFactor = 0.5f;
+        if (Drivetrain.Alive())
+            ActualSpeedoMeterNeedleAngle = SpeedoMeterVelo * SpeedoMeterFactor + SpeedoMeterNeedleAngle;
 
-        if (showGUIDashboard)
+        if (ShowGuiDashboard)
             DrawScreenDashboard(gui, Engine.Screen.Width, Engine.Screen.Height);
 
         if (BarWidget() is { } widget)
-            widget.CurrentValue = (int)digitalSpeedoVelo;
-        if (textMeshSpeed.Alive())
-            textMeshSpeed.Text = SpeedText();
-        TurnOnBoardNeedle(tachoMeterNeedleOnBoard, actualtachoMeterNeedleAngle);
-        TurnOnBoardNeedle(speedoMeterNeedleOnBoard, actualspeedoMeterNeedleAngle);
-        if (textMeshGear.Alive() && drivetrain.Alive())
-            textMeshGear.Text = GearText(drivetrain.Gear, drivetrain.NeutralGear);
+            widget.CurrentValue = (int)DigitalSpeedoVelo;
+        if (TextMeshSpeed.Alive())
+            TextMeshSpeed.Text = SpeedText();
+        TurnOnBoardNeedle(TachoMeterNeedleOnBoard, ActualTachoMeterNeedleAngle);
+        TurnOnBoardNeedle(SpeedoMeterNeedleOnBoard, ActualSpeedoMeterNeedleAngle);
+        if (TextMeshGear.Alive() && Drivetrain.Alive())
+            TextMeshGear.Text = GearText(Drivetrain.Gear, Drivetrain.NeutralGear);
     }
 
     private void ReadSpeed()
     {
         float v = 0f;
-        if (drivetrain.Alive())
-            v = MathF.Abs(speedoMeterType == SpeedoMeterType.Wheel ? drivetrain.WheelSpeed : drivetrain.BodySpeed);
+        if (Drivetrain.Alive())
+            v = MathF.Abs(SpeedoMeterType == SpeedoMeterType.Wheel ? Drivetrain.WheelSpeed : Drivetrain.BodySpeed);
         if (!float.IsFinite(v))
             v = 0f;
-        absVelo = v;
-        digitalSpeedoVelo = v * factor;
-        speedoMeterVelo = v * KmhFactor;
+        AbsVelo = v;
+        DigitalSpeedoVelo = v * Factor;
+        SpeedoMeterVelo = v * KmhFactor;
     }
 
     private Bar? BarWidget()
     {
-        if (!bar.Alive())
+        if (!Bar.Alive())
             return null;
-        if (!ReferenceEquals(bar, _barObject) || !_barWidget.Alive())
+        if (!ReferenceEquals(Bar, _barObject) || !_barWidget.Alive())
         {
-            _barObject = bar;
-            _barWidget = bar.GetComponent<Bar>();
+            _barObject = Bar;
+            _barWidget = Bar.GetComponent<Bar>();
         }
         return _barWidget;
     }
@@ -160,7 +160,7 @@ public sealed partial class DashBoard : Component, ICarControllerReceiver
     /// <summary>The shown speed rounded half to even ("2" for 2.5, "4" for 3.5), formatted only when it changes.</summary>
     private string SpeedText()
     {
-        int shown = (int)MathF.Round(digitalSpeedoVelo, MidpointRounding.ToEven);
+        int shown = (int)MathF.Round(DigitalSpeedoVelo, MidpointRounding.ToEven);
         if (shown != _shownSpeed)
         {
             _shownSpeed = shown;

@@ -13,7 +13,7 @@ namespace Patrolux.Game.Car.Dashboard;
 /// </summary>
 public sealed class DashBoardLayout : Component
 {
-    public DashBoard? dashBoard;
+    public DashBoard? DashBoard;
 
     private const float ReferenceHeight = 720f;
     private const float DialSize = 150f;
@@ -32,8 +32,8 @@ public sealed class DashBoardLayout : Component
     protected override void OnStart()
     {
         Refresh();
-        if (dashBoard.Alive() && !SceneRoles.IsDriving(Scene.Name))
-            dashBoard.showGUIDashboard = false;
+        if (DashBoard.Alive() && !SceneRoles.IsDriving(Scene.Name))
+            DashBoard.ShowGuiDashboard = false;
     }
 
     /// <summary>Follows screen size changes, every frame before the GUI pass.</summary>
@@ -47,55 +47,55 @@ public sealed class DashBoardLayout : Component
         float dial = DialSize * s;
         float dialTop = h - BottomMargin * s - dial;
 
-        if (dash.tachoMeter is { } tacho)
+        if (dash.TachoMeter is { } tacho)
         {
-            dash.tachoMeterDimension = dial / tacho.Height;
+            dash.TachoMeterDimension = dial / tacho.Height;
             float x = cx - GapHalf * s - dial;
-            float x0 = dash.tachoMeterDocking == DashBoardDocking.Right ? w - tacho.Width : 0f;
-            dash.tachoMeterPosition = new Vector2(x - x0, h - tacho.Height + 4f - dialTop);
+            float x0 = dash.TachoMeterDocking == DashBoardDocking.Right ? w - tacho.Width : 0f;
+            dash.TachoMeterPosition = new Vector2(x - x0, h - tacho.Height + 4f - dialTop);
         }
 
-        if (dash.speedoMeter is { } speedo)
+        if (dash.SpeedoMeter is { } speedo)
         {
-            dash.speedoMeterDimension = dial / speedo.Height;
+            dash.SpeedoMeterDimension = dial / speedo.Height;
             float x = cx + GapHalf * s;
-            float x0 = dash.speedoMeterDocking == DashBoardDocking.Right ? w - speedo.Width : 0f;
-            dash.speedoMeterPosition = new Vector2(x - x0, dialTop - 4f);
+            float x0 = dash.SpeedoMeterDocking == DashBoardDocking.Right ? w - speedo.Width : 0f;
+            dash.SpeedoMeterPosition = new Vector2(x - x0, dialTop - 4f);
         }
 
         if (dash.TCS is { } tcs)
         {
             float dim = LightWidth * s / tcs.Width;
-            dash.dashboardLightsDimension = dim;
+            dash.DashboardLightsDimension = dim;
             float left = cx - 1.5f * LightWidth * s;
             // A right-docked strip is measured leftwards from its shift.
-            dash.dashboardLightsPosition = new Vector2(
-                dash.dashboardLightsDocking == DashBoardDocking.Right ? (int)MathF.Round(w - dim * 3f * tcs.Width) - left : left,
+            dash.DashboardLightsPosition = new Vector2(
+                dash.DashboardLightsDocking == DashBoardDocking.Right ? (int)MathF.Round(w - dim * 3f * tcs.Width) - left : left,
                 h - dim * tcs.Height - (dialTop + 4f * s));
         }
 
         float throttleX = cx - GapHalf * s - dial - 16f * s;
         float baseLine = h - BottomMargin * s - 8f * s;
-        dash.pedalsMonitorPosition = new Vector2(throttleX - w + 10f, h - baseLine);
+        dash.PedalsMonitorPosition = new Vector2(throttleX - w + 10f, h - baseLine);
         int pedalHeight = Math.Max(1, (int)MathF.Round(dial * 0.75f));
-        if (dash.throttleMonitor?.Height != pedalHeight)
+        if (dash.ThrottleMonitor?.Height != pedalHeight)
         {
-            dash.throttleMonitor = InstrumentTextures.PedalBar("Throttle Bar", ThrottleColor, pedalHeight);
-            dash.brakeMonitor = InstrumentTextures.PedalBar("Brake Bar", BrakeColor, pedalHeight);
-            dash.clutchMonitor = InstrumentTextures.PedalBar("Clutch Bar", ClutchColor, pedalHeight);
+            dash.ThrottleMonitor = InstrumentTextures.PedalBar("Throttle Bar", ThrottleColor, pedalHeight);
+            dash.BrakeMonitor = InstrumentTextures.PedalBar("Brake Bar", BrakeColor, pedalHeight);
+            dash.ClutchMonitor = InstrumentTextures.PedalBar("Clutch Bar", ClutchColor, pedalHeight);
         }
     }
 
     private void Refresh()
     {
-        if (!dashBoard.Alive())
-            dashBoard = GetComponent<DashBoard>();
+        if (!DashBoard.Alive())
+            DashBoard = GetComponent<DashBoard>();
         int w = Engine.Screen.Width;
         int h = Engine.Screen.Height;
-        if (!dashBoard.Alive() || w <= 0 || h <= 0 || (w == _width && h == _height))
+        if (!DashBoard.Alive() || w <= 0 || h <= 0 || (w == _width && h == _height))
             return;
         _width = w;
         _height = h;
-        Arrange(dashBoard, w, h);
+        Arrange(DashBoard, w, h);
     }
 }

@@ -25,27 +25,27 @@ public static class DashBoardLook
         int maxRpm = Math.Max(7000, (int)MathF.Ceiling((limiter + 1000f) / 1000f) * 1000);
         int redline = (int)(limiter / 500f) * 500;
 
-        dash.tachoMeter = InstrumentTextures.Tachometer(maxRpm, redline);
-        dash.tachoMeterNeedle = InstrumentTextures.Needle();
-        dash.tachoMeterNeedleAngle = InstrumentTextures.StartAngle;
+        dash.TachoMeter = InstrumentTextures.Tachometer(maxRpm, redline);
+        dash.TachoMeterNeedle = InstrumentTextures.Needle();
+        dash.TachoMeterNeedleAngle = InstrumentTextures.StartAngle;
         // Degrees per 10 rpm, so the full scale spans the dial's sweep.
         dash.RPMFactor = InstrumentTextures.Sweep / maxRpm * 10f;
-        dash.tachoMeterDocking = DashBoardDocking.Left;
+        dash.TachoMeterDocking = DashBoardDocking.Left;
 
-        bool mph = dash.digitalSpeedoUnit == SpeedUnit.Mph;
-        dash.speedoMeter = InstrumentTextures.Speedometer(mph);
-        dash.speedoMeterNeedle = InstrumentTextures.Needle();
-        dash.speedoMeterNeedleAngle = InstrumentTextures.StartAngle;
+        bool mph = dash.DigitalSpeedoUnit == SpeedUnit.Mph;
+        dash.SpeedoMeter = InstrumentTextures.Speedometer(mph);
+        dash.SpeedoMeterNeedle = InstrumentTextures.Needle();
+        dash.SpeedoMeterNeedleAngle = InstrumentTextures.StartAngle;
         // The needle is always fed km/h; an mph dial turns less per km/h.
-        dash.speedoMeterFactor = mph ? InstrumentTextures.Sweep / (MaxMph * KmhPerMph) : InstrumentTextures.Sweep / MaxKmh;
-        dash.speedoMeterDocking = DashBoardDocking.Right;
+        dash.SpeedoMeterFactor = mph ? InstrumentTextures.Sweep / (MaxMph * KmhPerMph) : InstrumentTextures.Sweep / MaxKmh;
+        dash.SpeedoMeterDocking = DashBoardDocking.Right;
 
         dash.TCS = InstrumentTextures.WarningLight("TCS");
         dash.ABS = InstrumentTextures.WarningLight("ABS");
         dash.ESP = InstrumentTextures.WarningLight("ESP");
-        dash.dashboardLightsDocking = DashBoardDocking.Left;
+        dash.DashboardLightsDocking = DashBoardDocking.Left;
 
         var layout = dash.GetComponent<DashBoardLayout>() ?? dash.SceneObject.AddComponent<DashBoardLayout>();
-        layout.dashBoard = dash;
+        layout.DashBoard = dash;
     }
 }

@@ -13,7 +13,7 @@ public sealed partial class TouchControls
     private Texture2D? _wheel;
 
     /// <summary>GUI depth of the controls: above the scene's own labels, below pause and loading screens.</summary>
-    public int depth = 5;
+    public int Depth = 5;
 
     protected override void OnGui()
     {
@@ -25,7 +25,7 @@ public sealed partial class TouchControls
         int h = Engine.Screen.Height;
         float scale = MathF.Min(h / 720f, w / 1280f);
         int oldDepth = gui.Depth;
-        gui.Depth = depth;
+        gui.Depth = Depth;
 
         foreach (var b in _buttons)
         {

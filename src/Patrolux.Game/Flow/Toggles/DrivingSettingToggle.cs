@@ -9,18 +9,18 @@ namespace Patrolux.Game.Flow.Toggles;
 /// </summary>
 public abstract class DrivingSettingToggle : Component
 {
-    public UiToggle? m_Slider;
+    public UiToggle? Toggle;
     private DriveSession? _session;
 
     protected override void OnStart()
     {
-        m_Slider = GetComponent<UiToggle>();
-        if (m_Slider is null)
+        Toggle = GetComponent<UiToggle>();
+        if (Toggle is null)
             return;
-        m_Slider.AddListener(OnChanged);
+        Toggle.AddListener(OnChanged);
         _session = FlowComponents.Find(Scene)?.Session;
         if (_session is not null)
-            m_Slider.IsOn = Read(_session);
+            Toggle.IsOn = Read(_session);
     }
 
     private void OnChanged(bool value)

@@ -23,7 +23,7 @@ public static class PoliceCarTemplate
             {
                 CarLook.Build(root, look, null);
                 foreach (var flasher in root.GetComponentsInChildren<LightBarFlasher>(includeInactive: true))
-                    flasher.alwaysOn = true;
+                    flasher.AlwaysOn = true;
             });
         return new ObjectTemplate(Tag, root =>
         {

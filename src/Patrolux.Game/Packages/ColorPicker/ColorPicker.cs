@@ -11,7 +11,7 @@ namespace Patrolux.Game.Packages.ColorPicker;
 /// A colour picker worked with the mouse: a saturation/brightness square, a hue bar beside it and a preview
 /// below. It sends "OnColorChange" (<see cref="IColorChangeReceiver"/>) to every component on its parent object
 /// and below it: once when it starts, and on every change. It draws inside the rectangle of a UI element on
-/// its own object (which also keeps clicks from the screens behind), or inside <see cref="area"/>.
+/// its own object (which also keeps clicks from the screens behind), or inside <see cref="Area"/>.
 /// </summary>
 public sealed class ColorPicker : Component
 {
@@ -23,13 +23,13 @@ public sealed class ColorPicker : Component
     private static readonly GuiStyle MarkFill = new() { Background = Vector4.One };
 
     /// <summary>The colour the indicator starts with and shows now, each 0..1.</summary>
-    public float hue;
-    public float saturation = 1f;
-    public float brightness = 1f;
-    public float alpha = 1f;
+    public float Hue;
+    public float Saturation = 1f;
+    public float Brightness = 1f;
+    public float Alpha = 1f;
 
     /// <summary>Screen pixels to draw in when the object has no UI element.</summary>
-    public Rect area = new(900, 180, 340, 300);
+    public Rect Area = new(900, 180, 340, 300);
 
     private readonly List<IColorChangeReceiver> _receivers = new();
     private Texture2D? _square;
@@ -49,23 +49,23 @@ public sealed class ColorPicker : Component
     public bool HasStarted { get; private set; }
 
     /// <summary>The current colour in RGB.</summary>
-    public Vector4 Rgb => HsbColor.ToRgb(hue, saturation, brightness, alpha);
+    public Vector4 Rgb => HsbColor.ToRgb(Hue, Saturation, Brightness, Alpha);
 
     /// <summary>Moves the indicator without sending anything (to show a colour that is already applied).</summary>
     public void SetColorWithoutNotify(float h, float s, float b, float a)
     {
-        hue = Clamp01(h);
-        saturation = Clamp01(s);
-        brightness = Clamp01(b);
-        alpha = Clamp01(a);
+        Hue = Clamp01(h);
+        Saturation = Clamp01(s);
+        Brightness = Clamp01(b);
+        Alpha = Clamp01(a);
     }
 
     /// <summary>Picks a colour as the player would; sends it when it differs from the current one.</summary>
     public void SetColor(float h, float s, float b, float a)
     {
-        float oh = hue, os = saturation, ob = brightness, oa = alpha;
+        float oh = Hue, os = Saturation, ob = Brightness, oa = Alpha;
         SetColorWithoutNotify(h, s, b, a);
-        if (oh != hue || os != saturation || ob != brightness || oa != alpha)
+        if (oh != Hue || os != Saturation || ob != Brightness || oa != Alpha)
             Send();
     }
 
@@ -89,15 +89,15 @@ public sealed class ColorPicker : Component
             _drag = square.Contains(p) ? Drag.Square : bar.Contains(p) ? Drag.Hue : Drag.None;
         if (_drag == Drag.Square)
         {
-            float s = square.Width > 0f ? (p.X - square.X) / square.Width : saturation;
-            float b = square.Height > 0f ? 1f - (p.Y - square.Y) / square.Height : brightness;
-            SetColor(hue, s, b, alpha);
+            float s = square.Width > 0f ? (p.X - square.X) / square.Width : Saturation;
+            float b = square.Height > 0f ? 1f - (p.Y - square.Y) / square.Height : Brightness;
+            SetColor(Hue, s, b, Alpha);
         }
         else if (_drag == Drag.Hue)
         {
-            float h = bar.Height > 0f ? (p.Y - bar.Y) / bar.Height : hue;
+            float h = bar.Height > 0f ? (p.Y - bar.Y) / bar.Height : Hue;
             // The bottom of the bar is the same red as the top; keep it just short of a full turn so the indicator stays there.
-            SetColor(Math.Min(h, 0.9999f), saturation, brightness, alpha);
+            SetColor(Math.Min(h, 0.9999f), Saturation, Brightness, Alpha);
         }
         if (!held)
             _drag = Drag.None;
@@ -109,18 +109,18 @@ public sealed class ColorPicker : Component
         _hueBar ??= PickerTextures.HueBar();
         _ring ??= PickerTextures.Ring();
         _square ??= new Texture2D("Picker Square", PickerTextures.SquareSize, PickerTextures.SquareSize);
-        if (_squareHue != hue)
+        if (_squareHue != Hue)
         {
-            _squareHue = hue;
-            PickerTextures.FillSquare(_square, hue);
+            _squareHue = Hue;
+            PickerTextures.FillSquare(_square, Hue);
         }
         Layout(out var square, out var bar, out var preview);
         var gui = Engine.Gui;
         gui.DrawTexture(square, _square);
         gui.DrawTexture(bar, _hueBar);
-        var squareMark = new Vector2(square.X + saturation * square.Width, square.Y + (1f - brightness) * square.Height);
+        var squareMark = new Vector2(square.X + Saturation * square.Width, square.Y + (1f - Brightness) * square.Height);
         gui.DrawTexture(Rect.FromCenter(squareMark, new Vector2(RingSize)), _ring);
-        var barMark = new Vector2(bar.Center.X, bar.Y + hue * bar.Height);
+        var barMark = new Vector2(bar.Center.X, bar.Y + Hue * bar.Height);
         gui.Box(Rect.FromCenter(barMark, new Vector2(HueBarWidth + 8f, 8f)), null, MarkEdge);
         gui.Box(Rect.FromCenter(barMark, new Vector2(HueBarWidth + 4f, 4f)), null, MarkFill);
         gui.Box(preview, null, new GuiStyle { Background = Rgb with { W = 1f } });
@@ -132,13 +132,13 @@ public sealed class ColorPicker : Component
         _receivers.Clear();
         root.CollectInChildren(_receivers);
         for (int i = 0; i < _receivers.Count; i++)
-            _receivers[i].OnColorChange(hue, saturation, brightness, alpha);
+            _receivers[i].OnColorChange(Hue, Saturation, Brightness, Alpha);
     }
 
     private void Layout(out Rect square, out Rect bar, out Rect preview)
     {
         var element = GetComponent<UiElement>();
-        var r = (element is not null ? element.GetScreenRect(Engine.Screen) : area).Normalized.Inflate(-Gap);
+        var r = (element is not null ? element.GetScreenRect(Engine.Screen) : Area).Normalized.Inflate(-Gap);
         float side = MathF.Max(0f, MathF.Min(r.Width - HueBarWidth - Gap, r.Height - PreviewHeight - Gap));
         square = new Rect(r.X, r.Y, side, side);
         bar = new Rect(r.X + side + Gap, r.Y, HueBarWidth, side);

@@ -16,11 +16,11 @@ public sealed class DailyRewards : Component
     private const float CellGap = 12f;
     private const int Columns = 7;
 
-    public List<Prize> prizes = new();
-    public string keyPrefix = "daily_rewards";
-    public bool resetOnMissedDay = true;
-    public IRewardClock clock = SystemRewardClock.Instance;
-    public IDailyRewardHandler? handler;
+    public List<Prize> Prizes = new();
+    public string KeyPrefix = "daily_rewards";
+    public bool ResetOnMissedDay = true;
+    public IRewardClock Clock = SystemRewardClock.Instance;
+    public IDailyRewardHandler? Handler;
 
     private readonly List<(UiImage Cell, UiText Mark)> _cells = new();
     private DailyCalendar? _calendar;
@@ -30,17 +30,17 @@ public sealed class DailyRewards : Component
     private int _shownClaimable = -1;
     private int _shownClaimed = -1;
 
-    public DailyCalendar Calendar => _calendar ??= new DailyCalendar(Store, clock, prizes.Count, keyPrefix, resetOnMissedDay);
+    public DailyCalendar Calendar => _calendar ??= new DailyCalendar(Store, Clock, Prizes.Count, KeyPrefix, ResetOnMissedDay);
 
     /// <summary>The prize of calendar day <paramref name="day"/> (1 is the first day), or null outside the calendar.</summary>
-    public Prize? GetPrize(int day) => day >= 1 && day <= prizes.Count ? prizes[day - 1] : null;
+    public Prize? GetPrize(int day) => day >= 1 && day <= Prizes.Count ? Prizes[day - 1] : null;
 
     /// <summary>Claims today's prize; calls the handler once when it was granted.</summary>
     public bool Claim()
     {
         if (!Calendar.TryClaim(out int day))
             return false;
-        handler?.OnDailyRewardClaimed(day);
+        Handler?.OnDailyRewardClaimed(day);
         Refresh();
         return true;
     }
@@ -48,22 +48,22 @@ public sealed class DailyRewards : Component
     /// <summary>Runs before the first frame: builds the cells and the claim button.</summary>
     protected override void OnStart()
     {
-        handler ??= GetComponent<IDailyRewardHandler>();
+        Handler ??= GetComponent<IDailyRewardHandler>();
         RewardUi.Text(SceneObject, "Title", "Daily rewards", new Vector2(0, 8), new Vector2(CellsWidth, 40), 28, RewardUi.Gold);
-        for (int i = 0; i < prizes.Count; i++)
+        for (int i = 0; i < Prizes.Count; i++)
         {
-            var prize = prizes[i];
+            var prize = Prizes[i];
             var position = new Vector2((i % Columns) * (CellWidth + CellGap), 56 + (i / Columns) * (CellHeight + CellGap));
             var cell = RewardUi.Image(SceneObject, "Day " + (i + 1).ToString(CultureInfo.InvariantCulture), position, new Vector2(CellWidth, CellHeight), RewardUi.Cell);
             var c = cell.SceneObject;
             RewardUi.Text(c, "Day", "Day " + (i + 1).ToString(CultureInfo.CurrentCulture), new Vector2(0, 4), new Vector2(CellWidth, 24), 16);
-            if (prize.sprite is not null)
-                RewardUi.Image(c, "Picture", new Vector2((CellWidth - 56) * 0.5f, 32), new Vector2(56, 56), Vector4.One, prize.sprite);
+            if (prize.Sprite is not null)
+                RewardUi.Image(c, "Picture", new Vector2((CellWidth - 56) * 0.5f, 32), new Vector2(56, 56), Vector4.One, prize.Sprite);
             RewardUi.Text(c, "Amount", RewardUi.PrizeText(prize), new Vector2(0, 92), new Vector2(CellWidth, 26), 15);
             var mark = RewardUi.Text(c, "Mark", "", new Vector2(0, 118), new Vector2(CellWidth, 26), 14, RewardUi.Gold);
             _cells.Add((cell, mark));
         }
-        float below = 56 + ((prizes.Count + Columns - 1) / Columns) * (CellHeight + CellGap);
+        float below = 56 + ((Prizes.Count + Columns - 1) / Columns) * (CellHeight + CellGap);
         _status = RewardUi.Text(SceneObject, "Status", "", new Vector2(0, below), new Vector2(CellsWidth, 30), 18);
         _claim = RewardUi.Button(SceneObject, "Claim", "CLAIM", new Vector2((CellsWidth - 220) * 0.5f, below + 36), new Vector2(220, 54), () => Claim()).Button;
         Refresh();
@@ -77,7 +77,7 @@ public sealed class DailyRewards : Component
             Refresh();
     }
 
-    private float CellsWidth => Math.Max(1, Math.Min(Columns, prizes.Count)) * (CellWidth + CellGap) - CellGap;
+    private float CellsWidth => Math.Max(1, Math.Min(Columns, Prizes.Count)) * (CellWidth + CellGap) - CellGap;
 
     private void Refresh()
     {

@@ -5,9 +5,9 @@ namespace Patrolux.Game.Packages.DailyRewards;
 /// <summary>One prize of a reward screen: the word shown after the amount, the amount and its picture.</summary>
 public sealed class Prize
 {
-    public string unit = "";
-    public int reward;
-    public Texture2D? sprite;
+    public string Unit = "";
+    public int Reward;
+    public Texture2D? Sprite;
 
     public Prize()
     {
@@ -15,8 +15,8 @@ public sealed class Prize
 
     public Prize(int reward, string unit, Texture2D? sprite = null)
     {
-        this.reward = reward;
-        this.unit = unit;
-        this.sprite = sprite;
+        this.Reward = reward;
+        this.Unit = unit;
+        this.Sprite = sprite;
     }
 }

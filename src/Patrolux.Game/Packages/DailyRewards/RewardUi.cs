@@ -53,7 +53,7 @@ internal static class RewardUi
     }
 
     /// <summary>"100 credits" for a prize with an amount, the unit alone otherwise.</summary>
-    public static string PrizeText(Prize prize) => prize.reward > 0
-        ? prize.reward.ToString(System.Globalization.CultureInfo.CurrentCulture) + " " + prize.unit
-        : prize.unit;
+    public static string PrizeText(Prize prize) => prize.Reward > 0
+        ? prize.Reward.ToString(System.Globalization.CultureInfo.CurrentCulture) + " " + prize.Unit
+        : prize.Unit;
 }

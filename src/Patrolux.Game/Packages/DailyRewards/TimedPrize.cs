@@ -3,10 +3,10 @@ namespace Patrolux.Game.Packages.DailyRewards;
 /// <summary>A prize that can be claimed again each time its wait has passed since the last claim.</summary>
 public sealed class TimedPrize
 {
-    public Prize prize = new();
+    public Prize Prize = new();
 
     /// <summary>Minutes between two claims; 0 or less can always be claimed.</summary>
-    public int waitMinutes = 60;
+    public int WaitMinutes = 60;
 
     public TimedPrize()
     {
@@ -14,7 +14,7 @@ public sealed class TimedPrize
 
     public TimedPrize(Prize prize, int waitMinutes)
     {
-        this.prize = prize;
-        this.waitMinutes = waitMinutes;
+        this.Prize = prize;
+        this.WaitMinutes = waitMinutes;
     }
 }

@@ -15,28 +15,28 @@ public sealed class TimedRewards : Component
     private const float RowHeight = 76f;
     private const float Width = 520f;
 
-    public List<TimedPrize> prizes = new();
-    public string keyPrefix = "timed_rewards";
-    public IRewardClock clock = SystemRewardClock.Instance;
-    public ITimedRewardHandler? handler;
+    public List<TimedPrize> Prizes = new();
+    public string KeyPrefix = "timed_rewards";
+    public IRewardClock Clock = SystemRewardClock.Instance;
+    public ITimedRewardHandler? Handler;
 
     private readonly List<(UiButton Button, UiText Label)> _rows = new();
     private readonly List<long> _shownSeconds = new();
     private TimedPrizeTimers? _timers;
     private float _refreshIn;
 
-    public TimedPrizeTimers Timers => _timers ??= new TimedPrizeTimers(Store, clock, keyPrefix);
+    public TimedPrizeTimers Timers => _timers ??= new TimedPrizeTimers(Store, Clock, KeyPrefix);
 
-    public Prize? GetPrize(int index) => (uint)index < (uint)prizes.Count ? prizes[index].prize : null;
+    public Prize? GetPrize(int index) => (uint)index < (uint)Prizes.Count ? Prizes[index].Prize : null;
 
-    public bool IsReady(int index) => (uint)index < (uint)prizes.Count && Timers.IsReady(index, prizes[index].waitMinutes);
+    public bool IsReady(int index) => (uint)index < (uint)Prizes.Count && Timers.IsReady(index, Prizes[index].WaitMinutes);
 
-    public TimeSpan TimeLeft(int index) => (uint)index < (uint)prizes.Count ? Timers.TimeLeft(index, prizes[index].waitMinutes) : TimeSpan.Zero;
+    public TimeSpan TimeLeft(int index) => (uint)index < (uint)Prizes.Count ? Timers.TimeLeft(index, Prizes[index].WaitMinutes) : TimeSpan.Zero;
 
     /// <summary>Claims prize <paramref name="index"/> and restarts its wait; false while it is still waiting.</summary>
     public bool Claim(int index)
     {
-        if ((uint)index >= (uint)prizes.Count || !Timers.Claim(index, prizes[index].waitMinutes))
+        if ((uint)index >= (uint)Prizes.Count || !Timers.Claim(index, Prizes[index].WaitMinutes))
             return false;
         Refresh();
         return true;
@@ -47,8 +47,8 @@ public sealed class TimedRewards : Component
     {
         if (!IsReady(index))
             return;
-        if (handler is not null)
-            handler.OnTimedRewardClaimed(index);
+        if (Handler is not null)
+            Handler.OnTimedRewardClaimed(index);
         else
             Claim(index);
     }
@@ -56,16 +56,16 @@ public sealed class TimedRewards : Component
     /// <summary>Runs before the first frame: builds one row per prize.</summary>
     protected override void OnStart()
     {
-        handler ??= GetComponent<ITimedRewardHandler>();
+        Handler ??= GetComponent<ITimedRewardHandler>();
         RewardUi.Text(SceneObject, "Title", "Timed rewards", new Vector2(0, 8), new Vector2(Width, 40), 28, RewardUi.Gold);
-        for (int i = 0; i < prizes.Count; i++)
+        for (int i = 0; i < Prizes.Count; i++)
         {
             int index = i;
-            var prize = prizes[i].prize;
+            var prize = Prizes[i].Prize;
             var row = RewardUi.Image(SceneObject, "Prize " + i.ToString(CultureInfo.InvariantCulture), new Vector2(0, 56 + i * (RowHeight + 10)), new Vector2(Width, RowHeight), RewardUi.Cell);
             var r = row.SceneObject;
-            if (prize.sprite is not null)
-                RewardUi.Image(r, "Picture", new Vector2(10, 10), new Vector2(56, 56), Vector4.One, prize.sprite);
+            if (prize.Sprite is not null)
+                RewardUi.Image(r, "Picture", new Vector2(10, 10), new Vector2(56, 56), Vector4.One, prize.Sprite);
             RewardUi.Text(r, "Amount", RewardUi.PrizeText(prize), new Vector2(80, 0), new Vector2(240, RowHeight), 20, null, Platform.Gui.TextAnchor.MiddleLeft);
             _rows.Add(RewardUi.Button(r, "Claim", "CLAIM", new Vector2(Width - 180, 12), new Vector2(168, 52), () => Press(index)));
             _shownSeconds.Add(-1);
@@ -84,7 +84,7 @@ public sealed class TimedRewards : Component
     private void Refresh()
     {
         _refreshIn = 0.25f;
-        for (int i = 0; i < _rows.Count && i < prizes.Count; i++)
+        for (int i = 0; i < _rows.Count && i < Prizes.Count; i++)
         {
             long seconds = (long)Math.Ceiling(TimeLeft(i).TotalSeconds);
             if (seconds == _shownSeconds[i])

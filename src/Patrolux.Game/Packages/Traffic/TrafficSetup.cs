@@ -1,5 +1,5 @@
 using Patrolux.Platform.Objects;
-using Semaphore = Patrolux.Game.World.Semaphore;
+using TrafficLightCycle = Patrolux.Game.World.TrafficLightCycle;
 
 namespace Patrolux.Game.Packages.Traffic;
 
@@ -18,8 +18,8 @@ public static class TrafficSetup
         for (int i = 0; i < controllers.Count; i++)
         {
             var controller = controllers[i];
-            if (controller.Alive() && controller.GetComponent<Semaphore>() is null)
-                controller.AddComponent<Semaphore>();
+            if (controller.Alive() && controller.GetComponent<TrafficLightCycle>() is null)
+                controller.AddComponent<TrafficLightCycle>();
         }
     }
 

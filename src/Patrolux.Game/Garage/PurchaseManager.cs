@@ -8,21 +8,21 @@ namespace Patrolux.Game.Garage;
 /// Registers the shop's products with the purchase service, starts purchases and grants what was bought:
 /// credit packs add credits, "no_ads" turns the interstitials off.
 /// </summary>
-public sealed class MyIAPManager : Component, IPurchaseListener
+public sealed class PurchaseManager : Component, IPurchaseListener
 {
-    public const string SMALL_PACK = "coins";
-    public const string NORMAL_PACK = "coin_pack";
-    public const string PRO_PACK = "big_coin_pack";
-    public const string SUPER_PACK = "huge_coin_pack";
-    public const string ULTRA_PACK = "ultra_coin_pack";
-    public const string VIP_PACK = "vip_coin_pack";
-    public const string NC_PACK = "no_ads";
+    public const string SmallPack = "coins";
+    public const string NormalPack = "coin_pack";
+    public const string ProPack = "big_coin_pack";
+    public const string SuperPack = "huge_coin_pack";
+    public const string UltraPack = "ultra_coin_pack";
+    public const string VipPack = "vip_coin_pack";
+    public const string NoAdsProduct = "no_ads";
 
     /// <summary>Every product, in registration order.</summary>
-    public static readonly string[] ProductIds = { SMALL_PACK, NORMAL_PACK, PRO_PACK, SUPER_PACK, ULTRA_PACK, VIP_PACK, NC_PACK };
+    public static readonly string[] ProductIds = { SmallPack, NormalPack, ProPack, SuperPack, UltraPack, VipPack, NoAdsProduct };
 
-    public PurchaseController? controller;
-    public PurchaseExtensions? extensions;
+    public PurchaseController? Controller;
+    public PurchaseExtensions? Extensions;
 
     /// <summary>Runs once on creation: registers the seven products and starts the service.</summary>
     protected override void OnCreate()
@@ -34,17 +34,17 @@ public sealed class MyIAPManager : Component, IPurchaseListener
         PurchaseService.Of(Engine).Initialize(this, configuration);
     }
 
-    public bool isInitialized() => controller is not null;
+    public bool IsInitialized() => Controller is not null;
 
-    public void OnPurchaseClicked(string productId) => controller?.StartPurchase(productId);
+    public void OnPurchaseClicked(string productId) => Controller?.StartPurchase(productId);
 
     /// <summary>The product's price as the store shows it; empty for a product the store does not offer.</summary>
-    public string getPrice(string productId) => controller?.Products.WithId(productId)?.PriceText ?? "";
+    public string GetPrice(string productId) => Controller?.Products.WithId(productId)?.PriceText ?? "";
 
     public void OnInitialized(PurchaseController controller, PurchaseExtensions extensions)
     {
-        this.controller = controller;
-        this.extensions = extensions;
+        this.Controller = controller;
+        this.Extensions = extensions;
     }
 
     public void OnInitializeFailed(InitializationFailure reason)
@@ -58,7 +58,7 @@ public sealed class MyIAPManager : Component, IPurchaseListener
         int credits = CreditsFor(id);
         if (credits > 0)
             Store.AddInt(PlayerKeys.Credits, credits);
-        else if (id == NC_PACK)
+        else if (id == NoAdsProduct)
             Store.SetInt(PlayerKeys.NoAds, 1);
         return ProcessingResult.Complete;
     }
@@ -70,12 +70,12 @@ public sealed class MyIAPManager : Component, IPurchaseListener
     /// <summary>Credits a pack grants; 0 for anything that is not a credit pack.</summary>
     public static int CreditsFor(string productId) => productId switch
     {
-        SMALL_PACK => 1000,
-        NORMAL_PACK => 5500,
-        PRO_PACK => 11500,
-        SUPER_PACK => 24000,
-        ULTRA_PACK => 62500,
-        VIP_PACK => 200000,
+        SmallPack => 1000,
+        NormalPack => 5500,
+        ProPack => 11500,
+        SuperPack => 24000,
+        UltraPack => 62500,
+        VipPack => 200000,
         _ => 0,
     };
 }

@@ -3,34 +3,34 @@ using Patrolux.Platform.Objects;
 namespace Patrolux.Game.Flow;
 
 /// <summary>A lamp's colour marker for the traffic lights: exactly one colour flag, and its state code.</summary>
-public sealed class Lights : Component
+public sealed class LampColor : Component
 {
     public bool Green;
     public bool Red;
-    public bool Yelow;
+    public bool Yellow;
 
     /// <summary>0 green, 1 yellow, 2 red.</summary>
-    public int TypeLight;
+    public int StateCode;
 
     protected override void OnStart()
     {
         if (Green)
         {
             Red = false;
-            Yelow = false;
-            TypeLight = 0;
+            Yellow = false;
+            StateCode = 0;
         }
         else if (Red)
         {
             Green = false;
-            Yelow = false;
-            TypeLight = 2;
+            Yellow = false;
+            StateCode = 2;
         }
         else
         {
             Green = false;
             Red = false;
-            TypeLight = 1;
+            StateCode = 1;
         }
     }
 }

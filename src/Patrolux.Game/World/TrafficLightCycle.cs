@@ -9,7 +9,7 @@ namespace Patrolux.Game.World;
 /// a yellow window at the end of each phase; every other unit is red. A junction with a single unit
 /// still runs two phases, so that unit rests red for a whole phase.
 /// </summary>
-public sealed class Semaphore : Component
+public sealed class TrafficLightCycle : Component
 {
     private const float DefaultPhase = 4.5f;
     private const float YellowShare = 0.25f;
@@ -18,7 +18,7 @@ public sealed class Semaphore : Component
     private readonly List<TrafficLightUnit> _found = new();
 
     /// <summary>Direction mask last seen by <see cref="NeedUpdate"/>.</summary>
-    public int DirUpdate;
+    public int DirectionMask;
 
     public bool Direction1 = true;
     public bool Direction2 = true;
@@ -26,25 +26,25 @@ public sealed class Semaphore : Component
     public bool Direction4 = true;
 
     /// <summary>Length of one phase in seconds; 0 means 4.5.</summary>
-    public float TimeSema;
+    public float PhaseSeconds;
 
     /// <summary>Countdown of the running phase.</summary>
-    public float TimeAtack;
+    public float PhaseLeft;
 
     /// <summary>Length of the yellow window at the end of a phase.</summary>
-    public float SingleTime;
+    public float YellowSeconds;
 
     /// <summary>Light units in use.</summary>
-    public int Qtd_Semaphoro;
+    public int UnitCount;
 
     /// <summary>Phases in one cycle: at least two.</summary>
-    public int Qtd_Fake_Semaphoro;
+    public int PhaseCount;
 
     /// <summary>The units in use, in hierarchy order.</summary>
-    public TrafficLightUnit[] semaf = [];
+    public TrafficLightUnit[] Units = [];
 
     /// <summary>Index of the phase whose turn it is.</summary>
-    public int At_Semaphoro;
+    public int Phase;
 
     /// <summary>A flag for outside code; the cycle never reads it.</summary>
     public bool Fixed;
@@ -53,9 +53,9 @@ public sealed class Semaphore : Component
     public bool NeedUpdate()
     {
         int mask = (Direction1 ? 1 : 0) | (Direction2 ? 2 : 0) | (Direction3 ? 4 : 0) | (Direction4 ? 8 : 0);
-        if (mask == DirUpdate)
+        if (mask == DirectionMask)
             return false;
-        DirUpdate = mask;
+        DirectionMask = mask;
         return true;
     }
 
@@ -67,15 +67,15 @@ public sealed class Semaphore : Component
     protected override void OnStart()
     {
         Fixed = false;
-        if (TimeSema == 0f)
-            TimeSema = DefaultPhase;
-        if (!float.IsFinite(TimeSema) || TimeSema < 0f)
+        if (PhaseSeconds == 0f)
+            PhaseSeconds = DefaultPhase;
+        if (!float.IsFinite(PhaseSeconds) || PhaseSeconds < 0f)
         {
-            Log.Warning($"Semaphore '{Name}': phase length {TimeSema} is not usable; using {DefaultPhase} s.");
-            TimeSema = DefaultPhase;
+            Log.Warning($"Semaphore '{Name}': phase length {PhaseSeconds} is not usable; using {DefaultPhase} s.");
+            PhaseSeconds = DefaultPhase;
         }
-        SingleTime = TimeSema * YellowShare;
-        TimeAtack = 0.01f;
+        YellowSeconds = PhaseSeconds * YellowShare;
+        PhaseLeft = 0.01f;
 
         _found.Clear();
         SceneObject.CollectInChildren(_found);
@@ -90,34 +90,34 @@ public sealed class Semaphore : Component
 
         _found.Clear();
         SceneObject.CollectInChildren(_found);
-        semaf = _found.ToArray();
-        Qtd_Semaphoro = semaf.Length;
-        Qtd_Fake_Semaphoro = Math.Max(Qtd_Semaphoro, 2);
+        Units = _found.ToArray();
+        UnitCount = Units.Length;
+        PhaseCount = Math.Max(UnitCount, 2);
         // The last unit is never the one drawn; the one after the drawn unit is the first to turn green.
-        At_Semaphoro = Qtd_Semaphoro >= 2 ? Random.Shared.Next(0, Qtd_Semaphoro - 1) : 0;
+        Phase = UnitCount >= 2 ? Random.Shared.Next(0, UnitCount - 1) : 0;
     }
 
     /// <summary>Shows yellow at the end of a phase and moves to the next phase when it runs out, every frame.</summary>
     protected override void OnUpdate()
     {
-        if (TimeAtack <= SingleTime && At_Semaphoro < Qtd_Semaphoro)
-            Show(At_Semaphoro, TrafficLightUnit.Yellow);
+        if (PhaseLeft <= YellowSeconds && Phase < UnitCount)
+            Show(Phase, TrafficLightUnit.Yellow);
 
-        TimeAtack -= Time.DeltaTime;
-        if (TimeAtack > 0f)
+        PhaseLeft -= Time.DeltaTime;
+        if (PhaseLeft > 0f)
             return;
 
-        TimeAtack = TimeSema;
-        At_Semaphoro++;
-        if (At_Semaphoro >= Qtd_Fake_Semaphoro)
-            At_Semaphoro = 0;
-        for (int i = 0; i < Qtd_Fake_Semaphoro && i < Qtd_Semaphoro; i++)
-            Show(i, i == At_Semaphoro ? TrafficLightUnit.Green : TrafficLightUnit.Red);
+        PhaseLeft = PhaseSeconds;
+        Phase++;
+        if (Phase >= PhaseCount)
+            Phase = 0;
+        for (int i = 0; i < PhaseCount && i < UnitCount; i++)
+            Show(i, i == Phase ? TrafficLightUnit.Green : TrafficLightUnit.Red);
     }
 
     private void Show(int index, int state)
     {
-        var unit = semaf[index];
+        var unit = Units[index];
         if (!unit.Alive())
             return;
         unit.State = state;

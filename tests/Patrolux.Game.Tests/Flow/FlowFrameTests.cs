@@ -6,7 +6,7 @@ using Patrolux.Platform.Input;
 
 namespace Patrolux.Game.Tests.Flow;
 
-public class AdsFrameTests
+public class FlowFrameTests
 {
     [Fact]
     public void Escape_pressed_twice_starts_one_load_of_the_menu()

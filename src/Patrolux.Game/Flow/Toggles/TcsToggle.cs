@@ -1,6 +1,6 @@
 namespace Patrolux.Game.Flow.Toggles;
 
-public sealed class UIToggleTCS : CarSettingToggle
+public sealed class TcsToggle : CarSettingToggle
 {
     protected override bool Read(DriveSession session) => Controller(session)?.TCS ?? false;
 

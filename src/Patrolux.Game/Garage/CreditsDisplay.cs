@@ -4,7 +4,7 @@ using Patrolux.Game.Flow;
 namespace Patrolux.Game.Garage;
 
 /// <summary>Shows the credits balance, for example "1200 Credits".</summary>
-public sealed class UICreditsDisplay : WalletDisplay
+public sealed class CreditsDisplay : WalletDisplay
 {
     protected override string Refresh() => Format(Store.GetInt(PlayerKeys.Credits));
 

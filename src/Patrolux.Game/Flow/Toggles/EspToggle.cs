@@ -1,6 +1,6 @@
 namespace Patrolux.Game.Flow.Toggles;
 
-public sealed class UIToggleESP : CarSettingToggle
+public sealed class EspToggle : CarSettingToggle
 {
     protected override bool Read(DriveSession session) => Controller(session)?.ESP ?? false;
 

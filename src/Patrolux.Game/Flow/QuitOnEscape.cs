@@ -4,7 +4,7 @@ using Patrolux.Platform.Objects;
 namespace Patrolux.Game.Flow;
 
 /// <summary>Quits the app on Escape, or from a button through <see cref="Quit"/>.</summary>
-public sealed class ApplicationManager : Component
+public sealed class QuitOnEscape : Component
 {
     protected override void OnUpdate()
     {

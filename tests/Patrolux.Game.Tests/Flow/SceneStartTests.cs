@@ -4,7 +4,7 @@ using Patrolux.Platform.Diagnostics;
 
 namespace Patrolux.Game.Tests.Flow;
 
-public class AdsCreationTests
+public class SceneStartTests
 {
     [Theory]
     [InlineData("Menu")]

@@ -5,10 +5,10 @@ using Patrolux.Platform.Ui;
 namespace Patrolux.Game.Flow;
 
 /// <summary>A button that offers the rewarded video and pays 75 credits when it was watched to the end.</summary>
-public sealed class AdsButton : Component
+public sealed class RewardedVideoButton : Component
 {
-    public UiButton? m_Button;
-    public string placementId = AdService.Rewarded;
+    public UiButton? Button;
+    public string PlacementId = AdService.Rewarded;
     private AdvertPrompts? _prompts;
 
     private AdService? _service;
@@ -16,17 +16,17 @@ public sealed class AdsButton : Component
     protected override void OnStart()
     {
         _service = GameServices.AdService(Engine);
-        m_Button = GetComponent<UiButton>();
+        Button = GetComponent<UiButton>();
         _prompts = FlowComponents.Find(Scene)?.Adverts;
-        m_Button?.AddListener(ShowAd);
+        Button?.AddListener(ShowAd);
     }
 
     protected override void OnUpdate()
     {
         if (_prompts.Alive() && _prompts.UsesAmazonAds)
             return;
-        if (m_Button is not null)
-            m_Button.Interactable = _service!.IsReady(placementId);
+        if (Button is not null)
+            Button.Interactable = _service!.IsReady(PlacementId);
     }
 
     /// <summary>The button's show step.</summary>
@@ -38,7 +38,7 @@ public sealed class AdsButton : Component
             Log.Info("The ad was successfully completed. Rewarding the player...");
             return;
         }
-        _service!.Show(placementId, new ShowOptions { ResultCallback = HandleShowResult });
+        _service!.Show(PlacementId, new ShowOptions { ResultCallback = HandleShowResult });
     }
 
     public void HandleShowResult(ShowResult result)

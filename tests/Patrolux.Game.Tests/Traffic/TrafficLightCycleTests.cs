@@ -1,26 +1,26 @@
 using Patrolux.Game.Packages.CityGenerator;
-using Semaphore = Patrolux.Game.World.Semaphore;
+using TrafficLightCycle = Patrolux.Game.World.TrafficLightCycle;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Traffic;
 
-public class SemaphoreTests
+public class TrafficLightCycleTests
 {
     // A power of two, so phase lengths in frames come out exact.
     private const float Frame = 1f / 64f;
 
     private sealed class Junction : IDisposable
     {
-        public Junction(int units, float timeSema = 0f, Action<Semaphore>? configure = null, string prefix = "Semaf")
+        public Junction(int units, float timeSema = 0f, Action<TrafficLightCycle>? configure = null, string prefix = "Semaf")
         {
             Run.Register("J", scene =>
             {
                 var controller = scene.CreateObject("Semaphore 1");
                 for (int i = 1; i <= units; i++)
                     Units.Add(scene.CreateObject(prefix + i, controller).AddComponent<TrafficLightUnit>());
-                Controller = controller.AddComponent<Semaphore>();
-                Controller.TimeSema = timeSema;
+                Controller = controller.AddComponent<TrafficLightCycle>();
+                Controller.PhaseSeconds = timeSema;
                 configure?.Invoke(Controller);
             });
             Run.Load("J");
@@ -30,7 +30,7 @@ public class SemaphoreTests
 
         public List<TrafficLightUnit> Units { get; } = new();
 
-        public Semaphore Controller { get; private set; } = null!;
+        public TrafficLightCycle Controller { get; private set; } = null!;
 
         /// <summary>Steps frame by frame and records every unit's state after each frame.</summary>
         public List<int[]> Record(float seconds)
@@ -71,8 +71,8 @@ public class SemaphoreTests
         using var junction = new Junction(units: 3, timeSema);
         var timeline = junction.Record(phase * 7);
 
-        Assert.Equal(phase, junction.Controller.TimeSema);
-        Assert.Equal(phase * 0.25f, junction.Controller.SingleTime);
+        Assert.Equal(phase, junction.Controller.PhaseSeconds);
+        Assert.Equal(phase * 0.25f, junction.Controller.YellowSeconds);
         for (int unit = 0; unit < 3; unit++)
         {
             var runs = Runs(timeline, unit);
@@ -97,9 +97,9 @@ public class SemaphoreTests
         var timeline = junction.Record(20f);
 
         Assert.False(junction.Units[2].SceneObject.ActiveSelf);
-        Assert.Equal(3, junction.Controller.Qtd_Semaphoro);
-        Assert.Equal(3, junction.Controller.Qtd_Fake_Semaphoro);
-        Assert.DoesNotContain(junction.Units[2], junction.Controller.semaf);
+        Assert.Equal(3, junction.Controller.UnitCount);
+        Assert.Equal(3, junction.Controller.PhaseCount);
+        Assert.DoesNotContain(junction.Units[2], junction.Controller.Units);
         var greenStarts = new List<int>();
         for (int f = 1; f < timeline.Count; f++)
             if (timeline[f][0] == TrafficLightUnit.Green && timeline[f - 1][0] != TrafficLightUnit.Green)
@@ -117,7 +117,7 @@ public class SemaphoreTests
             using var junction = new Junction(units: 2);
             junction.Run.Step();
 
-            Assert.Equal(1, junction.Controller.At_Semaphoro);
+            Assert.Equal(1, junction.Controller.Phase);
             Assert.Equal(TrafficLightUnit.Red, junction.Units[0].State);
             Assert.Equal(TrafficLightUnit.Green, junction.Units[1].State);
         }
@@ -129,7 +129,7 @@ public class SemaphoreTests
         using var junction = new Junction(units: 1);
         var runs = Runs(junction.Record(4.5f * 6), unit: 0);
 
-        Assert.Equal(2, junction.Controller.Qtd_Fake_Semaphoro);
+        Assert.Equal(2, junction.Controller.PhaseCount);
         Assert.True(runs.Count >= 6);
         int[] cycle = [TrafficLightUnit.Green, TrafficLightUnit.Yellow, TrafficLightUnit.Red];
         int offset = Array.IndexOf(cycle, runs[0].State);
@@ -145,11 +145,11 @@ public class SemaphoreTests
         var semaphore = junction.Controller;
 
         Assert.True(semaphore.NeedUpdate());
-        Assert.Equal(15, semaphore.DirUpdate);
+        Assert.Equal(15, semaphore.DirectionMask);
         Assert.False(semaphore.NeedUpdate());
         semaphore.Direction2 = false;
         Assert.True(semaphore.NeedUpdate());
-        Assert.Equal(13, semaphore.DirUpdate);
+        Assert.Equal(13, semaphore.DirectionMask);
         Assert.False(semaphore.NeedUpdate());
     }
 
@@ -158,12 +158,12 @@ public class SemaphoreTests
     {
         using var junction = new Junction(units: 4, timeSema: 0.2f);
         junction.Run.Step();
-        int before = junction.Controller.At_Semaphoro;
+        int before = junction.Controller.Phase;
 
         junction.Run.Engine.Step(1f);
 
-        Assert.Equal((before + 1) % 4, junction.Controller.At_Semaphoro);
-        Assert.Equal(0.2f, junction.Controller.TimeAtack);
+        Assert.Equal((before + 1) % 4, junction.Controller.Phase);
+        Assert.Equal(0.2f, junction.Controller.PhaseLeft);
         Assert.Single(junction.Units, u => u.State == TrafficLightUnit.Green);
     }
 
@@ -173,7 +173,7 @@ public class SemaphoreTests
         using var junction = new Junction(units: 2, configure: s => s.Direction1 = false, prefix: "Lamp");
         junction.Run.Step();
 
-        Assert.Equal(2, junction.Controller.Qtd_Semaphoro);
+        Assert.Equal(2, junction.Controller.UnitCount);
         Assert.Contains(junction.Run.Log.Lines, l => l.Text.Contains("no direction number"));
         Assert.All(junction.Units, u => Assert.Equal("Semaphore 1", u.ControllerName));
     }
@@ -184,7 +184,7 @@ public class SemaphoreTests
         using var junction = new Junction(units: 0);
         junction.Run.StepSeconds(10f);
 
-        Assert.Equal(0, junction.Controller.Qtd_Semaphoro);
-        Assert.Equal(2, junction.Controller.Qtd_Fake_Semaphoro);
+        Assert.Equal(0, junction.Controller.UnitCount);
+        Assert.Equal(2, junction.Controller.PhaseCount);
     }
 }

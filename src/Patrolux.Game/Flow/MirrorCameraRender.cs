@@ -4,13 +4,13 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Flow;
 
 /// <summary>Asks a camera that is not drawn on its own (a mirror's) to render once every frame.</summary>
-public sealed class CamRender : Component
+public sealed class MirrorCameraRender : Component
 {
-    public Camera? MLeft;
+    public Camera? MirrorCamera;
 
     protected override void OnUpdate()
     {
-        if (MLeft.Alive())
-            MLeft.RequestRender();
+        if (MirrorCamera.Alive())
+            MirrorCamera.RequestRender();
     }
 }

@@ -1,6 +1,6 @@
 namespace Patrolux.Game.Flow.Toggles;
 
-public sealed class UIToggleABS : CarSettingToggle
+public sealed class AbsToggle : CarSettingToggle
 {
     protected override bool Read(DriveSession session) => Controller(session)?.ABS ?? false;
 

@@ -10,10 +10,10 @@ namespace Patrolux.Game.Garage;
 /// On a drivable car: integrates the car's speed in its own plane (forward and sideways, never up) and adds
 /// one unit to the mileage counter "coins" for about every 4.63 m; shows the speed in m/s on a bar widget when set.
 /// </summary>
-public sealed class MileageGet : Component
+public sealed class MileageTracker : Component
 {
-    public float timer;
-    public SceneObject? bar;
+    public float PartialUnit;
+    public SceneObject? SpeedBar;
 
     private PhysicsBody? _body;
     private SceneObject? _barObject;
@@ -22,7 +22,7 @@ public sealed class MileageGet : Component
     /// <summary>Starts the partial unit at 0 and finds the car's body, before the first frame.</summary>
     protected override void OnStart()
     {
-        timer = 0f;
+        PartialUnit = 0f;
         _body = GetComponent<PhysicsBody>();
     }
 
@@ -41,23 +41,23 @@ public sealed class MileageGet : Component
         if (BarWidget() is { } widget)
             widget.CurrentValue = (int)planar;
 
-        timer = timer + planar * 3.6f * 60f * Time.DeltaTime / 1000f;
-        if (timer >= 1f)
+        PartialUnit = PartialUnit + planar * 3.6f * 60f * Time.DeltaTime / 1000f;
+        if (PartialUnit >= 1f)
         {
             // One unit at most per frame: a long frame's excess is dropped.
-            Store.AddInt(PlayerKeys.Coins, 1);
-            timer = 0f;
+            Store.AddInt(PlayerKeys.Mileage, 1);
+            PartialUnit = 0f;
         }
     }
 
     private Bar? BarWidget()
     {
-        if (!bar.Alive())
+        if (!SpeedBar.Alive())
             return null;
-        if (!ReferenceEquals(bar, _barObject) || !_barWidget.Alive())
+        if (!ReferenceEquals(SpeedBar, _barObject) || !_barWidget.Alive())
         {
-            _barObject = bar;
-            _barWidget = bar.GetComponent<Bar>();
+            _barObject = SpeedBar;
+            _barWidget = SpeedBar.GetComponent<Bar>();
         }
         return _barWidget;
     }

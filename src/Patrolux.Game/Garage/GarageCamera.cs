@@ -7,20 +7,20 @@ namespace Patrolux.Game.Garage;
 /// The garage camera: switches the main camera into and out of the orthographic paint view with the colour
 /// picker, and offers timed moves of the object it sits on.
 /// </summary>
-public sealed class CameraGarage : Component
+public sealed class GarageCamera : Component
 {
-    public SceneObject? selectTargetObject;
-    public int sign = 1;
-    public float angle = 100f;
-    public int seconds = 5;
-    public float start;
-    public SceneObject? newDesiredPosition;
-    public SceneObject? startPosition;
-    public bool garage;
-    public SceneObject? picker;
-    public SceneObject?[] objs = Array.Empty<SceneObject?>();
+    public SceneObject? SelectTargetObject;
+    public int Sign = 1;
+    public float Angle = 100f;
+    public int Seconds = 5;
+    public float Start;
+    public SceneObject? NewDesiredPosition;
+    public SceneObject? StartPosition;
+    public bool Garage;
+    public SceneObject? Picker;
+    public SceneObject?[] Objs = Array.Empty<SceneObject?>();
 
-    /// <summary>Flips the camera projection, the picker and every object of <see cref="objs"/>; twice restores all.</summary>
+    /// <summary>Flips the camera projection, the picker and every object of <see cref="Objs"/>; twice restores all.</summary>
     public void PaintOn()
     {
         var cam = Scene.MainCamera;
@@ -29,16 +29,16 @@ public sealed class CameraGarage : Component
             cam.Orthographic = !cam.Orthographic;
             cam.OrthographicSize = 1f;
         }
-        picker?.SetActive(!picker.ActiveSelf);
-        for (int i = 0; i < objs.Length; i++)
+        Picker?.SetActive(!Picker.ActiveSelf);
+        for (int i = 0; i < Objs.Length; i++)
         {
-            var obj = objs[i];
+            var obj = Objs[i];
             if (obj.Alive())
                 obj.SetActive(!obj.ActiveSelf);
         }
     }
 
-    /// <summary>Back to the perspective view with the picker hidden; <see cref="objs"/> stay as they are.</summary>
+    /// <summary>Back to the perspective view with the picker hidden; <see cref="Objs"/> stay as they are.</summary>
     public void PaintOff()
     {
         var cam = Scene.MainCamera;
@@ -47,7 +47,7 @@ public sealed class CameraGarage : Component
             cam.Orthographic = false;
             cam.OrthographicSize = 1f;
         }
-        picker?.SetActive(false);
+        Picker?.SetActive(false);
     }
 
     /// <summary>Moves this object from <paramref name="from"/> to <paramref name="to"/> over scaled time.</summary>
@@ -76,6 +76,6 @@ public sealed class CameraGarage : Component
             t += Time.DeltaTime;
         }
         Transform.Position = to;
-        selectTargetObject = target;
+        SelectTargetObject = target;
     }
 }

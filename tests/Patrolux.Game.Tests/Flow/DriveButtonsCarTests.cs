@@ -13,11 +13,11 @@ using Patrolux.Platform.Testing;
 namespace Patrolux.Game.Tests.Flow;
 
 /// <summary>The in-drive rows that act on a real spawned car on flat ground.</summary>
-public class AdsCarTests : IDisposable
+public class DriveButtonsCarTests : IDisposable
 {
     private readonly HeadlessRunner _run = new();
 
-    public AdsCarTests()
+    public DriveButtonsCarTests()
     {
         FlatDrive.Register(_run);
         _run.Load("Level 1");
@@ -109,7 +109,7 @@ public class AdsCarTests : IDisposable
     {
         var controller = Car.GetComponent<CarController>()!;
         controller.SmoothInput = false;
-        Car.GetComponent<AxisCarController>()!.activeControls = false;
+        Car.GetComponent<AxisCarController>()!.ActiveControls = false;
         _run.Input.SetKey(KeyCode.W, true);
         _run.Input.SetKey(KeyCode.S, true);
         _run.Input.SetKey(KeyCode.D, true);
@@ -136,9 +136,9 @@ public class AdsCarTests : IDisposable
     public void Dollar_switches_between_screen_and_tilt_steering()
     {
         var input = Car.GetComponent<AxisCarController>()!;
-        Assert.True(input.aimScreen);
+        Assert.True(input.ScreenSteering);
         _run.Input.TapKey(KeyCode.Dollar);
         _run.Step();
-        Assert.False(input.aimScreen);
+        Assert.False(input.ScreenSteering);
     }
 }

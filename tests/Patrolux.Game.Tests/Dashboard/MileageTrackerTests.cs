@@ -8,7 +8,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Dashboard;
 
-public class MileageGetTests
+public class MileageTrackerTests
 {
     /// <summary>A body turned a quarter to the right, moving at a velocity given in its own axes (x right, y up, z forward).</summary>
     private sealed class Fixture : IDisposable
@@ -24,9 +24,9 @@ public class MileageGetTests
                 Body.IsKinematic = true;
                 Body.UseGravity = false;
                 Body.Velocity = car.Transform.TransformDirection(localVelocity);
-                Mileage = car.AddComponent<MileageGet>();
+                Mileage = car.AddComponent<MileageTracker>();
                 Bar = SpeedBar.Add(UiKit.Canvas(scene, "Overlay"));
-                Mileage.bar = Bar.SceneObject;
+                Mileage.SpeedBar = Bar.SceneObject;
             });
             Run.Load("S");
         }
@@ -35,7 +35,7 @@ public class MileageGetTests
 
         public PhysicsBody Body { get; private set; } = null!;
 
-        public MileageGet Mileage { get; private set; } = null!;
+        public MileageTracker Mileage { get; private set; } = null!;
 
         public BarWidget Bar { get; private set; } = null!;
 
@@ -53,7 +53,7 @@ public class MileageGetTests
     {
         using var f = new Fixture(new Vector3(right, up, forward), frameTime: 0.1f);
         f.Run.Step(4);
-        Assert.Equal(perSecond * 0.4f, f.Mileage.timer, 4);
+        Assert.Equal(perSecond * 0.4f, f.Mileage.PartialUnit, 4);
         Assert.Equal((int)MathF.Sqrt(right * right + forward * forward), f.Bar.CurrentValue);
     }
 
@@ -73,7 +73,7 @@ public class MileageGetTests
         f.Run.Store.SetInt("coins", 41);
         f.Run.Step();
         Assert.Equal(42, f.Run.Store.GetInt("coins"));
-        Assert.Equal(0f, f.Mileage.timer);
+        Assert.Equal(0f, f.Mileage.PartialUnit);
     }
 
     [Fact]
@@ -81,10 +81,10 @@ public class MileageGetTests
     {
         using var f = new Fixture(new Vector3(0f, 0f, 10f));
         f.Run.Step(3);
-        float before = f.Mileage.timer;
+        float before = f.Mileage.PartialUnit;
         f.Run.Engine.Time.TimeScale = 0f;
         f.Run.Step(100);
-        Assert.Equal(before, f.Mileage.timer);
+        Assert.Equal(before, f.Mileage.PartialUnit);
         Assert.Equal(0, f.Run.Store.GetInt("coins"));
     }
 
@@ -92,7 +92,7 @@ public class MileageGetTests
     public void An_empty_bar_still_counts_mileage()
     {
         using var f = new Fixture(new Vector3(0f, 0f, 10f), frameTime: 0.05f);
-        f.Mileage.bar = null;
+        f.Mileage.SpeedBar = null;
         f.Run.Step(10);
         Assert.Equal(1, f.Run.Store.GetInt("coins"));
         Assert.Equal(0, f.Bar.CurrentValue);

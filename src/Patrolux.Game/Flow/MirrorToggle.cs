@@ -4,11 +4,11 @@ using Patrolux.Platform.Objects;
 namespace Patrolux.Game.Flow;
 
 /// <summary>The "DisableMirrors" button hides and shows the car's two mirrors in turn.</summary>
-public sealed class ActivateMirrors : Component
+public sealed class MirrorToggle : Component
 {
-    public SceneObject? lf;
-    public SceneObject? rt;
-    public bool active;
+    public SceneObject? LeftMirror;
+    public SceneObject? RightMirror;
+    public bool MirrorsShown;
 
     private TouchControls? _controls;
 
@@ -18,8 +18,8 @@ public sealed class ActivateMirrors : Component
     {
         if (!_controls.Alive() || !_controls.ButtonPressed(TouchNames.DisableMirrors))
             return;
-        lf.OrNull()?.SetActive(active);
-        rt.OrNull()?.SetActive(active);
-        active = !active;
+        LeftMirror.OrNull()?.SetActive(MirrorsShown);
+        RightMirror.OrNull()?.SetActive(MirrorsShown);
+        MirrorsShown = !MirrorsShown;
     }
 }

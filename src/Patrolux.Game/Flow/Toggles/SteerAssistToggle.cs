@@ -1,7 +1,7 @@
 namespace Patrolux.Game.Flow.Toggles;
 
 /// <summary>Steer assistance and smooth input go on and off together.</summary>
-public sealed class UIToggleSteer : CarSettingToggle
+public sealed class SteerAssistToggle : CarSettingToggle
 {
     protected override bool Read(DriveSession session) => Controller(session)?.SteerAssistance ?? false;
 

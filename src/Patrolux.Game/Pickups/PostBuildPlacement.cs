@@ -14,7 +14,7 @@ namespace Patrolux.Game.Pickups;
 /// police car next to it in a chase, the traffic control points along the roads, the parts and coins on
 /// random waypoints; and clears the generator's sample level goals after each build and teardown.
 /// </summary>
-public sealed class SpecialRoomFinder : Component, ICityListener
+public sealed class PostBuildPlacement : Component, ICityListener
 {
     public const string PoliceCarTag = "PoliceCar";
 
@@ -26,12 +26,12 @@ public sealed class SpecialRoomFinder : Component, ICityListener
 
     public static readonly Quaternion CarHeading = Euler.ToQuaternion(new Vector3(0f, 180f, 0f));
 
-    public ObjectTemplate? levelEndGoalTemplate;
-    public SceneObject[] keys = [];
-    public SceneObject[] keys2 = [];
-    public SceneObject[] ramps = [];
-    public Transform[] pds = [];
-    public WaypointMarker[] waypoints2 = [];
+    public ObjectTemplate? LevelGoalTemplate;
+    public SceneObject[] CarParts = [];
+    public SceneObject[] Coins = [];
+    public SceneObject[] Ramps = [];
+    public Transform[] ControlPoints = [];
+    public WaypointMarker[] Waypoints = [];
 
     /// <summary>Told by the city generator after each build.</summary>
     public void OnCityBuilt(CityGenerator generator)
@@ -46,9 +46,9 @@ public sealed class SpecialRoomFinder : Component, ICityListener
     /// <summary>Lays everything out on the road waypoints standing now.</summary>
     public void Place()
     {
-        var car = Scene.FindWithTag(CarParts.CarTag);
-        waypoints2 = Scene.FindObjectsOfType<WaypointMarker>().ToArray();
-        int n = waypoints2.Length;
+        var car = Scene.FindWithTag(Car.VehiclePhysics.CarParts.CarTag);
+        Waypoints = Scene.FindObjectsOfType<WaypointMarker>().ToArray();
+        int n = Waypoints.Length;
         if (n == 0)
         {
             Log.Warning("Placement: the city has no road waypoints; nothing is placed.");
@@ -56,15 +56,15 @@ public sealed class SpecialRoomFinder : Component, ICityListener
         }
         if (Store.GetInt(PlayerKeys.TrafficMode) == 1)
         {
-            pds = ControlPointWalk.Collect(Scene);
-            ControlPointWalk.Lay(pds, waypoints2, Log);
+            ControlPoints = ControlPointWalk.Collect(Scene);
+            ControlPointWalk.Lay(ControlPoints, Waypoints, Log);
         }
-        if (n < 2 && keys.Length + keys2.Length > 0)
+        if (n < 2 && CarParts.Length + Coins.Length > 0)
             Log.Warning("Placement: only one road waypoint, and the first is never used for pick-ups; they stay where they are.");
         else
         {
-            PlacePickups(keys, static (obj, list) => SetWaypoints(obj.GetComponent<Collectible>(), list));
-            PlacePickups(keys2, static (obj, list) => SetWaypoints(obj.GetComponent<CollectibleCoin>(), list));
+            PlacePickups(CarParts, static (obj, list) => SetWaypoints(obj.GetComponent<Collectible>(), list));
+            PlacePickups(Coins, static (obj, list) => SetWaypoints(obj.GetComponent<CollectibleCoin>(), list));
         }
         if (car is not null)
             PlaceCars(car);
@@ -77,27 +77,27 @@ public sealed class SpecialRoomFinder : Component, ICityListener
             var pickup = pickups[i];
             if (!pickup.Alive())
                 continue;
-            var target = waypoints2[Random.Shared.Next(1, waypoints2.Length)];
+            var target = Waypoints[Random.Shared.Next(1, Waypoints.Length)];
             pickup.Transform.Position = target.Transform.Position;
-            handOver(pickup, waypoints2);
+            handOver(pickup, Waypoints);
         }
     }
 
     private static void SetWaypoints(Collectible? part, WaypointMarker[] list)
     {
         if (part is not null)
-            part.waypoints2 = list;
+            part.Waypoints = list;
     }
 
     private static void SetWaypoints(CollectibleCoin? coin, WaypointMarker[] list)
     {
         if (coin is not null)
-            coin.waypoints2 = list;
+            coin.Waypoints = list;
     }
 
     private void PlaceCars(SceneObject car)
     {
-        var middle = waypoints2[waypoints2.Length / 2];
+        var middle = Waypoints[Waypoints.Length / 2];
         Drop(car, middle.Transform.Position, CarHeading);
         if (Store.GetInt(PlayerKeys.PoliceMode) != 1)
             return;
@@ -138,9 +138,9 @@ public sealed class SpecialRoomFinder : Component, ICityListener
 
     private WaypointMarker? Predecessor(WaypointMarker of, WaypointMarker start)
     {
-        for (int i = 0; i < waypoints2.Length; i++)
+        for (int i = 0; i < Waypoints.Length; i++)
         {
-            var w = waypoints2[i];
+            var w = Waypoints[i];
             if (w == start || !w.Alive())
                 continue;
             var next = w.Neighbours;

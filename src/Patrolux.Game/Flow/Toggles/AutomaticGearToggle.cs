@@ -1,6 +1,6 @@
 namespace Patrolux.Game.Flow.Toggles;
 
-public sealed class UIToggleAutomaticGear : CarSettingToggle
+public sealed class AutomaticGearToggle : CarSettingToggle
 {
     protected override bool Read(DriveSession session) => Drivetrain(session)?.Automatic ?? false;
 

@@ -8,14 +8,14 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Pickups;
 
-public class SpecialRoomFinderTests
+public class PostBuildPlacementTests
 {
     private static readonly Vector3 Parked = new(-500f, 5f, -500f);
 
     private sealed class Fixture : IDisposable
     {
         public HeadlessRunner Run { get; } = new();
-        public SpecialRoomFinder Finder { get; set; } = null!;
+        public PostBuildPlacement Finder { get; set; } = null!;
         public PhysicsBody? Car { get; set; }
         public SceneObject? Police { get; set; }
         public SceneObject? ControlPoints { get; set; }
@@ -57,16 +57,16 @@ public class SpecialRoomFinderTests
                 for (int i = 0; i < controlChildren; i++)
                     scene.CreateObject("Point " + i, f.ControlPoints).Transform.LocalPosition = new Vector3(0f, 0f, 7f * (i + 1));
             }
-            f.Finder = scene.CreateObject("City Generator").AddComponent<SpecialRoomFinder>();
-            f.Finder.keys = parts;
-            f.Finder.keys2 = coins;
+            f.Finder = scene.CreateObject("City Generator").AddComponent<PostBuildPlacement>();
+            f.Finder.CarParts = parts;
+            f.Finder.Coins = coins;
         });
         f.Run.Load("S");
         f.Run.Step();
         return f;
     }
 
-    private static Vector3 Above(WaypointMarker waypoint) => waypoint.Transform.Position + new Vector3(0f, SpecialRoomFinder.DropHeight, 0f);
+    private static Vector3 Above(WaypointMarker waypoint) => waypoint.Transform.Position + new Vector3(0f, PostBuildPlacement.DropHeight, 0f);
 
     [Theory]
     [InlineData(10, 5)]
@@ -78,19 +78,19 @@ public class SpecialRoomFinderTests
         for (int round = 0; round < 25; round++)
         {
             f.Finder.Place();
-            var list = f.Finder.waypoints2;
+            var list = f.Finder.Waypoints;
             Assert.Equal(n, list.Length);
             foreach (var pickup in f.Pickups)
             {
                 int at = Array.FindIndex(list, w => w.Transform.Position == pickup.Transform.Position);
                 Assert.InRange(at, 1, n - 1);
-                var given = pickup.GetComponent<Collectible>()?.waypoints2 ?? pickup.GetComponent<CollectibleCoin>()!.waypoints2;
+                var given = pickup.GetComponent<Collectible>()?.Waypoints ?? pickup.GetComponent<CollectibleCoin>()!.Waypoints;
                 Assert.Same(list, given);
             }
         }
 
         var car = f.Car!;
-        Assert.Equal(Above(f.Finder.waypoints2[middle]), car.Transform.Position);
+        Assert.Equal(Above(f.Finder.Waypoints[middle]), car.Transform.Position);
         Assert.Equal(-Vector3.UnitZ, car.Transform.Forward, new Vector3Comparer(1e-5f));
         Assert.Equal(Vector3.Zero, car.Velocity);
     }
@@ -106,18 +106,18 @@ public class SpecialRoomFinderTests
 
         f.Finder.Place();
 
-        Assert.Equal(moved, f.Finder.pds.Length);
+        Assert.Equal(moved, f.Finder.ControlPoints.Length);
         if (moved == 0)
         {
             Assert.Equal(before, new[] { points }.Concat(points.Children).Select(t => t.Position));
             return;
         }
         // The fixture's roads are one-way, so the walk simply follows each first neighbour.
-        Assert.Same(points, f.Finder.pds[0]);
-        var waypoint = f.Finder.waypoints2[0];
+        Assert.Same(points, f.Finder.ControlPoints[0]);
+        var waypoint = f.Finder.Waypoints[0];
         for (int i = 0; i < moved; i++)
         {
-            Assert.Equal(waypoint.Transform.Position, f.Finder.pds[i].Position);
+            Assert.Equal(waypoint.Transform.Position, f.Finder.ControlPoints[i].Position);
             waypoint = waypoint.Neighbours[0];
         }
         Assert.All(f.Pickups, p => Assert.NotEqual(Parked, p.Transform.Position));
@@ -131,11 +131,11 @@ public class SpecialRoomFinderTests
 
         f.Finder.Place();
 
-        var road = f.Finder.waypoints2;
-        Assert.Equal(5, f.Finder.pds.Length);
-        Assert.Equal(road[0].Transform.Position, f.Finder.pds[0].Position);
-        Assert.Equal(road[0].Neighbours[0].Transform.Position, f.Finder.pds[1].Position);
-        Assert.Equal(road[0].Neighbours[0].Neighbours[0].Transform.Position, f.Finder.pds[2].Position);
+        var road = f.Finder.Waypoints;
+        Assert.Equal(5, f.Finder.ControlPoints.Length);
+        Assert.Equal(road[0].Transform.Position, f.Finder.ControlPoints[0].Position);
+        Assert.Equal(road[0].Neighbours[0].Transform.Position, f.Finder.ControlPoints[1].Position);
+        Assert.Equal(road[0].Neighbours[0].Neighbours[0].Transform.Position, f.Finder.ControlPoints[2].Position);
         Assert.Equal(lastTwo, f.ControlPoints.Transform.Children.Skip(2).Select(t => t.LocalPosition));
         Assert.Contains(f.Run.Log.Lines, l => l.Text.Contains("leads nowhere"));
         Assert.Equal(Above(road[1]), f.Car!.Transform.Position);
@@ -152,7 +152,7 @@ public class SpecialRoomFinderTests
         f.Finder.Place();
 
         // The chain runs 0 → 1 → ... → 7; the car is on entry 4, so three back against the lane is entry 1.
-        Assert.Equal(moves ? Above(f.Finder.waypoints2[1]) : Parked, f.Police.Transform.Position);
+        Assert.Equal(moves ? Above(f.Finder.Waypoints[1]) : Parked, f.Police.Transform.Position);
         Assert.Equal(moves ? f.Car!.Transform.Rotation : rotation, f.Police.Transform.Rotation);
     }
 

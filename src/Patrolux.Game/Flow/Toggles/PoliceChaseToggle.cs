@@ -3,7 +3,7 @@ using Patrolux.Platform.Objects;
 namespace Patrolux.Game.Flow.Toggles;
 
 /// <summary>Switches the chasing police car on (aimed at the player's car) or off.</summary>
-public sealed class UITogglePoliceMode : DrivingSettingToggle
+public sealed class PoliceChaseToggle : DrivingSettingToggle
 {
     protected override bool Read(DriveSession session) => session.PoliceCar.Alive() && session.PoliceCar.ActiveSelf;
 

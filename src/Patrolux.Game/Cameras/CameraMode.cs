@@ -1,7 +1,7 @@
 namespace Patrolux.Game.Cameras;
 
 /// <summary>The car camera rig's modes.</summary>
-public enum Cameras
+public enum CameraMode
 {
     /// <summary>A chase camera that trails the car and looks at it.</summary>
     SmoothLookAt = 0,
