@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Patrolux.Game.Packages.CityGenerator;
-using Patrolux.Game.Packages.CityGenerator.Layout;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator.Layout;
 using Patrolux.Platform.Testing;
 using Patrolux.Platform.Timing;
 

@@ -3,8 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Patrolux.Game;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.ColorPicker;
 using Patrolux.Game.Scenes;
+using Patrolux.Game.Systems.ColorPicker;
 using Patrolux.Platform.Testing;
 
 namespace Patrolux.Bench;

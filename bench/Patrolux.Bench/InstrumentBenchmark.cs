@@ -1,9 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Patrolux.Game.Cameras;
+using Patrolux.Game.Car;
 using Patrolux.Game.Car.Dashboard;
 using Patrolux.Game.Car.Dashboard.Painting;
 using Patrolux.Game.Car.VehiclePhysics;
-using Patrolux.Game.Cameras;
 using Patrolux.Game.Garage;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Physics;

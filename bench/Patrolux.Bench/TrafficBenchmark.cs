@@ -3,11 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
-using Patrolux.Game.Packages.AiDriver;
-using Patrolux.Game.Packages.CityGenerator;
-using Patrolux.Game.Packages.CityGenerator.Layout;
-using Patrolux.Game.Packages.Traffic;
 using Patrolux.Game.Scenes;
+using Patrolux.Game.Systems.AiDriver;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator.Layout;
+using Patrolux.Game.Systems.Traffic;
 using Patrolux.Platform.Testing;
 
 namespace Patrolux.Bench;

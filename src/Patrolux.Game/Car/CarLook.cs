@@ -1,8 +1,8 @@
 using System.Numerics;
+using Patrolux.Game.Car.Meshes;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Scenes.Meshes;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 

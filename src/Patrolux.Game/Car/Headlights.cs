@@ -1,5 +1,5 @@
 using System.Numerics;
-using Patrolux.Game.Packages.Sky;
+using Patrolux.Game.Systems.Sky;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 

@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.Ads;
+using Patrolux.Game.Systems.Ads;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Flow;
@@ -21,7 +21,7 @@ public sealed class AdvertPrompts : Component
     public bool UsesAmazonAds;
 
     private AdService? _adService;
-    private Packages.Analytics.AnalyticsService? _analytics;
+    private Systems.Analytics.AnalyticsService? _analytics;
 
     protected override void OnCreate()
     {

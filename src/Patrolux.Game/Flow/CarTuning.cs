@@ -16,7 +16,7 @@ internal static class CarTuning
         var dashboard = car.GetComponentInChildren<Car.Dashboard.DashBoard>(includeInactive: true);
         if (dashboard is not null)
         {
-            dashboard.Bar = scene.FindObjectOfType<Packages.BarWidget.BarWidget>()?.SceneObject;
+            dashboard.Bar = scene.FindObjectOfType<Systems.BarWidget.BarWidget>()?.SceneObject;
             dashboard.DigitalGearOnBoard = gearLabel;
         }
 

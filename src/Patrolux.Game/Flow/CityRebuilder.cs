@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Flow;

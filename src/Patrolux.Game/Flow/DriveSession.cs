@@ -25,7 +25,7 @@ public sealed class DriveSession : Component
 
     public Drivetrain? PlayerDrivetrain { get; private set; }
 
-    private Packages.Analytics.AnalyticsService? _analytics;
+    private Systems.Analytics.AnalyticsService? _analytics;
 
     protected override void OnCreate()
     {
@@ -52,7 +52,7 @@ public sealed class DriveSession : Component
     }
 
     /// <summary>Points the police car's driver at the player's car.</summary>
-    public void ChasePlayer() => PoliceCar?.GetComponent<Packages.AiDriver.AiDriver>()?.SetTarget(PlayerCar);
+    public void ChasePlayer() => PoliceCar?.GetComponent<Systems.AiDriver.AiDriver>()?.SetTarget(PlayerCar);
 
     public void SelectPoliceMode()
     {

@@ -1,5 +1,5 @@
-using Patrolux.Game.Packages.Ads;
-using Patrolux.Game.Packages.Analytics;
+using Patrolux.Game.Systems.Ads;
+using Patrolux.Game.Systems.Analytics;
 using Patrolux.Platform;
 
 namespace Patrolux.Game.Flow;
@@ -14,13 +14,13 @@ public static class GameServices
     public static void Install(Engine engine, uint? citySeed = null)
     {
         var s = engine.Services;
-        s.Add(new Packages.Localization.Localization(engine.Log));
+        s.Add(new Systems.Localization.Localization(engine.Log));
         s.Add(new AdService(engine.Log));
         s.Add(new AnalyticsService(engine.Log, engine.DataFolder is null ? null : Path.Combine(engine.DataFolder, "analytics.jsonl")));
         s.Add(new CitySeedOverride { Pending = citySeed });
     }
 
-    public static Packages.Localization.Localization Localization(Engine engine) => Require<Packages.Localization.Localization>(engine);
+    public static Systems.Localization.Localization Localization(Engine engine) => Require<Systems.Localization.Localization>(engine);
 
     public static AdService AdService(Engine engine) => Require<AdService>(engine);
 

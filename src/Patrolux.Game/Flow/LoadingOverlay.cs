@@ -16,7 +16,7 @@ public sealed class LoadingOverlay : Component
     public Font? Font;
 
     private SceneNavigator? _navigator;
-    private Packages.Localization.Localization? _localization;
+    private Systems.Localization.Localization? _localization;
     private Texture2D? _black;
     private float _shownProgress = -1f;
     private string _progressText = "";

@@ -7,7 +7,7 @@ namespace Patrolux.Game.Flow;
 public sealed class LocalizedLabel : Component
 {
     public string Key = "";
-    public Packages.Localization.Localization? Texts;
+    public Systems.Localization.Localization? Texts;
 
     protected override void OnStart()
     {

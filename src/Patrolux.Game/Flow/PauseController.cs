@@ -1,5 +1,5 @@
 using Patrolux.Game.Car.TouchControls;
-using Patrolux.Game.Packages.Ads;
+using Patrolux.Game.Systems.Ads;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Flow;
@@ -16,7 +16,7 @@ public sealed class PauseController : Component
     public bool IsPaused { get; set; }
 
     private AdService? _adService;
-    private Packages.Analytics.AnalyticsService? _analytics;
+    private Systems.Analytics.AnalyticsService? _analytics;
 
     protected override void OnCreate()
     {

@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.Ads;
+using Patrolux.Game.Systems.Ads;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Ui;
 

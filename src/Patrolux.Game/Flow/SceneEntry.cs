@@ -1,5 +1,5 @@
 using System.Globalization;
-using Patrolux.Game.Packages.Ads;
+using Patrolux.Game.Systems.Ads;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Flow;
@@ -13,7 +13,7 @@ public sealed class SceneEntry : Component
     /// <summary>Creation counter shared by every scene; back at 0 after each creation.</summary>
     public static int CreationCount;
 
-    private Packages.Localization.Localization? _localization;
+    private Systems.Localization.Localization? _localization;
 
     protected override void OnCreate()
     {

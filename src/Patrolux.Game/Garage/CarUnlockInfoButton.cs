@@ -20,7 +20,7 @@ public sealed class CarUnlockInfoButton : Component
     public bool CelebrationPlayed;
     public float Timer;
 
-    /// <summary>Runs before the first frame: finds the button, its label and the game-flow manager.</summary>
+    /// <summary>Runs before the first frame: finds the button, its label and the flow components.</summary>
     protected override void OnStart()
     {
         Button = GetComponent<UiButton>();

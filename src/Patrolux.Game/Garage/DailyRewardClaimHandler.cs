@@ -1,5 +1,5 @@
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.DailyRewards;
+using Patrolux.Game.Systems.DailyRewards;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Ui;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Patrolux.Game.Packages.ColorPicker;
+using Patrolux.Game.Systems.ColorPicker;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 

@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.ColorPicker;
+using Patrolux.Game.Systems.ColorPicker;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 

@@ -6,7 +6,7 @@ using Patrolux.Platform.Scenes;
 namespace Patrolux.Game.Garage;
 
 /// <summary>
-/// The garage carousel: shows one car of the game-flow manager's templates at a time, steps through them
+/// The garage carousel: shows one car of the car roster's templates at a time, steps through them
 /// with wrap-around and stores the car the player will drive.
 /// </summary>
 public sealed class PreviewCar : Component

@@ -1,5 +1,5 @@
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.Purchases;
+using Patrolux.Game.Systems.Purchases;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Garage;

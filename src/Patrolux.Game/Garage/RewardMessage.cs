@@ -1,5 +1,5 @@
 using System.Globalization;
-using Patrolux.Game.Packages.DailyRewards;
+using Patrolux.Game.Systems.DailyRewards;
 
 namespace Patrolux.Game.Garage;
 

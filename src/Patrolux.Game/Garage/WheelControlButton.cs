@@ -11,7 +11,7 @@ public sealed class WheelControlButton : Component
     public UiText? Label;
     private FlowComponents? _flow;
 
-    /// <summary>Runs before the first frame: finds the button and the game-flow manager.</summary>
+    /// <summary>Runs before the first frame: finds the button and the flow components.</summary>
     protected override void OnStart()
     {
         Button = GetComponent<UiButton>();

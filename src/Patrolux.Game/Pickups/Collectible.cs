@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
@@ -23,7 +23,7 @@ public sealed class Collectible : Component
     private readonly WaypointHop _hop = new();
     private BoxCollider? _trigger;
 
-    /// <summary>Runs once before the first frame: finds the game-flow manager and the car whose parts this counts.</summary>
+    /// <summary>Runs once before the first frame: finds the car roster and the car whose parts this counts.</summary>
     protected override void OnStart()
     {
         _trigger = GetComponent<BoxCollider>();

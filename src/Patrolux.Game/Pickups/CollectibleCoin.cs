@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;

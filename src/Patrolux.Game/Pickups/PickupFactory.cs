@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Game.Car.Meshes;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Scenes.Meshes;
 using Patrolux.Platform.Objects;

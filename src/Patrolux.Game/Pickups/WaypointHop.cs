@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Objects;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.Sky;
+using Patrolux.Game.Systems.Sky;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Scenes;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Patrolux.Game.Packages.Sky;
+using Patrolux.Game.Systems.Sky;
 using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Game.Scenes;
 
 /// <summary>
-/// A driving scene: the main camera marks the spawn point, the game-flow manager spawns the stored car,
+/// A driving scene: the main camera marks the spawn point, the drive session spawns the stored car,
 /// the city generator's old city is replaced by a fresh one at start-up, and the overlays sit on top.
 /// </summary>
 public static class DrivingScene

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Flow.Toggles;
-using Patrolux.Game.Packages.Sky;
+using Patrolux.Game.Systems.Sky;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Ui;
 

@@ -2,9 +2,9 @@ using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.AiDriver;
-using Patrolux.Game.Packages.CityGenerator;
-using Patrolux.Game.Packages.CityGenerator.Layout;
+using Patrolux.Game.Systems.AiDriver;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator.Layout;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Scenes;
 
@@ -25,7 +25,7 @@ public static class DrivingWorld
         };
 
         generatorObject.AddComponent<LevelExits>().NextLevel = style.NextLevel;
-        Packages.Traffic.TrafficSetup.AttachOnEveryBuild(generator);
+        Systems.Traffic.TrafficSetup.AttachOnEveryBuild(generator);
 
         scene.CreateObject("Skid Marks").AddComponent<SkidMarks>();
 
@@ -33,7 +33,7 @@ public static class DrivingWorld
         police.Transform.Position = new System.Numerics.Vector3(6f, 0.5f, 0f);
 
         var traffic = scene.CreateObject("Traffic");
-        traffic.AddComponent<Packages.Traffic.TrafficSystem>();
+        traffic.AddComponent<Systems.Traffic.TrafficSystem>();
         session.TrafficRoot = traffic;
         return generator;
     }

@@ -13,7 +13,7 @@ public sealed partial class GameContent
     public static readonly Vector3 ShowroomSpot = new(0f, 0.12f, 0f);
 
     /// <summary>The pursuing police car: an interceptor driven by the AI, light bar always flashing.</summary>
-    public ObjectTemplate PoliceTemplate { get; } = Packages.AiDriver.PoliceCarTemplate.Create();
+    public ObjectTemplate PoliceTemplate { get; } = Systems.AiDriver.PoliceCarTemplate.Create();
 
     private static ObjectTemplate[] CreateCarTemplates(Engine engine)
     {
@@ -26,7 +26,7 @@ public sealed partial class GameContent
             var options = new CarTemplateOptions(
                 AddInput: root =>
                 {
-                    root.AddComponent<Garage.MileageTracker>();
+                    root.AddComponent<Car.MileageTracker>();
                     root.AddComponent<RearViewMirrors>();
                     return root.AddComponent<AxisCarController>();
                 },

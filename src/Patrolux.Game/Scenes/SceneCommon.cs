@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.Ads;
+using Patrolux.Game.Systems.Ads;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Patrolux.Game.Packages.BarWidget;
+using Patrolux.Game.Systems.BarWidget;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Ui;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.DailyRewards;
+using Patrolux.Game.Systems.DailyRewards;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Scenes;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.ColorPicker;
+using Patrolux.Game.Systems.ColorPicker;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Scenes;

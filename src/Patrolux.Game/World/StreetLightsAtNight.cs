@@ -1,5 +1,5 @@
-using Patrolux.Game.Packages.CityGenerator;
-using Patrolux.Game.Packages.Sky;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.Sky;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.World;

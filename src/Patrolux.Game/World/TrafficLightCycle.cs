@@ -1,5 +1,5 @@
 using System.Globalization;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.World;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
-using Patrolux.Game.Packages.AiDriver;
-using Patrolux.Game.Packages.Traffic;
+using Patrolux.Game.Systems.AiDriver;
+using Patrolux.Game.Systems.Traffic;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;
-using Driver = Patrolux.Game.Packages.AiDriver.AiDriver;
+using Driver = Patrolux.Game.Systems.AiDriver.AiDriver;
 
 namespace Patrolux.Game.Tests.AiDriver;
 

@@ -2,14 +2,14 @@ using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
-using Patrolux.Game.Packages.AiDriver;
-using Patrolux.Game.Packages.CityGenerator.Layout;
+using Patrolux.Game.Systems.AiDriver;
+using Patrolux.Game.Systems.CityGenerator.Layout;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
 using Patrolux.Platform.Testing;
-using Driver = Patrolux.Game.Packages.AiDriver.AiDriver;
-using Generator = Patrolux.Game.Packages.CityGenerator.CityGenerator;
+using Driver = Patrolux.Game.Systems.AiDriver.AiDriver;
+using Generator = Patrolux.Game.Systems.CityGenerator.CityGenerator;
 
 namespace Patrolux.Game.Tests.AiDriver;
 

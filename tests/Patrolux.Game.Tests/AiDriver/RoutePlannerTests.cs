@@ -1,6 +1,6 @@
 using System.Numerics;
-using Patrolux.Game.Packages.AiDriver;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.AiDriver;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.AiDriver;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Physics;
 using Patrolux.Platform.Scenes;
 

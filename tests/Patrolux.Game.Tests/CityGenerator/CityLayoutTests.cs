@@ -1,5 +1,5 @@
 using System.Numerics;
-using Patrolux.Game.Packages.CityGenerator.Layout;
+using Patrolux.Game.Systems.CityGenerator.Layout;
 
 namespace Patrolux.Game.Tests.CityGenerator;
 

@@ -6,7 +6,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.CityGenerator;
 
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 
 public class CitySceneTests : IDisposable
 {

@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.CityGenerator.Layout;
+using Patrolux.Game.Systems.CityGenerator.Layout;
 
 namespace Patrolux.Game.Tests.CityGenerator;
 

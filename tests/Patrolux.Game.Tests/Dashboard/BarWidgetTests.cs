@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.BarWidget;
+using Patrolux.Game.Systems.BarWidget;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Testing;
 

@@ -9,6 +9,7 @@ using Patrolux.Platform;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Testing;
+using Patrolux.Game.Car;
 
 namespace Patrolux.Game.Tests.Dashboard;
 

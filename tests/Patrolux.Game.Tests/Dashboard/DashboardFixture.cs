@@ -1,6 +1,6 @@
 using Patrolux.Game.Car.Dashboard;
 using Patrolux.Game.Car.VehiclePhysics;
-using Patrolux.Game.Packages.BarWidget;
+using Patrolux.Game.Systems.BarWidget;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;

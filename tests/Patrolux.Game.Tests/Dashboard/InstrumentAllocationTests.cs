@@ -2,6 +2,7 @@ using Patrolux.Game.Car.Dashboard;
 using Patrolux.Game.Cameras;
 using Patrolux.Game.Garage;
 using Patrolux.Platform.Physics;
+using Patrolux.Game.Car;
 
 namespace Patrolux.Game.Tests.Dashboard;
 

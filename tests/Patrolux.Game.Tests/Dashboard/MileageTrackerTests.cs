@@ -1,6 +1,6 @@
 using System.Numerics;
-using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.BarWidget;
+using Patrolux.Game.Car;
+using Patrolux.Game.Systems.BarWidget;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;

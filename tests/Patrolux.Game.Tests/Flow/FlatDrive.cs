@@ -9,7 +9,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Flow;
 
-/// <summary>A driving scene on flat ground: the game-flow manager spawns a player's cruiser, with the touch controls.</summary>
+/// <summary>A driving scene on flat ground: the drive session spawns a player's cruiser, with the touch controls.</summary>
 internal static class FlatDrive
 {
     public static void Register(HeadlessRunner run)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.Ads;
+using Patrolux.Game.Systems.Ads;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
@@ -10,7 +10,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Flow;
 
-/// <summary>Menu, Store and a driving scene with the game-flow manager, a camera as spawn point, a police car and a traffic root.</summary>
+/// <summary>Menu, Store and a driving scene with the flow object, a camera as spawn point, a police car and a traffic root.</summary>
 internal sealed class FlowFixture : IDisposable
 {
     public FlowFixture(bool adsReady = true)
@@ -59,7 +59,7 @@ internal sealed class FlowFixture : IDisposable
 
         var police = scene.CreateObject("Police");
         police.Tag = "PoliceCar";
-        police.AddComponent<Packages.AiDriver.AiDriver>();
+        police.AddComponent<Systems.AiDriver.AiDriver>();
         flow.Session.TrafficRoot = scene.CreateObject("Traffic");
 
         var controls = scene.CreateObject("Controls").AddComponent<TouchControls>();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.Ads;
+using Patrolux.Game.Systems.Ads;
 using Patrolux.Platform.Input;
 
 namespace Patrolux.Game.Tests.Flow;
@@ -136,7 +136,7 @@ public class FlowFrameTests
         f.Run.Step();
         f.Run.TapKey(KeyCode.O);
         Assert.True(flow.Session.PoliceCar!.ActiveSelf);
-        Assert.Same(flow.Session.PlayerCar, flow.Session.PoliceCar.GetComponent<Packages.AiDriver.AiDriver>()!.Target);
+        Assert.Same(flow.Session.PlayerCar, flow.Session.PoliceCar.GetComponent<Systems.AiDriver.AiDriver>()!.Target);
         f.Run.Step();
         f.Run.TapKey(KeyCode.O);
         Assert.False(flow.Session.PoliceCar.ActiveSelf);

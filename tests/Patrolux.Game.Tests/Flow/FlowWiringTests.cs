@@ -1,6 +1,6 @@
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.Ads;
-using Patrolux.Game.Packages.Analytics;
+using Patrolux.Game.Systems.Ads;
+using Patrolux.Game.Systems.Analytics;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Objects;
@@ -28,7 +28,7 @@ public class FlowWiringTests
         using var run = new HeadlessRunner();
         var services = run.Engine.Services;
         if (missing != "Localization")
-            services.Add(new Packages.Localization.Localization(run.Log));
+            services.Add(new Systems.Localization.Localization(run.Log));
         if (missing != "AdService")
             services.Add(new AdService(run.Log));
         if (missing != "AnalyticsService")

@@ -1,5 +1,5 @@
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.Analytics;
+using Patrolux.Game.Systems.Analytics;
 using Patrolux.Platform.Diagnostics;
 
 namespace Patrolux.Game.Tests.Flow;
@@ -55,7 +55,7 @@ public class SceneStartTests
         f.Run.Store.SetInt("police_mode", policeMode);
         var flow = f.Open("Level 1");
         Assert.Equal(active, flow.Session.PoliceCar!.ActiveSelf);
-        var driver = flow.Session.PoliceCar.GetComponent<Packages.AiDriver.AiDriver>()!;
+        var driver = flow.Session.PoliceCar.GetComponent<Systems.AiDriver.AiDriver>()!;
         Assert.Equal(active ? flow.Session.PlayerCar : null, driver.Target);
     }
 

@@ -4,6 +4,8 @@ using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;
 using Patrolux.Platform.Ui;
+using Patrolux.Game.Car;
+using Patrolux.Game.World;
 
 namespace Patrolux.Game.Tests.Flow;
 

@@ -12,7 +12,7 @@ using Patrolux.Platform.Ui;
 namespace Patrolux.Game.Tests.Garage;
 
 /// <summary>
-/// A small "Store" scene: the game-flow manager with a few dummy cars (root tagged "Car", named "Car N"),
+/// A small "Store" scene: the flow object with a few dummy cars (root tagged "Car", named "Car N"),
 /// the carousel, the garage camera with its picker and one object of its own, and the three unlock buttons.
 /// </summary>
 internal sealed class GarageFixture : IDisposable

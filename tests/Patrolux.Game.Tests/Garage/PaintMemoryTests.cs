@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.ColorPicker;
+using Patrolux.Game.Systems.ColorPicker;
 using Patrolux.Platform.Storage;
 using Patrolux.Platform.Testing;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.Purchases;
+using Patrolux.Game.Systems.Purchases;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Testing;
 using Patrolux.Platform.Ui;

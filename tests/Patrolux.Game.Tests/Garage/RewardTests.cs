@@ -1,6 +1,6 @@
 using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.DailyRewards;
+using Patrolux.Game.Systems.DailyRewards;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Testing;

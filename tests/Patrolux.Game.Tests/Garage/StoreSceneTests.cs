@@ -1,6 +1,6 @@
 using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
-using Patrolux.Game.Packages.ColorPicker;
+using Patrolux.Game.Systems.ColorPicker;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Testing;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Patrolux.Game.Scenes.Meshes;
+using Patrolux.Game.Car.Meshes;
 using Patrolux.Platform.Diagnostics;
 
 namespace Patrolux.Game.Tests.Meshes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Scenes.Meshes;
 using Patrolux.Platform.Rendering;
+using Patrolux.Game.Car.Meshes;
 
 namespace Patrolux.Game.Tests.Meshes;
 

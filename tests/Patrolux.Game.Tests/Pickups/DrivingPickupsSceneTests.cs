@@ -1,5 +1,5 @@
 using System.Numerics;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Pickups;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Diagnostics;
@@ -7,7 +7,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Pickups;
 
-using CityGenerator = Patrolux.Game.Packages.CityGenerator.CityGenerator;
+using CityGenerator = Patrolux.Game.Systems.CityGenerator.CityGenerator;
 
 public class DrivingPickupsSceneTests
 {

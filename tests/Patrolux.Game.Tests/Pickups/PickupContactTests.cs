@@ -1,6 +1,6 @@
 using Patrolux.Game.Flow;
 using System.Numerics;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Pickups;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Flow;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
@@ -8,7 +8,7 @@ using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Game.Tests.Pickups;
 
-/// <summary>Small hand-made pieces for pick-up scenes: the game-flow manager, road waypoints and a stand-in car.</summary>
+/// <summary>Small hand-made pieces for pick-up scenes: the flow object, road waypoints and a stand-in car.</summary>
 internal static class PickupWorld
 {
     /// <summary>The object tagged "Ads" with its audio source and the flow components, holding this many (empty) car templates.</summary>

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Pickups;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Objects;
@@ -8,7 +8,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Pickups;
 
-using CityGenerator = Patrolux.Game.Packages.CityGenerator.CityGenerator;
+using CityGenerator = Patrolux.Game.Systems.CityGenerator.CityGenerator;
 
 /// <summary>The driving scenes' pick-ups and the placement listener on a city the real generator builds.</summary>
 public class PlacementInCityTests : IDisposable
@@ -28,7 +28,7 @@ public class PlacementInCityTests : IDisposable
         {
             var obj = scene.CreateObject("City Generator");
             generator = obj.AddComponent<CityGenerator>();
-            generator.Config = new Packages.CityGenerator.Layout.CityConfig { Seed = 77u, Width = 400f, Depth = 400f };
+            generator.Config = new Systems.CityGenerator.Layout.CityConfig { Seed = 77u, Width = 400f, Depth = 400f };
             DrivingPickups.Add(scene, obj);
             car = PickupWorld.Car(scene, new Vector3(0f, -50f, 0f));
             goal = scene.CreateObject("Goal left in the scene");

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Patrolux.Game.Packages.CityGenerator;
-using Patrolux.Game.Packages.Traffic;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.Traffic;
 using Patrolux.Game.Tests.AiDriver;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;

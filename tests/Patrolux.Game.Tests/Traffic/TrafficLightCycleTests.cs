@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator;
 using TrafficLightCycle = Patrolux.Game.World.TrafficLightCycle;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;

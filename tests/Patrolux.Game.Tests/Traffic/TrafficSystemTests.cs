@@ -1,13 +1,13 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
-using Patrolux.Game.Packages.CityGenerator;
-using Patrolux.Game.Packages.CityGenerator.Layout;
-using Patrolux.Game.Packages.Traffic;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator.Layout;
+using Patrolux.Game.Systems.Traffic;
 using Patrolux.Game.Tests.AiDriver;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;
-using Generator = Patrolux.Game.Packages.CityGenerator.CityGenerator;
+using Generator = Patrolux.Game.Systems.CityGenerator.CityGenerator;
 using TrafficLightCycle = Patrolux.Game.World.TrafficLightCycle;
 
 namespace Patrolux.Game.Tests.Traffic;

@@ -6,7 +6,7 @@ using Patrolux.Platform;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Ui;
-using Bar = Patrolux.Game.Packages.BarWidget.BarWidget;
+using Bar = Patrolux.Game.Systems.BarWidget.BarWidget;
 
 namespace Patrolux.Game.Car.Dashboard;
 

@@ -4,7 +4,7 @@ using Patrolux.Platform.Ui;
 namespace Patrolux.Game.Flow.Toggles;
 
 /// <summary>
-/// A UI toggle that mirrors one driving setting through the game-flow manager: it takes the setting's value
+/// A UI toggle that mirrors one driving setting through the drive session: it takes the setting's value
 /// at start-up (the change handler then runs once if that changed the toggle) and writes every change back.
 /// </summary>
 public abstract class DrivingSettingToggle : Component

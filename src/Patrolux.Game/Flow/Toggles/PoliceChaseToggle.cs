@@ -14,6 +14,6 @@ public sealed class PoliceChaseToggle : DrivingSettingToggle
             return;
         police.SetActive(value);
         if (value)
-            police.GetComponent<Packages.AiDriver.AiDriver>()?.SetTarget(session.PlayerCar);
+            police.GetComponent<Systems.AiDriver.AiDriver>()?.SetTarget(session.PlayerCar);
     }
 }

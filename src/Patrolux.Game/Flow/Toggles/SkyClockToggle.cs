@@ -1,4 +1,4 @@
-using Patrolux.Game.Packages.Sky;
+using Patrolux.Game.Systems.Sky;
 
 namespace Patrolux.Game.Flow.Toggles;
 

@@ -1,7 +1,0 @@
-namespace Patrolux.Game.Packages.CityGenerator.Layout;
-
-public enum BlockKind
-{
-    Buildings,
-    Park,
-}

@@ -1,5 +1,0 @@
-using System.Numerics;
-
-namespace Patrolux.Game.Packages.CityGenerator.Layout;
-
-public readonly record struct Tree(Vec2 Point, double Height, double CanopyRadius, Vector4 Color);

@@ -1,8 +1,0 @@
-using Patrolux.Platform.Objects;
-
-namespace Patrolux.Game.Packages.CityGenerator;
-
-/// <summary>Marks a sample level goal of a generated city; a game may remove or replace these after the build.</summary>
-public sealed class LevelGoalMarker : Component
-{
-}

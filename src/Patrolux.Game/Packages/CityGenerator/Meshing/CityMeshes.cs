@@ -1,6 +1,0 @@
-using Patrolux.Platform.Rendering;
-
-namespace Patrolux.Game.Packages.CityGenerator.Meshing;
-
-/// <summary>The merged static geometry of a city, one list of meshes per material.</summary>
-internal sealed record CityMeshes(List<Mesh> Ground, List<Mesh> Buildings, List<Mesh> Props, List<Mesh> Glow);

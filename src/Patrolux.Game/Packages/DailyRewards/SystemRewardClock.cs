@@ -1,9 +1,0 @@
-namespace Patrolux.Game.Packages.DailyRewards;
-
-/// <summary>The device's clock.</summary>
-public sealed class SystemRewardClock : IRewardClock
-{
-    public static readonly SystemRewardClock Instance = new();
-
-    public DateTimeOffset Now => DateTimeOffset.Now;
-}

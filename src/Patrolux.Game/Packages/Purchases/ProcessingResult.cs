@@ -1,8 +1,0 @@
-namespace Patrolux.Game.Packages.Purchases;
-
-/// <summary>The listener's answer to a purchase: done, or kept open to be handed over again at the next start.</summary>
-public enum ProcessingResult
-{
-    Complete,
-    Pending,
-}

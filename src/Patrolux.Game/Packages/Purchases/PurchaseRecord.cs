@@ -1,4 +1,0 @@
-namespace Patrolux.Game.Packages.Purchases;
-
-/// <summary>A completed purchase handed to the listener for processing.</summary>
-public sealed record PurchaseRecord(Product Product, string TransactionId);

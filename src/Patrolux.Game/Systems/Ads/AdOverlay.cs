@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+using Patrolux.Platform;
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Systems.Ads;
+
+/// <summary>Draws the shown advert over everything and runs its clock; placed in every scene.</summary>
+public sealed class AdOverlay : Component
+{
+    private static readonly GuiStyle Cover = new() { Background = new Vector4(0.02f, 0.02f, 0.04f, 0.97f) };
+    private static readonly GuiStyle Title = new() { FontSize = 40, Alignment = TextAnchor.MiddleCenter, TextColor = new Vector4(1f, 0.85f, 0.3f, 1f) };
+    private static readonly GuiStyle Body = new() { FontSize = 22, Alignment = TextAnchor.MiddleCenter, TextColor = Vector4.One };
+    private static readonly GuiStyle Corner = new() { FontSize = 16, Alignment = TextAnchor.UpperLeft, TextColor = new Vector4(0.7f, 0.7f, 0.7f, 1f) };
+    private static readonly GuiStyle SkipStyle = new()
+    {
+        FontSize = 20,
+        Alignment = TextAnchor.MiddleCenter,
+        Background = new Vector4(0.2f, 0.45f, 0.95f, 1f),
+        TextColor = Vector4.One,
+    };
+
+    private AdService? _service;
+    private int _shownSeconds = -1;
+    private string _countdown = "";
+
+    private SceneObject? _blocker;
+
+    protected override void OnStart()
+    {
+        _service = Flow.GameServices.AdService(Engine);
+        // An invisible full-screen layer above every canvas, so clicks on the advert do not reach the screens behind.
+        _blocker = Scene.CreateObject("Advert Blocker", SceneObject);
+        _blocker.AddComponent<UiCanvas>().SortOrder = 10_000;
+        var shade = Scene.CreateObject("Advert Shade", _blocker).AddComponent<UiImage>();
+        shade.Fill();
+        shade.Color = new Vector4(0f, 0f, 0f, 0f);
+        _blocker.SetActive(false);
+    }
+
+    protected override void OnUpdate()
+    {
+        _service?.Tick(Time.UnscaledDeltaTime);
+        bool showing = _service?.Showing is not null;
+        if (_blocker.Alive() && _blocker.ActiveSelf != showing)
+            _blocker.SetActive(showing);
+    }
+
+    protected override void OnGui()
+    {
+        var ad = _service?.Showing;
+        if (ad is null)
+            return;
+        var gui = Engine.Gui;
+        int w = Engine.Screen.Width;
+        int h = Engine.Screen.Height;
+        int oldDepth = gui.Depth;
+        gui.Depth = -100;
+        var loc = Flow.GameServices.Localization(Engine);
+        gui.Box(new Rect(0, 0, w, h), null, Cover);
+        gui.Label(new Rect(16, 12, 400, 24), loc.Get("Ads.Advert"), Corner);
+        gui.Label(new Rect(0, h * 0.3f, w, 60), "PATROLUX PREMIUM PATROL", Title);
+        gui.Label(new Rect(0, h * 0.3f + 70, w, 40), "Sirens. Speed. Serve the city.", Body);
+
+        int seconds = (int)MathF.Ceiling(_service!.SecondsLeft);
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            _countdown = seconds.ToString(CultureInfo.CurrentCulture);
+        }
+        gui.Label(new Rect(0, h * 0.55f, w, 40), _countdown, Body);
+        if (_service.CanSkipNow)
+        {
+            string label = ad.Id == AdService.Interstitial ? loc.Get("Ads.Close") : loc.Get("Ads.Skip");
+            if (gui.Button(new Rect(w - 180, 20, 160, 48), label, SkipStyle))
+                _service.Skip();
+        }
+        gui.Depth = oldDepth;
+    }
+
+    protected override void OnDestroyed()
+    {
+        // An advert whose scene went away ends; a rewarded one pays nothing.
+        _service?.Fail();
+    }
+}

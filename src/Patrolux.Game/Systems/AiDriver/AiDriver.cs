@@ -1,0 +1,281 @@
+using System.Numerics;
+using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+
+namespace Patrolux.Game.Systems.AiDriver;
+
+/// <summary>
+/// Drives a car after a target: along the roads toward it (the shortest route over the road
+/// waypoints), straight at it once it is near and in sight, ramming and boxing it in when close,
+/// braking for corners, backing round when the way on lies behind, and backing out when stuck. Without
+/// a target the car stops and waits.
+/// </summary>
+public sealed class AiDriver : CarController
+{
+    private const float SightCheckSeconds = 0.2f;
+    private const float CityLookupSeconds = 1f;
+    private const float UpsideDownSeconds = 3f;
+
+    private readonly StuckRecovery _recovery = new();
+    private readonly TurnRound _turnRound = new();
+    private readonly PursuitRoute _route = new();
+    private DriveCommand _command;
+    private PhysicsBody? _body;
+    private PhysicsBody? _targetBody;
+    private CarDynamics? _dynamics;
+    private Axles? _axles;
+    private CityGenerator.CityGenerator? _generator;
+    private IReadOnlyList<WaypointMarker>? _roadsSource;
+    private bool _roadsGiven;
+    private float _cityLookup;
+    private float _sightCheck;
+    private bool _inSight;
+    private float _upsideDown;
+
+    /// <summary>The object pursued, or null to stop and wait.</summary>
+    public SceneObject? Target { get; private set; }
+
+    /// <summary>Top speed the driver asks for, m/s.</summary>
+    public float MaxSpeed { get; set; } = 40f;
+
+    /// <summary>Sideways acceleration the driver takes corners at, m/s².</summary>
+    public float CorneringAcceleration { get; set; } = 7f;
+
+    /// <summary>Deceleration the driver plans its braking with, m/s².</summary>
+    public float BrakingDeceleration { get; set; } = 6f;
+
+    /// <summary>Within this distance and in sight, the car leaves the roads and drives straight at the target, m.</summary>
+    public float DirectRange { get; set; } = 45f;
+
+    /// <summary>Within this distance the car aims at the target's nose and runs faster than it to ram it, m.</summary>
+    public float RamRange { get; set; } = 15f;
+
+    /// <summary>How much faster than the target the car runs when ramming, m/s.</summary>
+    public float RamSpeedMargin { get; set; } = 6f;
+
+    /// <summary>What the driver is doing this frame.</summary>
+    public AiDriveMode Mode { get; private set; }
+
+    public StuckRecovery Recovery => _recovery;
+
+    public TurnRound TurnRound => _turnRound;
+
+    /// <summary>The road graph in use, or null when there are no roads (the car then always drives straight at the target).</summary>
+    public RoadNetwork? Roads => _route.Network;
+
+    public void SetTarget(SceneObject? target)
+    {
+        Target = target;
+        _targetBody = target.Alive() ? target.GetComponentInParent<PhysicsBody>() : null;
+        _recovery.Reset();
+        _turnRound.Reset();
+        _route.Clear();
+        _sightCheck = 0f;
+    }
+
+    /// <summary>Uses these waypoints as the roads instead of the scene's city (null goes back to the city).</summary>
+    public void UseRoads(IReadOnlyList<WaypointMarker>? waypoints)
+    {
+        _roadsGiven = waypoints is not null;
+        _roadsSource = waypoints;
+        _route.SetNetwork(waypoints is { Count: > 0 } ? RoadNetwork.From(waypoints) : null);
+    }
+
+    /// <summary>Finds the car's parts before the first frame and puts it on the automatic gearbox.</summary>
+    protected override void OnStart()
+    {
+        base.OnStart();
+        _body = GetComponent<PhysicsBody>();
+        _dynamics = GetComponent<CarDynamics>();
+        _axles = GetComponent<Axles>();
+        // The steering is worked out exactly, so the assistance would only cut it down.
+        SteerAssistance = false;
+        if (Drivetrain is not null)
+            Drivetrain.Automatic = true;
+    }
+
+    protected override void GetInput(out float throttle, out float brake, out float steer, out float handbrake,
+        out float clutch, out bool startEngine, out int targetGear)
+    {
+        float dt = Time.DeltaTime;
+        FollowCity(dt);
+        if (dt > 0f)
+            Decide(dt);
+        throttle = _command.Throttle;
+        brake = _command.Brake;
+        steer = _command.Steer;
+        handbrake = _command.Handbrake;
+        clutch = 0f;
+        startEngine = true;
+        targetGear = CarPedals.Gear(Drivetrain, _command.Reverse);
+    }
+
+    private void Decide(float dt)
+    {
+        float speed = ForwardSpeed();
+        if (!Target.Alive() || !Target.ActiveInHierarchy || Target == SceneObject)
+        {
+            Mode = AiDriveMode.Waiting;
+            _recovery.Reset();
+            _turnRound.Reset();
+            _command = default;
+            CarPedals.Forward(speed, 0f, ref _command);
+            return;
+        }
+        RightIfUpsideDown(dt);
+
+        var position = Transform.Position;
+        var targetPosition = Target.Transform.Position;
+        float distance = PathGeometry.Flat(targetPosition - position).Length();
+        bool direct = _route.Network is null || (distance < DirectRange && InSight(dt, position, targetPosition, distance));
+        Vector3 aim;
+        float wanted;
+        // A route kept from before a stretch of direct driving no longer starts where the car is.
+        if (!direct && Mode != AiDriveMode.Route)
+            _route.Clear();
+        if (!direct && _route.Follow(dt, position, Transform.Forward, targetPosition, speed, BrakingDeceleration, CorneringAcceleration, out aim, out wanted))
+            Mode = AiDriveMode.Route;
+        else
+        {
+            Mode = AiDriveMode.Direct;
+            aim = Intercept(targetPosition, distance, speed, out wanted);
+        }
+        float curvature = PurePursuit.Curvature(Transform, aim);
+        if (curvature > 1e-4f)
+            wanted = Math.Min(wanted, MathF.Sqrt(CorneringAcceleration / curvature));
+        float aimAngle = AngleTo(aim);
+        // The way on lies behind: slow right down so that turning round is a tight manoeuvre.
+        if (MathF.Abs(aimAngle) > TurnRound.BehindAngle)
+            wanted = Math.Min(wanted, TurnRound.SlowSpeed);
+        wanted = Math.Min(wanted, MaxSpeed);
+
+        float wantedSteer = PurePursuit.Steer(Transform, aim, Wheelbase, MaxSteeringAngle);
+        CarPedals.Forward(speed, wanted, ref _command);
+        _command.Steer = wantedSteer;
+        if (!_recovery.Busy)
+            _turnRound.Update(dt, aimAngle, speed);
+        if (_turnRound.Active)
+        {
+            Mode = AiDriveMode.TurningRound;
+            _recovery.Update(dt, 0f, 0f, speed);
+            CarPedals.Backward(speed, 3f, Drivetrain?.Automatic ?? true, ref _command);
+            _command.Steer = _turnRound.Steer;
+            return;
+        }
+        _recovery.Update(dt, _command.Throttle, wantedSteer, speed);
+        if (_recovery.Reversing)
+        {
+            Mode = AiDriveMode.Recovering;
+            CarPedals.Backward(speed, 4f, Drivetrain?.Automatic ?? true, ref _command);
+            _command.Steer = _recovery.ReverseSteer;
+        }
+        else if (_recovery.TurningAway)
+        {
+            Mode = AiDriveMode.Recovering;
+            CarPedals.Forward(speed, 5f, ref _command);
+            _command.Steer = _recovery.TurnAwaySteer;
+        }
+    }
+
+    /// <summary>Where a point lies from the nose, degrees, positive to the right.</summary>
+    private float AngleTo(Vector3 point)
+    {
+        var local = Transform.InverseTransformDirection(point - Transform.Position);
+        return MathF.Atan2(local.X, local.Z) * Euler.Rad2Deg;
+    }
+
+    /// <summary>Where to aim when driving straight at the target: where it will be, and at its nose when close enough to ram.</summary>
+    private Vector3 Intercept(Vector3 targetPosition, float distance, float speed, out float wanted)
+    {
+        var targetVelocity = _targetBody.Alive() ? PathGeometry.Flat(_targetBody.Velocity) : Vector3.Zero;
+        float lead = Math.Clamp(distance / Math.Max(MathF.Abs(speed), 5f), 0f, 1.2f);
+        var aim = targetPosition + targetVelocity * lead;
+        if (distance < RamRange)
+        {
+            // Box it in: aim past its front so the hit turns it rather than pushing it along.
+            aim += PathGeometry.Flat(Target!.Transform.Forward) * 2f;
+            wanted = targetVelocity.Length() + RamSpeedMargin;
+        }
+        else
+            wanted = MaxSpeed;
+        return aim;
+    }
+
+    private bool InSight(float dt, Vector3 position, Vector3 targetPosition, float distance)
+    {
+        _sightCheck -= dt;
+        if (_sightCheck > 0f)
+            return _inSight;
+        _sightCheck = SightCheckSeconds;
+        var from = position + Vector3.UnitY;
+        var to = targetPosition + new Vector3(0f, 0.8f, 0f);
+        var direction = to - from;
+        if (!Scene.Physics.Raycast(from, direction, distance + 2f, out var hit, ignore: _body))
+            _inSight = true;
+        else
+        {
+            var hitObject = hit.SceneObject.Transform;
+            var target = Target!.Transform;
+            _inSight = hitObject == target || hitObject.IsChildOf(target) || (hit.Body is not null && hit.Body == _targetBody);
+        }
+        return _inSight;
+    }
+
+    /// <summary>A car left on its roof or side for a few seconds is put back on its wheels where it lies.</summary>
+    private void RightIfUpsideDown(float dt)
+    {
+        if (Transform.Up.Y > 0.3f)
+        {
+            _upsideDown = 0f;
+            return;
+        }
+        _upsideDown += dt;
+        if (_upsideDown < UpsideDownSeconds || !_body.Alive())
+            return;
+        _upsideDown = 0f;
+        float heading = Transform.EulerAngles.Y;
+        _body.Teleport(Transform.Position + Vector3.UnitY, Euler.ToQuaternion(0f, heading, 0f));
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+    }
+
+    /// <summary>Picks up the scene's city and rebuilds the road graph whenever the city is rebuilt.</summary>
+    private void FollowCity(float dt)
+    {
+        if (_roadsGiven)
+            return;
+        if (!_generator.Alive())
+        {
+            if (_roadsSource is not null)
+            {
+                _roadsSource = null;
+                _route.SetNetwork(null);
+            }
+            _cityLookup -= dt;
+            if (_cityLookup > 0f)
+                return;
+            _cityLookup = CityLookupSeconds;
+            _generator = Scene.FindObjectOfType<CityGenerator.CityGenerator>();
+            if (!_generator.Alive())
+                return;
+        }
+        var waypoints = _generator.Waypoints;
+        if (ReferenceEquals(waypoints, _roadsSource))
+            return;
+        _roadsSource = waypoints;
+        _route.SetNetwork(waypoints.Count > 0 ? RoadNetwork.From(waypoints) : null);
+    }
+
+    private float ForwardSpeed()
+    {
+        if (Drivetrain is not null)
+            return Drivetrain.BodySpeed;
+        return _body.Alive() ? Vector3.Dot(_body.Velocity, Transform.Forward) : 0f;
+    }
+
+    private float Wheelbase => _dynamics.Alive() ? _dynamics.Design.Wheelbase : 2.8f;
+
+    private float MaxSteeringAngle => _axles.Alive() ? _axles.Front.MaxSteeringAngle : 35f;
+}

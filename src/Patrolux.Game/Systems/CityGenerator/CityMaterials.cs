@@ -1,0 +1,46 @@
+using System.Numerics;
+using Patrolux.Game.Systems.CityGenerator.Layout;
+using Patrolux.Platform.Rendering;
+
+namespace Patrolux.Game.Systems.CityGenerator;
+
+/// <summary>
+/// The handful of materials a city is drawn with. Colours live in the vertices, so the surface
+/// materials stay white; made once per generator and shared by every build.
+/// </summary>
+internal sealed class CityMaterials
+{
+    public Material Ground { get; } = new("City ground", Vector4.One) { Shininess = 0.05f };
+
+    public Material Buildings { get; } = new("City buildings", Vector4.One) { Shininess = 0.3f };
+
+    public Material Props { get; } = new("City props", Vector4.One) { Shininess = 0.15f };
+
+    public Material LampGlow { get; } = new("City lamp glow", Vector4.One);
+
+    /// <summary>Green, yellow and red signal lamps, in state order.</summary>
+    public Material[] Signals { get; } =
+    {
+        Lit("Signal green", new Vector3(0.15f, 1f, 0.35f)),
+        Lit("Signal yellow", new Vector3(1f, 0.8f, 0.1f)),
+        Lit("Signal red", new Vector3(1f, 0.12f, 0.08f)),
+    };
+
+    /// <summary>One small box shared by every signal lamp.</summary>
+    public Mesh SignalLamp { get; } = MakeSignalLamp();
+
+    public void ApplyStyle(CityStyle style)
+    {
+        LampGlow.Color = new Vector4(style.LampGlow, 1f);
+        LampGlow.Emission = style.LampGlow;
+    }
+
+    private static Material Lit(string name, Vector3 glow) => new(name, new Vector4(glow, 1f)) { Emission = glow };
+
+    private static Mesh MakeSignalLamp()
+    {
+        using var builder = new MeshBuilder(24);
+        builder.AddBox(Vector3.Zero, new Vector3(0.28f, 0.28f, 0.06f), Vector4.One);
+        return builder.Build("Signal lamp");
+    }
+}

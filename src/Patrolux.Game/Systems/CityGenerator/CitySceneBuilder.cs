@@ -1,0 +1,168 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Patrolux.Game.Systems.CityGenerator.Layout;
+using Patrolux.Game.Systems.CityGenerator.Meshing;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+using Patrolux.Platform.Rendering;
+using Patrolux.Platform.Scenes;
+
+namespace Patrolux.Game.Systems.CityGenerator;
+
+/// <summary>
+/// Puts a layout into a scene under one root: merged static meshes, the ground and solid colliders,
+/// one object per waypoint, the traffic lights with their trigger volumes, level goals, the
+/// "ControlPoints" parent for the traffic system and a small pool of street lights.
+/// </summary>
+internal static class CitySceneBuilder
+{
+    public const string RootName = "City";
+    public const string ControlPointsName = "ControlPoints";
+    public const string SignalTag = "ET_Semaphoro";
+
+    /// <summary>Light units are named by a five-character prefix and their direction number.</summary>
+    public const string SignalUnitPrefix = "Semaf";
+
+    private const float VergeWidth = 80f;
+
+    public static BuiltCity Build(Scene scene, CityLayout city, CityMaterials materials)
+    {
+        BuiltCity? built = null;
+        // Creation hooks wait until the whole city exists, and colliders join the physics world in one go.
+        scene.Batch(() => built = BuildNow(scene, city, materials));
+        return built!;
+    }
+
+    private static BuiltCity BuildNow(Scene scene, CityLayout city, CityMaterials materials)
+    {
+        // The meshes depend on the layout alone, so a worker merges them while this thread makes the objects.
+        var meshing = MeshingJob.Start(city);
+        var root = scene.CreateObject(RootName);
+        materials.ApplyStyle(city.Style);
+        var geometry = scene.CreateObject("City geometry", root);
+        AddColliders(scene, root, city);
+        var waypoints = AddWaypoints(scene, root, city);
+        var controlPoints = scene.CreateObject(ControlPointsName, root);
+        var controllers = AddSignals(scene, root, city, materials);
+        AddLevelGoals(scene, root, city);
+        AddStreetLights(scene, root, city);
+        int renderers = AddGeometry(scene, geometry, meshing.Result(), materials);
+        return new BuiltCity(root, waypoints, controlPoints, controllers, renderers);
+    }
+
+    private static int AddGeometry(Scene scene, SceneObject group, CityMeshes meshes, CityMaterials materials)
+    {
+        int count = 0;
+        count += AddRenderers(scene, group, meshes.Ground, materials.Ground, castShadows: false);
+        count += AddRenderers(scene, group, meshes.Buildings, materials.Buildings, castShadows: true);
+        count += AddRenderers(scene, group, meshes.Props, materials.Props, castShadows: true);
+        count += AddRenderers(scene, group, meshes.Glow, materials.LampGlow, castShadows: false);
+        return count;
+    }
+
+    private static int AddRenderers(Scene scene, SceneObject parent, List<Mesh> meshes, Material material, bool castShadows)
+    {
+        foreach (var mesh in meshes)
+        {
+            var renderer = scene.CreateObject(mesh.Name, parent).AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Material = material;
+            renderer.IsStatic = true;
+            renderer.CastShadows = castShadows;
+        }
+        return meshes.Count;
+    }
+
+    private static void AddColliders(Scene scene, SceneObject root, CityLayout city)
+    {
+        var group = scene.CreateObject("City colliders", root);
+        var ground = scene.CreateObject("Ground", group).AddComponent<BoxCollider>();
+        var size = city.Edge.Size;
+        ground.Center = city.Edge.Center - new Vector3(0f, 0.5f, 0f);
+        ground.Size = new Vector3(size.X + 2 * VergeWidth, 1f, size.Z + 2 * VergeWidth);
+        var solids = scene.CreateObject("Solids", group).AddComponent<StaticBoxSet>();
+        SolidBoxes.AddAll(solids, city);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static WaypointMarker[] AddWaypoints(Scene scene, SceneObject root, CityLayout city)
+    {
+        var group = scene.CreateObject("Waypoints", root);
+        var markers = new WaypointMarker[city.Waypoints.Count];
+        for (int i = 0; i < markers.Length; i++)
+        {
+            var obj = scene.CreateObject("Waypoint", group);
+            obj.Transform.LocalPosition = city.Waypoints[i].Position;
+            var marker = obj.AddComponent<WaypointMarker>();
+            marker.Index = i;
+            markers[i] = marker;
+        }
+        for (int i = 0; i < markers.Length; i++)
+            foreach (int next in city.Waypoints[i].Neighbours)
+                markers[i].Neighbours.Add(markers[next]);
+        return markers;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static SceneObject[] AddSignals(Scene scene, SceneObject root, CityLayout city, CityMaterials materials)
+    {
+        var group = scene.CreateObject("Traffic lights", root);
+        var controllers = new SceneObject[city.Signals.Count];
+        for (int s = 0; s < controllers.Length; s++)
+        {
+            var signal = city.Signals[s];
+            var controller = scene.CreateObject($"Semaphore {s + 1}", group);
+            controller.Transform.LocalPosition = signal.Position;
+            foreach (var unit in signal.Units)
+                AddUnit(scene, controller, unit, materials);
+            controllers[s] = controller;
+        }
+        return controllers;
+    }
+
+    private static void AddUnit(Scene scene, SceneObject controller, SignalUnit unit, CityMaterials materials)
+    {
+        var obj = scene.CreateObject(SignalUnitPrefix + unit.Direction, controller);
+        obj.Tag = SignalTag;
+        obj.Transform.Position = unit.TriggerCenter;
+        obj.Transform.Rotation = PropMesher.Facing(new Vec2(unit.Approach.X, unit.Approach.Z));
+        var trigger = obj.AddComponent<BoxCollider>();
+        trigger.Size = unit.TriggerSize;
+        trigger.IsTrigger = true;
+
+        var head = scene.CreateObject("Head", obj);
+        head.Transform.Position = unit.LampPosition;
+        head.Transform.Rotation = PropMesher.Facing(new Vec2(unit.Facing.X, unit.Facing.Z));
+        var lampObject = scene.CreateObject("Lamp", head);
+        lampObject.Transform.LocalPosition = new Vector3(0f, 0f, 0.17f);
+        var lamp = lampObject.AddComponent<MeshRenderer>();
+        lamp.Mesh = materials.SignalLamp;
+        lamp.CastShadows = false;
+
+        var light = obj.AddComponent<TrafficLightUnit>();
+        light.ControllerName = controller.Name;
+        light.Lamp = lamp;
+        light.StateMaterials = materials.Signals;
+        light.Refresh();
+    }
+
+    private static void AddLevelGoals(Scene scene, SceneObject root, CityLayout city)
+    {
+        var group = scene.CreateObject("Level goals", root);
+        foreach (var goal in city.LevelGoals)
+        {
+            var obj = scene.CreateObject("Level goal", group);
+            obj.Transform.LocalPosition = goal;
+            obj.AddComponent<LevelGoalMarker>();
+        }
+    }
+
+    private static void AddStreetLights(Scene scene, SceneObject root, CityLayout city)
+    {
+        var heads = new Vector3[city.Lamps.Count];
+        for (int i = 0; i < heads.Length; i++)
+            heads[i] = city.Lamps[i].HeadPosition;
+        var pool = scene.CreateObject("Street lights", root).AddComponent<StreetLightPool>();
+        pool.Setup(heads, city.Style.MaxStreetLights, city.Style.LampGlow);
+    }
+}

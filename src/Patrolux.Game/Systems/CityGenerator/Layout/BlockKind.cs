@@ -1,0 +1,7 @@
+namespace Patrolux.Game.Systems.CityGenerator.Layout;
+
+public enum BlockKind
+{
+    Buildings,
+    Park,
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Patrolux.Game.Systems.CityGenerator.Layout;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
+
+namespace Patrolux.Game.Systems.CityGenerator;
+
+/// <summary>
+/// A city has far more lamps than a renderer can light, so a handful of real lights move to the lamps
+/// nearest the camera, twice a second.
+/// </summary>
+public sealed class StreetLightPool : Component
+{
+    private const float Interval = 0.5f;
+
+    private readonly List<Light> _lights = new();
+    private PointGrid? _lamps;
+    private Vector3[] _heads = [];
+    private int[] _nearest = [];
+    private float[] _distances = [];
+    private float _countdown;
+
+    public IReadOnlyList<Light> Lights => _lights;
+
+    /// <summary>Makes <paramref name="count"/> point lights under this object and places them at once.</summary>
+    internal void Setup(Vector3[] heads, int count, Vector3 color)
+    {
+        _heads = heads;
+        _lamps = new PointGrid(heads, 40f);
+        count = Math.Min(count, heads.Length);
+        _nearest = new int[count];
+        _distances = new float[count];
+        for (int i = 0; i < count; i++)
+        {
+            var obj = Scene.CreateObject("Street light", SceneObject);
+            var light = obj.AddComponent<Light>();
+            light.Type = LightType.Point;
+            light.Color = color;
+            light.Range = 18f;
+            light.Intensity = 1.2f;
+            _lights.Add(light);
+        }
+        Place(Vector3.Zero);
+    }
+
+    /// <summary>Runs every frame; moves the lights when the interval is up.</summary>
+    protected override void OnUpdate()
+    {
+        _countdown -= Time.UnscaledDeltaTime;
+        if (_countdown > 0f)
+            return;
+        _countdown = Interval;
+        var camera = Scene.MainCamera;
+        if (camera.Alive())
+            Place(camera.Transform.Position);
+    }
+
+    private void Place(Vector3 around)
+    {
+        if (_lamps is null || _lights.Count == 0)
+            return;
+        int found = _lamps.NearestK(around, _nearest, _distances);
+        for (int i = 0; i < _lights.Count; i++)
+        {
+            var light = _lights[i];
+            bool used = i < found;
+            light.Enabled = used;
+            if (used)
+                light.Transform.LocalPosition = _heads[_nearest[i]] - new Vector3(0f, 0.4f, 0f);
+        }
+    }
+}

@@ -1,0 +1,63 @@
+using System.Globalization;
+using Patrolux.Platform.Diagnostics;
+
+namespace Patrolux.Game.Systems.Localization;
+
+/// <summary>
+/// Texts by key in the chosen language. The language is picked by culture (its two-letter code) or by code;
+/// a key missing in the current language falls back to English, then to the key itself.
+/// </summary>
+public sealed class Localization
+{
+    public const string Fallback = "en";
+
+    private readonly Log _log;
+    private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private IReadOnlyDictionary<string, string> _table;
+
+    public Localization(Log log)
+    {
+        _log = log;
+        _table = LocalizationTables.ByLanguage[Fallback];
+    }
+
+    /// <summary>Two-letter code of the current language.</summary>
+    public string Language { get; private set; } = Fallback;
+
+    public bool Supports(CultureInfo culture) => LocalizationTables.ByLanguage.ContainsKey(culture.TwoLetterISOLanguageName);
+
+    public void SetLanguage(CultureInfo culture) => SetLanguage(culture.TwoLetterISOLanguageName);
+
+    /// <summary>Switches to a language code; an unknown code switches to English.</summary>
+    public void SetLanguage(string code)
+    {
+        if (!LocalizationTables.ByLanguage.TryGetValue(code, out var table))
+        {
+            _log.Warning($"Language '{code}' has no texts; using '{Fallback}'.");
+            code = Fallback;
+            table = LocalizationTables.ByLanguage[Fallback];
+        }
+        Language = code;
+        _table = table;
+    }
+
+    /// <summary>The device's language if we have texts for it, else English.</summary>
+    public void SwitchToDeviceLanguage(CultureInfo deviceCulture)
+    {
+        if (Supports(deviceCulture))
+            SetLanguage(deviceCulture);
+        else
+            SetLanguage(Fallback);
+    }
+
+    public string Get(string key)
+    {
+        if (_table.TryGetValue(key, out var text))
+            return text;
+        if (LocalizationTables.ByLanguage[Fallback].TryGetValue(key, out text))
+            return text;
+        if (_reportedMissing.Add(key))
+            _log.Warning($"No text for localization key '{key}'.");
+        return key;
+    }
+}

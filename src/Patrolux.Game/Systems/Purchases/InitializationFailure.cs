@@ -1,0 +1,7 @@
+namespace Patrolux.Game.Systems.Purchases;
+
+public enum InitializationFailure
+{
+    /// <summary>The configuration named no products.</summary>
+    NoProductsAvailable,
+}
