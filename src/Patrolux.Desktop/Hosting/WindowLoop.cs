@@ -23,7 +23,7 @@ internal sealed class WindowLoop
     private readonly Engine _engine;
     private readonly HostOptions _options;
     private readonly DesktopHostServices _host;
-    private readonly InputReader _input = new();
+    private readonly InputReader _input;
     private readonly Stopwatch _phaseClock = new();
     private FramePhases? _phases;
 
@@ -32,6 +32,7 @@ internal sealed class WindowLoop
         _engine = engine;
         _options = options;
         _host = host;
+        _input = new InputReader(engine.Log);
     }
 
     public int Run()

@@ -1,25 +1,39 @@
 using System.Numerics;
+using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Input;
 using Raylib_cs;
 
 namespace Patrolux.Desktop.Input;
 
 /// <summary>
-/// Copies raylib's keyboard, mouse and gamepad state into the engine's input state once per frame.
+/// Copies raylib's keyboard, mouse and gamepad input into the engine's input state once per frame. Key presses
+/// come from raylib's queue of keys pressed this frame and mouse buttons from their event callback, so a press
+/// and release inside one frame reaches the engine as a tap; gamepads are only polled by the window library,
+/// so their buttons are read as the state at the end of each frame.
 /// Tilt has no sensor here: the gamepad's left stick X stands in, else the pointer's sideways offset
 /// from the window centre (−1 at the left edge, 1 at the right).
 /// </summary>
 internal sealed class InputReader
 {
     private const int MaxGamepads = 4;
+    private const int MouseButtons = 3;
+    private readonly Log _log;
     private bool _hadGamepad;
     private bool _focused = true;
+    private bool _hooked;
+
+    public InputReader(Log log) => _log = log;
 
     /// <summary>Set when F12 was pressed this frame (a screenshot into the data folder).</summary>
     public bool ScreenshotKeyPressed { get; private set; }
 
     public void Read(InputState input, int screenWidth, int screenHeight)
     {
+        if (!_hooked)
+        {
+            _hooked = true;
+            MouseButtonEvents.Install(_log);
+        }
         // A window that lost focus never hears the key-up: let everything go instead of sticking.
         bool focused = Raylib.IsWindowFocused();
         if (!focused && _focused)
@@ -47,6 +61,9 @@ internal sealed class InputReader
 
     private void ReadKeyboard(InputState input)
     {
+        // Pressed first, then the state: a key already let go again ends as a tap.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            input.SetKey(KeyboardMap.CodeOf(key), true);
         var keys = KeyboardMap.Keys;
         for (int i = 0; i < keys.Length; i++)
             input.SetKey(keys[i].Code, Raylib.IsKeyDown(keys[i].Key));
@@ -56,7 +73,7 @@ internal sealed class InputReader
             if (code != KeyCode.None)
                 input.TapKey(code);
         }
-        ScreenshotKeyPressed = Raylib.IsKeyPressed(KeyboardKey.F12);
+        ScreenshotKeyPressed = input.GetKeyDown(KeyCode.F12);
     }
 
     private static void ReadMouse(InputState input)
@@ -65,9 +82,12 @@ internal sealed class InputReader
         input.PointerDelta = Raylib.GetMouseDelta();
         input.Wheel = Raylib.GetMouseWheelMove();
         input.PointerPresent = Raylib.IsCursorOnScreen();
-        input.SetMouseButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetMouseButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetMouseButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+        while (MouseButtonEvents.TryTake(out int button, out bool down))
+            if (button < MouseButtons)
+                input.SetMouseButton(button, down);
+        // Raylib's mouse buttons are numbered as the engine's: left, right, middle.
+        for (int b = 0; b < MouseButtons; b++)
+            input.SetMouseButton(b, Raylib.IsMouseButtonDown((MouseButton)b));
     }
 
     private void ReadGamepad(InputState input, int pad)

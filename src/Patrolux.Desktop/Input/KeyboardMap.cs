@@ -11,6 +11,22 @@ internal static class KeyboardMap
     /// <summary>Characters that some physical key already reports; typing them adds no extra tap.</summary>
     public static readonly bool[] HasPhysicalKey = BuildPhysical();
 
+    private static readonly KeyCode[] CodeByKey = BuildCodes();
+
+    /// <summary>The engine's code of a raylib key number, None for keys the engine does not know.</summary>
+    public static KeyCode CodeOf(int key) => key > 0 && key < CodeByKey.Length ? CodeByKey[key] : KeyCode.None;
+
+    private static KeyCode[] BuildCodes()
+    {
+        int highest = 0;
+        foreach (var (key, _) in Keys)
+            highest = Math.Max(highest, (int)key);
+        var codes = new KeyCode[highest + 1];
+        foreach (var (key, code) in Keys)
+            codes[(int)key] = code;
+        return codes;
+    }
+
     private static (KeyboardKey, KeyCode)[] Build()
     {
         var list = new List<(KeyboardKey, KeyCode)>();

@@ -246,16 +246,12 @@ public sealed class ImmediateGui
         PointerOverButton = _topKey >= 0;
         _clickKey = -1;
         _clickText = null;
-        bool down = _input.GetMouseButtonDown(0);
-        bool held = _input.GetMouseButton(0);
-        if (_input.GetMouseButtonUp(0))
+        // A press and release within one frame reads as held in this frame (the input state keeps the
+        // release for the next), so an instant click presses here and clicks in the next pass.
+        if (_input.GetMouseButtonUp(0) || !_input.GetMouseButton(0))
             _pressedKey = -1;
-        if (down && held)
+        if (_input.GetMouseButtonDown(0))
             _pressedKey = _topKey;
-        else if (down)
-            _clickKey = _topKey; // pressed and released within one frame: a click for the next pass
-        else if (!held)
-            _pressedKey = -1;
     }
 
     private static Rect FullTexCoords => new(0f, 0f, 1f, 1f);

@@ -1,22 +1,23 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Patrolux.Platform.Input;
 
 /// <summary>
 /// What the player is doing this frame, filled by the host (or a test) before the frame runs:
 /// keys, pointer, axes, named buttons and tilt. Pressed/released flags last one frame.
+/// The host reports presses and releases as they happened, several in a frame if need be: a key, mouse button
+/// or named button pressed and released within one frame reads as pressed and held in that frame and released
+/// in the next, so a quick tap is one press and at least one frame of "held".
 /// </summary>
 public sealed class InputState
 {
     private const int KeyCount = 512;
-    private readonly bool[] _down = new bool[KeyCount];
-    private readonly bool[] _pressed = new bool[KeyCount];
-    private readonly bool[] _released = new bool[KeyCount];
-    private readonly bool[] _mouseDown = new bool[3];
-    private readonly bool[] _mousePressed = new bool[3];
-    private readonly bool[] _mouseReleased = new bool[3];
+    private const int MouseButtons = 3;
+    private readonly ButtonEdges[] _keys = new ButtonEdges[KeyCount];
+    private readonly ButtonEdges[] _mouse = new ButtonEdges[MouseButtons];
+    private readonly Dictionary<string, ButtonEdges> _buttons = new();
     private readonly Dictionary<string, float> _hostAxes = new();
-    private readonly Dictionary<string, ButtonState> _buttons = new();
 
     /// <summary>Pointer position in pixels, origin top left, y down.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -33,45 +34,40 @@ public sealed class InputState
     /// <summary>Whether a pointer (mouse or touch) is over the window at all.</summary>
     public bool PointerPresent { get; set; } = true;
 
-    public bool GetKey(KeyCode key) => InRange(key) && _down[(int)key];
+    public bool GetKey(KeyCode key) => InRange(key) && _keys[(int)key].Down;
 
-    public bool GetKeyDown(KeyCode key) => InRange(key) && _pressed[(int)key];
+    public bool GetKeyDown(KeyCode key) => InRange(key) && _keys[(int)key].Pressed;
 
-    public bool GetKeyUp(KeyCode key) => InRange(key) && _released[(int)key];
+    public bool GetKeyUp(KeyCode key) => InRange(key) && _keys[(int)key].Released;
 
-    /// <summary>Sets whether a key is held; a change marks it pressed or released for this frame.</summary>
+    /// <summary>
+    /// Sets whether a key is held; a change marks it pressed or released for this frame. Letting go of a key
+    /// pressed in this same frame releases it in the next.
+    /// </summary>
     public void SetKey(KeyCode key, bool down)
     {
-        if (!InRange(key))
-            return;
-        int i = (int)key;
-        if (down && !_down[i]) _pressed[i] = true;
-        if (!down && _down[i]) _released[i] = true;
-        _down[i] = down;
+        if (InRange(key))
+            _keys[(int)key].Set(down);
     }
 
     /// <summary>A key pressed and released within this frame (typed characters such as '$').</summary>
     public void TapKey(KeyCode key)
     {
-        if (!InRange(key))
-            return;
-        _pressed[(int)key] = true;
-        _released[(int)key] = true;
+        SetKey(key, true);
+        SetKey(key, false);
     }
 
-    public bool GetMouseButton(int button) => button is >= 0 and < 3 && _mouseDown[button];
+    public bool GetMouseButton(int button) => InMouseRange(button) && _mouse[button].Down;
 
-    public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _mousePressed[button];
+    public bool GetMouseButtonDown(int button) => InMouseRange(button) && _mouse[button].Pressed;
 
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && _mouseReleased[button];
+    public bool GetMouseButtonUp(int button) => InMouseRange(button) && _mouse[button].Released;
 
+    /// <summary>Sets whether a mouse button (0 left, 1 right, 2 middle) is held, as <see cref="SetKey"/> does for keys.</summary>
     public void SetMouseButton(int button, bool down)
     {
-        if (button is < 0 or >= 3)
-            return;
-        if (down && !_mouseDown[button]) _mousePressed[button] = true;
-        if (!down && _mouseDown[button]) _mouseReleased[button] = true;
-        _mouseDown[button] = down;
+        if (InMouseRange(button))
+            _mouse[button].Set(down);
     }
 
     /// <summary>A host-provided axis value (gamepad stick, trigger); combined with keys in <see cref="GetAxis"/>.</summary>
@@ -110,13 +106,11 @@ public sealed class InputState
 
     public bool GetButtonUp(string name) => _buttons.TryGetValue(name, out var s) && s.Released;
 
+    /// <summary>Sets whether a named button is held, as <see cref="SetKey"/> does for keys.</summary>
     public void SetButton(string name, bool down)
     {
-        if (!_buttons.TryGetValue(name, out var s))
-            _buttons[name] = s = new ButtonState();
-        if (down && !s.Down) s.Pressed = true;
-        if (!down && s.Down) s.Released = true;
-        s.Down = down;
+        ref var edges = ref CollectionsMarshal.GetValueRefOrAddDefault(_buttons, name, out _);
+        edges.Set(down);
     }
 
     /// <summary>Lets go of every key, button and axis (a lost window focus, a test reset).</summary>
@@ -124,28 +118,25 @@ public sealed class InputState
     {
         for (int i = 0; i < KeyCount; i++)
             SetKey((KeyCode)i, false);
-        for (int b = 0; b < 3; b++)
+        for (int b = 0; b < MouseButtons; b++)
             SetMouseButton(b, false);
-        foreach (var name in _buttons.Keys.ToArray())
-            SetButton(name, false);
+        foreach (var name in _buttons.Keys)
+            CollectionsMarshal.GetValueRefOrNullRef(_buttons, name).Set(false);
         _hostAxes.Clear();
         Acceleration = Vector3.Zero;
     }
 
-    /// <summary>Ends the frame: the one-frame flags and deltas are cleared.</summary>
+    /// <summary>Ends the frame: the one-frame flags and deltas are cleared; releases held over from a tap happen.</summary>
     internal void EndFrame()
     {
-        Array.Clear(_pressed);
-        Array.Clear(_released);
-        Array.Clear(_mousePressed);
-        Array.Clear(_mouseReleased);
+        for (int i = 0; i < _keys.Length; i++)
+            _keys[i].EndFrame();
+        for (int b = 0; b < _mouse.Length; b++)
+            _mouse[b].EndFrame();
+        foreach (var name in _buttons.Keys)
+            CollectionsMarshal.GetValueRefOrNullRef(_buttons, name).EndFrame();
         PointerDelta = Vector2.Zero;
         Wheel = 0f;
-        foreach (var s in _buttons.Values)
-        {
-            s.Pressed = false;
-            s.Released = false;
-        }
     }
 
     private float HostAxis(string name) => _hostAxes.TryGetValue(name, out var v) ? v : 0f;
@@ -160,10 +151,5 @@ public sealed class InputState
 
     private static bool InRange(KeyCode key) => (int)key is > 0 and < KeyCount;
 
-    private sealed class ButtonState
-    {
-        public bool Down;
-        public bool Pressed;
-        public bool Released;
-    }
+    private static bool InMouseRange(int button) => button is >= 0 and < MouseButtons;
 }

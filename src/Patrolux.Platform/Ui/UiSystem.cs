@@ -98,7 +98,7 @@ public sealed class UiSystem
         }
 
         if (_pressed is not null)
-            _pressed.IsPressed = (held || down) && _hovered == _pressed;
+            _pressed.IsPressed = held && _hovered == _pressed;
 
         if (_pressed is not null && input.GetMouseButtonUp(0))
         {
@@ -107,7 +107,7 @@ public sealed class UiSystem
             if (released == target && released.CanInteract)
                 released.PointerClick();
         }
-        else if (_pressed is not null && !held && !down)
+        else if (_pressed is not null && !held)
         {
             ReleasePress();
         }

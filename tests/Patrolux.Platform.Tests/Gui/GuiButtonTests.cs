@@ -27,6 +27,25 @@ public class GuiButtonTests
     }
 
     [Fact]
+    public void An_instant_click_pressed_and_released_in_one_frame_clicks_once()
+    {
+        int clicked = 0;
+        using var run = GuiProbe.Run(gui =>
+        {
+            if (gui.Button(Plain, "Go"))
+                clicked++;
+        });
+        run.Input.PointerPosition = Plain.Center;
+        run.Step();
+
+        run.Input.SetMouseButton(0, true);
+        run.Input.SetMouseButton(0, false);
+        run.Step(4);
+
+        Assert.Equal(1, clicked);
+    }
+
+    [Fact]
     public void The_pressed_and_hover_looks_are_recorded_for_the_host()
     {
         using var run = GuiProbe.Run(gui => gui.Button(Plain, "Go"));

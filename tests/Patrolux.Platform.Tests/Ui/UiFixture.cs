@@ -56,6 +56,14 @@ internal static class UiFixture
         run.Step();
     }
 
+    /// <summary>A press and release that both land before one frame, as a touchpad tap gives.</summary>
+    public static void InstantClick(this HeadlessRunner run)
+    {
+        run.Input.SetMouseButton(0, true);
+        run.Input.SetMouseButton(0, false);
+        run.Step();
+    }
+
     public static void ClickAt(this HeadlessRunner run, float x, float y)
     {
         run.MoveTo(x, y);

@@ -40,6 +40,35 @@ public class UiPointerTests
     }
 
     [Fact]
+    public void An_instant_click_pressed_and_released_in_one_frame_shows_pressed_once_and_clicks_once()
+    {
+        UiButton? button = null;
+        UiToggle? toggle = null;
+        int clicks = 0;
+        using var run = UiFixture.Run(scene =>
+        {
+            var canvas = UiFixture.Canvas(scene);
+            button = UiFixture.Add<UiButton>(canvas, "go", 100, 100, 200, 50);
+            button.Clicked += () => clicks++;
+            toggle = UiFixture.Add<UiToggle>(canvas, "abs", 400, 100, 100, 40);
+        });
+
+        run.MoveTo(150, 120);
+        run.InstantClick();
+        Assert.True(button!.IsPressed);
+        run.Step();
+        Assert.Equal(1, clicks);
+        Assert.False(button.IsPressed);
+        run.Step(3);
+        Assert.Equal(1, clicks);
+
+        run.MoveTo(450, 120);
+        run.InstantClick();
+        run.Step();
+        Assert.True(toggle!.IsOn);
+    }
+
+    [Fact]
     public void Toggle_change_handlers_run_once_per_real_change_and_not_for_silent_sets()
     {
         UiToggle? toggle = null;
