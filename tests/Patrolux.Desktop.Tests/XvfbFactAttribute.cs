@@ -18,7 +18,7 @@ public sealed class XvfbFactAttribute : FactAttribute
         }
     }
 
-    private static bool OnPath(string program) => (Environment.GetEnvironmentVariable("PATH") ?? "")
+    internal static bool OnPath(string program) => (Environment.GetEnvironmentVariable("PATH") ?? "")
         .Split(System.IO.Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
         .Any(dir => File.Exists(System.IO.Path.Combine(dir, program)));
 }
