@@ -10,13 +10,15 @@ namespace Patrolux.Game.Flow;
 /// </summary>
 public static class GameServices
 {
-    /// <summary>Installs the localisation, ad, analytics and seed-override services.</summary>
+    /// <summary>Installs the localisation, ad, analytics, purchase, paint-material and seed-override services.</summary>
     public static void Install(Engine engine, uint? citySeed = null)
     {
         var s = engine.Services;
         s.Add(new Systems.Localization.Localization(engine.Log));
         s.Add(new AdService(engine.Log));
         s.Add(new AnalyticsService(engine.Log, engine.DataFolder is null ? null : Path.Combine(engine.DataFolder, "analytics.jsonl")));
+        s.Add(new Systems.Purchases.PurchaseService(engine.Log));
+        s.Add(new Garage.CarPaintMaterials(engine.Store));
         s.Add(new CitySeedOverride { Pending = citySeed });
     }
 
@@ -29,7 +31,8 @@ public static class GameServices
     /// <summary>The city seed given on the command line, used once by the next rebuild.</summary>
     public static CitySeedOverride CitySeed(Engine engine) => Require<CitySeedOverride>(engine);
 
-    private static T Require<T>(Engine engine) where T : class
+    /// <summary>An installed service; throws, naming it, when the set-up forgot it.</summary>
+    internal static T Require<T>(Engine engine) where T : class
         => engine.Services.Get<T>() ?? throw new InvalidOperationException(
             $"The {typeof(T).Name} service is not installed; GameServices.Install installs the game's services.");
 }

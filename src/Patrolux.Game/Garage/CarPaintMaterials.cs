@@ -21,17 +21,8 @@ public sealed class CarPaintMaterials
 
     public CarPaintMaterials(KeyValueStore? store) => _store = store;
 
-    /// <summary>The engine's registry, made on first use and backed by the engine's store.</summary>
-    public static CarPaintMaterials Of(Engine engine)
-    {
-        var registry = engine.Services.Get<CarPaintMaterials>();
-        if (registry is null)
-        {
-            registry = new CarPaintMaterials(engine.Store);
-            engine.Services.Add(registry);
-        }
-        return registry;
-    }
+    /// <summary>The engine's registry, installed by <see cref="Flow.GameServices.Install"/> and backed by the engine's store.</summary>
+    public static CarPaintMaterials Of(Engine engine) => Flow.GameServices.Require<CarPaintMaterials>(engine);
 
     /// <summary>Car <paramref name="car"/>'s materials, made with the default colours when the car registered none.</summary>
     public CarPaint For(int car) => For(car, DefaultBody, DefaultGlass, DefaultRims);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
 using Patrolux.Game.Systems.ColorPicker;
 using Patrolux.Platform.Storage;
@@ -59,6 +60,7 @@ public class PaintMemoryTests
     public void The_paint_panel_saves_when_it_is_hidden_not_while_the_colour_changes()
     {
         using var run = new HeadlessRunner();
+        GameServices.Install(run.Engine);
         ColorPicker picker = null!;
         Platform.Objects.SceneObject panel = null!;
         run.Register("Store", scene =>

@@ -30,17 +30,10 @@ public sealed class PurchaseService
         _initSeconds = Math.Max(0f, initSeconds);
     }
 
-    /// <summary>The engine's purchase service, made on first use.</summary>
+    /// <summary>The engine's purchase service, installed by the game's set-up; a set-up that forgot it throws here.</summary>
     public static PurchaseService Of(Engine engine)
-    {
-        var service = engine.Services.Get<PurchaseService>();
-        if (service is null)
-        {
-            service = new PurchaseService(engine.Log);
-            engine.Services.Add(service);
-        }
-        return service;
-    }
+        => engine.Services.Get<PurchaseService>() ?? throw new InvalidOperationException(
+            "The PurchaseService service is not installed; GameServices.Install installs the game's services.");
 
     /// <summary>The product waiting for the player's confirmation, or null.</summary>
     public Product? Open { get; private set; }
