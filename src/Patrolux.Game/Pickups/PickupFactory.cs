@@ -33,21 +33,21 @@ public sealed class PickupFactory
     private readonly Material _partMaterial = new("Pickup part", Vector4.One) { Emission = new Vector3(0.22f, 0.17f, 0.06f), Shininess = 0.7f };
     private readonly Material _coinMaterial = new("Pickup coin", Vector4.One) { Emission = new Vector3(0.4f, 0.3f, 0.05f), Shininess = 0.85f };
 
-    public Collectible CarPart(Scene scene, SceneObject? parent, string name, Vector3 position)
-        => Make(scene, parent, name, position, Quaternion.Identity, _partMesh, _partMaterial, PartLift).AddComponent<Collectible>();
+    public CarPartPickup CarPart(Scene scene, SceneObject? parent, string name, Vector3 position)
+        => Make(scene, parent, name, position, Quaternion.Identity, _partMesh, _partMaterial, PartLift).AddComponent<CarPartPickup>();
 
-    public CollectibleCoin Coin(Scene scene, SceneObject? parent, string name, Vector3 position, bool isRespawned)
+    public CoinPickup Coin(Scene scene, SceneObject? parent, string name, Vector3 position, bool isRespawned)
     {
-        var coin = Make(scene, parent, name, position, Quaternion.Identity, _coinMesh, _coinMaterial, CoinLift).AddComponent<CollectibleCoin>();
+        var coin = Make(scene, parent, name, position, Quaternion.Identity, _coinMesh, _coinMaterial, CoinLift).AddComponent<CoinPickup>();
         coin.IsRespawned = isRespawned;
         return coin;
     }
 
-    public CollectibleCoinRespawn RespawningCoin(Scene scene, SceneObject? parent, string name, Vector3 position, int credits = 1)
+    public HidingCoin RespawningCoin(Scene scene, SceneObject? parent, string name, Vector3 position, int credits = 1)
     {
         // This coin spins about its own z axis: standing that axis upright makes it turn like the others.
         var upright = Euler.ToQuaternion(new Vector3(-90f, 0f, 0f));
-        var coin = Make(scene, parent, name, position, upright, _coinMesh, _coinMaterial, CoinLift).AddComponent<CollectibleCoinRespawn>();
+        var coin = Make(scene, parent, name, position, upright, _coinMesh, _coinMaterial, CoinLift).AddComponent<HidingCoin>();
         coin.CreditsPaid = credits;
         return coin;
     }

@@ -63,8 +63,8 @@ public sealed class PostBuildPlacement : Component, ICityListener
             Log.Warning("Placement: only one road waypoint, and the first is never used for pick-ups; they stay where they are.");
         else
         {
-            PlacePickups(CarParts, static (obj, list) => SetWaypoints(obj.GetComponent<Collectible>(), list));
-            PlacePickups(Coins, static (obj, list) => SetWaypoints(obj.GetComponent<CollectibleCoin>(), list));
+            PlacePickups(CarParts, static (obj, list) => SetWaypoints(obj.GetComponent<CarPartPickup>(), list));
+            PlacePickups(Coins, static (obj, list) => SetWaypoints(obj.GetComponent<CoinPickup>(), list));
         }
         if (car is not null)
             PlaceCars(car);
@@ -83,13 +83,13 @@ public sealed class PostBuildPlacement : Component, ICityListener
         }
     }
 
-    private static void SetWaypoints(Collectible? part, WaypointMarker[] list)
+    private static void SetWaypoints(CarPartPickup? part, WaypointMarker[] list)
     {
         if (part is not null)
             part.Waypoints = list;
     }
 
-    private static void SetWaypoints(CollectibleCoin? coin, WaypointMarker[] list)
+    private static void SetWaypoints(CoinPickup? coin, WaypointMarker[] list)
     {
         if (coin is not null)
             coin.Waypoints = list;

@@ -19,7 +19,7 @@ public class HidingCoinTests
 
         public bool Shown => Coin.GetComponent<BoxCollider>()!.Enabled && Coin.GetComponentInChildren<MeshRenderer>()!.Enabled;
 
-        public bool Consumed => Coin is CollectibleCoin c ? c.Consumed : ((CollectibleCoinRespawn)Coin).Consumed;
+        public bool Consumed => Coin is CoinPickup c ? c.Consumed : ((HidingCoin)Coin).Consumed;
 
         /// <summary>Drives the car into the coin for a few physics steps, then takes it away (0.08 s).</summary>
         public void Touch()
@@ -120,7 +120,7 @@ public class HidingCoinTests
     {
         using var run = new HeadlessRunner();
         GameServices.Install(run.Engine);
-        CollectibleCoin? coin = null;
+        CoinPickup? coin = null;
         run.Register("S", scene =>
         {
             PickupWorld.AddFlowObject(scene, cars: 2);

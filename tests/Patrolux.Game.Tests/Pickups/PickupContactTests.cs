@@ -43,10 +43,10 @@ public class PickupContactTests
     /// <summary>Hands a moving pick-up its waypoints, as the placement does.</summary>
     private static Component Give(Component pickup, WaypointMarker[] road)
     {
-        if (pickup is Collectible part)
+        if (pickup is CarPartPickup part)
             part.Waypoints = road;
         else
-            ((CollectibleCoin)pickup).Waypoints = road;
+            ((CoinPickup)pickup).Waypoints = road;
         return pickup;
     }
 

@@ -64,7 +64,7 @@ public class PickupObjectTests
     {
         var (run, pickups) = Scene();
         using var _ = run;
-        var respawn = (CollectibleCoinRespawn)pickups[2];
+        var respawn = (HidingCoin)pickups[2];
         respawn.Consumed = true;
         respawn.Timer = 10f;
         run.StepSeconds(1f);

@@ -52,8 +52,8 @@ public class PlacementInCityTests : IDisposable
     {
         Assert.Equal(DrivingPickups.CarParts, _finder.CarParts.Length);
         Assert.Equal(DrivingPickups.Coins, _finder.Coins.Length);
-        Assert.All(_finder.CarParts, k => Assert.NotNull(k.GetComponent<Collectible>()));
-        var coins = _finder.Coins.Select(k => k.GetComponent<CollectibleCoin>()!).ToArray();
+        Assert.All(_finder.CarParts, k => Assert.NotNull(k.GetComponent<CarPartPickup>()));
+        var coins = _finder.Coins.Select(k => k.GetComponent<CoinPickup>()!).ToArray();
         Assert.All(coins, Assert.NotNull);
         Assert.InRange(coins.Count(c => c.IsRespawned), 1, coins.Length - 1);
     }
@@ -95,7 +95,7 @@ public class PlacementInCityTests : IDisposable
     {
         _generator.Build();
         _run.Step();
-        var coin = _finder.Coins.First(k => !k.GetComponent<CollectibleCoin>()!.IsRespawned);
+        var coin = _finder.Coins.First(k => !k.GetComponent<CoinPickup>()!.IsRespawned);
         _car.Teleport(coin.Transform.Position + new Vector3(0f, 0.5f, -8f), Quaternion.Identity);
 
         _car.Velocity = new Vector3(0f, 0f, 12f);

@@ -84,7 +84,7 @@ public class PostBuildPlacementTests
             {
                 int at = Array.FindIndex(list, w => w.Transform.Position == pickup.Transform.Position);
                 Assert.InRange(at, 1, n - 1);
-                var given = pickup.GetComponent<Collectible>()?.Waypoints ?? pickup.GetComponent<CollectibleCoin>()!.Waypoints;
+                var given = pickup.GetComponent<CarPartPickup>()?.Waypoints ?? pickup.GetComponent<CoinPickup>()!.Waypoints;
                 Assert.Same(list, given);
             }
         }

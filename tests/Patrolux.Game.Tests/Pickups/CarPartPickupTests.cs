@@ -7,16 +7,16 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Pickups;
 
-public class CollectibleTests
+public class CarPartPickupTests
 {
-    private static (HeadlessRunner Run, Collectible Part) Scene(int cars, int unlocked, int waypoints = 3, bool withAds = true)
+    private static (HeadlessRunner Run, CarPartPickup Part) Scene(int cars, int unlocked, int waypoints = 3, bool withAds = true)
     {
         var run = new HeadlessRunner();
         GameServices.Install(run.Engine);
         for (int n = 0; n < unlocked; n++)
             run.Store.SetInt("vehicle" + n, 1);
         run.Store.SetInt("credits", 100);
-        Collectible? part = null;
+        CarPartPickup? part = null;
         run.Register("S", scene =>
         {
             if (withAds)

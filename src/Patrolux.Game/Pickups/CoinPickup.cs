@@ -12,7 +12,7 @@ namespace Patrolux.Game.Pickups;
 /// A coin worth 3 credits. It jumps to another road waypoint after each pick-up or, when
 /// <see cref="IsRespawned"/> is set, hides where it is and comes back after a while.
 /// </summary>
-public sealed class CollectibleCoin : Component
+public sealed class CoinPickup : Component
 {
     public const int Credits = 3;
 

@@ -11,7 +11,7 @@ namespace Patrolux.Game.Pickups;
 /// A car part: each pick-up adds one to the parts count of the first locked car (fixed at start-up for the
 /// whole scene), pays 10 credits, chimes, and jumps to another road waypoint.
 /// </summary>
-public sealed class Collectible : Component
+public sealed class CarPartPickup : Component
 {
     public const int Credits = 10;
 

@@ -8,7 +8,7 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Pickups;
 
 /// <summary>A coin worth <see cref="CreditsPaid"/> that hides after each pick-up and comes back in the same place.</summary>
-public sealed class CollectibleCoinRespawn : Component
+public sealed class HidingCoin : Component
 {
     public int CreditsPaid = 1;
     public string CreditsKey = "";
