@@ -1,73 +1,100 @@
 using System.Numerics;
+using Jitter2.Collision;
 
 namespace Patrolux.Platform.Physics;
 
 /// <summary>
-/// The shapes of the moving bodies and of static colliders that code moves, sorted by the low x of their bounds and
-/// taken again whenever they may have moved (after a step, a teleport, a change of membership): a ray tests only the
-/// shapes whose bounds span its own.
+/// The shapes of the moving bodies and of static colliders that code moves, sorted by the low x of their world bounds
+/// (which the physics library keeps up to date): a ray tests only the shapes whose bounds span its own. The bounds are
+/// read again whenever bodies may have moved (after a step or a teleport), the shapes themselves when membership changed.
 /// </summary>
 internal sealed class MovingShapeSweep
 {
-    private RayTarget[] _targets = [];
-    private float[] _lowX = [];
+    private Entry[] _entries = [];
     private int _count;
     private float _widest;
-    private bool _stale = true;
+    private bool _moved = true;
+    private bool _changed = true;
 
-    /// <summary>Bodies may have moved: the next query takes their shapes again.</summary>
-    public void Invalidate() => _stale = true;
+    /// <summary>Bodies may have moved: the next query reads their bounds again.</summary>
+    public void Invalidate() => _moved = true;
+
+    /// <summary>Shapes joined or left the bodies or the moved statics: the next query takes them all again.</summary>
+    public void MembershipChanged() => _changed = true;
 
     public void Prepare(List<PhysicsBody> bodies, List<Collider> movedStatics)
     {
-        if (!_stale)
-            return;
-        _stale = false;
-        _count = 0;
-        _widest = 0f;
-        for (int b = 0; b < bodies.Count; b++)
+        if (_changed)
         {
-            var colliders = bodies[b].Colliders;
-            for (int c = 0; c < colliders.Count; c++)
-                Take(colliders[c].Shapes);
+            _changed = false;
+            _count = 0;
+            for (int b = 0; b < bodies.Count; b++)
+            {
+                var colliders = bodies[b].Colliders;
+                for (int c = 0; c < colliders.Count; c++)
+                    Take(colliders[c].Shapes);
+            }
+            for (int c = 0; c < movedStatics.Count; c++)
+                Take(movedStatics[c].Shapes);
+            _moved = true;
         }
-        for (int c = 0; c < movedStatics.Count; c++)
-            Take(movedStatics[c].Shapes);
-        Array.Sort(_lowX, _targets, 0, _count);
+        if (!_moved)
+            return;
+        _moved = false;
+        _widest = 0f;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var entry = ref _entries[i];
+            var bounds = ((IDynamicTreeProxy)entry.Shape).WorldBoundingBox;
+            entry.Min = bounds.Min;
+            entry.Max = bounds.Max;
+            _widest = MathF.Max(_widest, entry.Max.X - entry.Min.X);
+        }
+        SortByLowX();
+    }
+
+    /// <summary>Tests the moving shapes a ray may meet closer than the best hit so far; <paramref name="ignore"/>'s are skipped.</summary>
+    public void Raycast(in QueryRay ray, Predicate<Collider> accepts, PhysicsBody? ignore, ref RayBest best)
+    {
+        if (_count == 0)
+            return;
+        float endX = Along(ray.Origin.X, ray.Direction.X, best.Distance);
+        float lowX = MathF.Min(ray.Origin.X, endX);
+        float highX = MathF.Max(ray.Origin.X, endX);
+        for (int i = LowerBound(lowX - _widest); i < _count && _entries[i].Min.X <= highX; i++)
+        {
+            ref readonly var entry = ref _entries[i];
+            var owner = entry.Shape.Owner;
+            if (ignore is not null && owner.Body == ignore)
+                continue;
+            if (ray.Crosses(entry.Min, entry.Max, best.Distance) && accepts(owner))
+                best.Test(entry.Shape, ray);
+        }
     }
 
     private void Take(List<ColliderShape> shapes)
     {
         for (int s = 0; s < shapes.Count; s++)
         {
-            if (_count == _targets.Length)
-                Grow();
-            var target = new RayTarget(shapes[s]);
-            _targets[_count] = target;
-            _lowX[_count] = target.Min.X;
-            _widest = MathF.Max(_widest, target.Max.X - target.Min.X);
-            _count++;
+            if (_count == _entries.Length)
+                Array.Resize(ref _entries, Math.Max(16, _entries.Length * 2));
+            _entries[_count++] = new Entry { Shape = shapes[s] };
         }
     }
 
-    /// <summary>Tests the moving shapes a ray (unit direction) may meet closer than the best hit so far; <paramref name="ignore"/>'s are skipped.</summary>
-    public void Raycast(Vector3 origin, Vector3 direction, Predicate<Collider> accepts, PhysicsBody? ignore, ref RayBest best)
+    /// <summary>Insertion sort: between two steps the order hardly changes, so this is close to one pass.</summary>
+    private void SortByLowX()
     {
-        if (_count == 0)
-            return;
-        float reach = best.Distance;
-        float endX = Along(origin.X, direction.X, reach);
-        float lowX = MathF.Min(origin.X, endX);
-        float highX = MathF.Max(origin.X, endX);
-        int first = LowerBound(lowX - _widest);
-        for (int i = first; i < _count && _lowX[i] <= highX; i++)
+        for (int i = 1; i < _count; i++)
         {
-            ref readonly var target = ref _targets[i];
-            var owner = target.Owner;
-            if (owner.Body == ignore && ignore is not null)
-                continue;
-            if (StaticShapeGrid.Crosses(target, origin, direction, best.Distance) && accepts(owner))
-                best.Test(target, origin, direction);
+            var entry = _entries[i];
+            int j = i - 1;
+            while (j >= 0 && _entries[j].Min.X > entry.Min.X)
+            {
+                _entries[j + 1] = _entries[j];
+                j--;
+            }
+            _entries[j + 1] = entry;
         }
     }
 
@@ -84,7 +111,7 @@ internal sealed class MovingShapeSweep
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (_lowX[mid] < x)
+            if (_entries[mid].Min.X < x)
                 lo = mid + 1;
             else
                 hi = mid;
@@ -92,10 +119,10 @@ internal sealed class MovingShapeSweep
         return lo;
     }
 
-    private void Grow()
+    private struct Entry
     {
-        int size = Math.Max(16, _targets.Length * 2);
-        Array.Resize(ref _targets, size);
-        Array.Resize(ref _lowX, size);
+        public ColliderShape Shape;
+        public Vector3 Min;
+        public Vector3 Max;
     }
 }

@@ -36,53 +36,50 @@ internal readonly struct OrientedBox
     }
 
     /// <summary>
-    /// Where a ray (unit <paramref name="direction"/>) enters the box before <paramref name="maxDistance"/>: like the
-    /// physics library, a ray starting inside hits at once with a zero normal.
+    /// Where a ray enters the box before <paramref name="maxDistance"/>: like the physics library, a ray starting inside
+    /// hits at once with a zero normal.
     /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    public bool Raycast(in QueryRay ray, float maxDistance, out float distance, out Vector3 normal)
     {
         distance = 0f;
         normal = default;
-        var relative = origin - _center;
+        var relative = ray.Origin - _center;
         float near = float.NegativeInfinity;
         float far = float.PositiveInfinity;
-        int nearAxis = -1;
-        float nearSign = 0f;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            var a = axis == 0 ? _axisX : axis == 1 ? _axisY : _axisZ;
-            float h = axis == 0 ? _half.X : axis == 1 ? _half.Y : _half.Z;
-            float o = Vector3.Dot(relative, a);
-            float d = Vector3.Dot(direction, a);
-            if (MathF.Abs(d) < 1e-12f)
-            {
-                if (o < -h || o > h)
-                    return false;
-                continue;
-            }
-            float inverse = 1f / d;
-            float t1 = (-h - o) * inverse;
-            float t2 = (h - o) * inverse;
-            if (t1 > t2)
-                (t1, t2) = (t2, t1);
-            if (t1 > near)
-            {
-                near = t1;
-                nearAxis = axis;
-                nearSign = d > 0f ? -1f : 1f;
-            }
-            if (t2 < far)
-                far = t2;
-            if (near > far || far < 0f)
-                return false;
-        }
+        var nearNormal = default(Vector3);
+        if (!Slab(relative, ray.Direction, _axisX, _half.X, ref near, ref far, ref nearNormal)
+            || !Slab(relative, ray.Direction, _axisY, _half.Y, ref near, ref far, ref nearNormal)
+            || !Slab(relative, ray.Direction, _axisZ, _half.Z, ref near, ref far, ref nearNormal))
+            return false;
         if (near <= 0f)
             return true;
         if (!(near < maxDistance))
             return false;
         distance = near;
-        normal = nearSign * (nearAxis == 0 ? _axisX : nearAxis == 1 ? _axisY : _axisZ);
+        normal = nearNormal;
         return true;
+    }
+
+    /// <summary>Narrows the ray's [near, far] span to the slab between the two faces across one axis.</summary>
+    private static bool Slab(Vector3 relative, Vector3 direction, Vector3 axis, float half, ref float near, ref float far, ref Vector3 nearNormal)
+    {
+        float o = Vector3.Dot(relative, axis);
+        float d = Vector3.Dot(direction, axis);
+        if (MathF.Abs(d) < 1e-12f)
+            return o >= -half && o <= half;
+        float inverse = 1f / d;
+        float t1 = (-half - o) * inverse;
+        float t2 = (half - o) * inverse;
+        if (t1 > t2)
+            (t1, t2) = (t2, t1);
+        if (t1 > near)
+        {
+            near = t1;
+            nearNormal = d > 0f ? -axis : axis;
+        }
+        if (t2 < far)
+            far = t2;
+        return near <= far && far >= 0f;
     }
 
     /// <summary>World bounds of the box.</summary>

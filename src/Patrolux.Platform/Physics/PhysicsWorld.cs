@@ -120,7 +120,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed)
             return;
         _members.FollowMovedObjects();
-        _members.Sync();
+        SyncMembership();
         var bodies = _members.Bodies;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(dt);
@@ -148,7 +148,7 @@ public sealed class PhysicsWorld : IDisposable
         if (!_members.HasPendingWork)
             return;
         _members.Sync();
-        _queries.Moving.Invalidate();
+        _queries.Moving.MembershipChanged();
     }
 
     /// <summary>A body was placed by code: ray queries take the bodies' poses again.</summary>
@@ -168,7 +168,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed)
             return;
         _members.ColliderDisabled(c);
-        _queries.Moving.Invalidate();
+        _queries.Moving.MembershipChanged();
     }
 
     internal void ColliderChanged(Collider c)
@@ -188,7 +188,7 @@ public sealed class PhysicsWorld : IDisposable
         if (_disposed)
             return;
         _members.BodyDisabled(b);
-        _queries.Moving.Invalidate();
+        _queries.Moving.MembershipChanged();
     }
 
     internal void BodyChanged(PhysicsBody b)

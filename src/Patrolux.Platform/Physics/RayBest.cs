@@ -11,14 +11,24 @@ internal struct RayBest
     public Vector3 Normal;
     public ColliderShape? Shape;
 
-    /// <summary>Tests one shape and keeps it when the ray meets it closer than the best so far.</summary>
-    public void Test(in RayTarget target, Vector3 origin, Vector3 direction)
+    /// <summary>Tests one filed shape and keeps it when the ray meets it closer than the best so far.</summary>
+    public void Test(in RayTarget target, in QueryRay ray)
     {
-        if (target.Raycast(origin, direction, Distance, out float distance, out var normal) && distance < Distance)
-        {
-            Distance = distance;
-            Normal = normal;
-            Shape = target.Shape;
-        }
+        if (target.Raycast(ray, Distance, out float distance, out var normal) && distance < Distance)
+            Keep(target.Shape, distance, normal);
+    }
+
+    /// <summary>The same for a shape as it stands now.</summary>
+    public void Test(ColliderShape shape, in QueryRay ray)
+    {
+        if (RayTarget.Raycast(shape, ray, Distance, out float distance, out var normal) && distance < Distance)
+            Keep(shape, distance, normal);
+    }
+
+    private void Keep(ColliderShape shape, float distance, Vector3 normal)
+    {
+        Distance = distance;
+        Normal = normal;
+        Shape = shape;
     }
 }

@@ -49,8 +49,9 @@ internal sealed class RayQueries
         Moving.Prepare(_bodies, Statics.Movers);
         var best = new RayBest(maxDistance);
         // Bodies first: they are few, and a near one shortens the walk through the city.
-        Moving.Raycast(origin, dir, _accepts, ignore, ref best);
-        Statics.Raycast(origin, dir, _accepts, ref best);
+        var ray = new QueryRay(origin, dir);
+        Moving.Raycast(ray, _accepts, ignore, ref best);
+        Statics.Raycast(ray, _accepts, ref best);
         if (best.Shape is not { } shape)
             return false;
         var n = best.Normal;

@@ -41,17 +41,27 @@ internal readonly struct RayTarget
 
     public Collider Owner => Shape.Owner;
 
-    /// <summary>The ray's entry into the shape; other shapes than boxes go through the physics library's ray test.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    /// <summary>The ray's entry into the shape closer than <paramref name="maxDistance"/>.</summary>
+    public bool Raycast(in QueryRay ray, float maxDistance, out float distance, out Vector3 normal)
+        => _isBox
+            ? _box.Raycast(ray, maxDistance, out distance, out normal)
+            : LibraryRaycast(Shape, ray, maxDistance, out distance, out normal);
+
+    /// <summary>The same test on a shape as it stands now, without keeping anything (for shapes that move).</summary>
+    public static bool Raycast(ColliderShape shape, in QueryRay ray, float maxDistance, out float distance, out Vector3 normal)
+        => shape.OriginalShape is BoxShape box
+            ? OrientedBox.Of(shape, box).Raycast(ray, maxDistance, out distance, out normal)
+            : LibraryRaycast(shape, ray, maxDistance, out distance, out normal);
+
+    /// <summary>Shapes other than boxes go through the physics library's own ray test.</summary>
+    private static bool LibraryRaycast(ColliderShape shape, in QueryRay ray, float maxDistance, out float distance, out Vector3 normal)
     {
-        if (_isBox)
-            return _box.Raycast(origin, direction, maxDistance, out distance, out normal);
-        var body = Shape.RigidBody;
+        var body = shape.RigidBody;
         JQuaternion orientation = body.Orientation;
         JVector position = body.Position;
-        JVector from = origin;
-        JVector along = direction;
-        bool hit = NarrowPhase.RayCast(Shape, orientation, position, from, along, out distance, out var n);
+        JVector origin = ray.Origin;
+        JVector direction = ray.Direction;
+        bool hit = NarrowPhase.RayCast(shape, orientation, position, origin, direction, out distance, out var n);
         normal = n;
         return hit && distance < maxDistance;
     }

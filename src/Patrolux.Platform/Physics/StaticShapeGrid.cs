@@ -36,6 +36,7 @@ internal sealed class StaticShapeGrid
     private float _originX;
     private float _originZ;
     private float _cell = BaseCellSize;
+    private float _inverseCell = 1f / BaseCellSize;
     private int _columns;
     private int _rows;
 
@@ -54,7 +55,7 @@ internal sealed class StaticShapeGrid
         if (c.MovesWhileStatic)
         {
             Movers.Add(c);
-            _moving.Invalidate();
+            _moving.MembershipChanged();
             return;
         }
         _loose.Add(c);
@@ -81,7 +82,7 @@ internal sealed class StaticShapeGrid
             _waiting -= c.Shapes.Count;
         }
         else if (Movers.Remove(c))
-            _moving.Invalidate();
+            _moving.MembershipChanged();
     }
 
     /// <summary>A static collider was moved by code: from now on it is tested where it stands, with the moving bodies.</summary>
@@ -115,44 +116,46 @@ internal sealed class StaticShapeGrid
     }
 
     /// <summary>Tests the static shapes a ray (unit direction) may meet closer than the best hit so far.</summary>
-    public void Raycast(Vector3 origin, Vector3 direction, Predicate<Collider> accepts, ref RayBest best)
+    public void Raycast(in QueryRay ray, Predicate<Collider> accepts, ref RayBest best)
     {
         NextQuery();
         for (int i = 0; i < _huge.Count; i++)
-            TestGridded(_huge[i], origin, direction, accepts, ref best);
+            TestGridded(_huge[i], ray, accepts, ref best);
         for (int i = 0; i < _looseTargets.Count; i++)
         {
             var target = _looseTargets[i];
-            if (accepts(target.Owner) && Crosses(target, origin, direction, best.Distance))
-                best.Test(target, origin, direction);
+            if (ray.Crosses(target.Min, target.Max, best.Distance) && accepts(target.Owner))
+                best.Test(target, ray);
         }
         if (_columns > 0)
-            WalkCells(origin, direction, accepts, ref best);
+            WalkCells(ray, accepts, ref best);
     }
 
-    private void WalkCells(Vector3 origin, Vector3 direction, Predicate<Collider> accepts, ref RayBest best)
+    private void WalkCells(in QueryRay ray, Predicate<Collider> accepts, ref RayBest best)
     {
         // The part of the ray over the grid, in the ground plane.
+        var origin = ray.Origin;
+        var direction = ray.Direction;
         float enter = 0f;
         float exit = best.Distance;
-        if (!ClipAxis(origin.X, direction.X, _originX, _originX + _columns * _cell, ref enter, ref exit)
-            || !ClipAxis(origin.Z, direction.Z, _originZ, _originZ + _rows * _cell, ref enter, ref exit))
+        if (!QueryRay.Clip(origin.X, direction.X, ray.Inverse.X, _originX, _originX + _columns * _cell, ref enter, ref exit)
+            || !QueryRay.Clip(origin.Z, direction.Z, ray.Inverse.Z, _originZ, _originZ + _rows * _cell, ref enter, ref exit))
             return;
         float x = origin.X + direction.X * enter - _originX;
         float z = origin.Z + direction.Z * enter - _originZ;
-        int column = Math.Clamp((int)MathF.Floor(x / _cell), 0, _columns - 1);
-        int row = Math.Clamp((int)MathF.Floor(z / _cell), 0, _rows - 1);
+        int column = Math.Clamp((int)MathF.Floor(x * _inverseCell), 0, _columns - 1);
+        int row = Math.Clamp((int)MathF.Floor(z * _inverseCell), 0, _rows - 1);
         int stepX = direction.X > 0f ? 1 : -1;
         int stepZ = direction.Z > 0f ? 1 : -1;
-        float nextX = NextBoundary(origin.X - _originX, direction.X, column);
-        float nextZ = NextBoundary(origin.Z - _originZ, direction.Z, row);
-        float deltaX = direction.X != 0f ? _cell / MathF.Abs(direction.X) : float.PositiveInfinity;
-        float deltaZ = direction.Z != 0f ? _cell / MathF.Abs(direction.Z) : float.PositiveInfinity;
+        float nextX = NextBoundary(origin.X - _originX, direction.X, ray.Inverse.X, column);
+        float nextZ = NextBoundary(origin.Z - _originZ, direction.Z, ray.Inverse.Z, row);
+        float deltaX = direction.X != 0f ? _cell * MathF.Abs(ray.Inverse.X) : float.PositiveInfinity;
+        float deltaZ = direction.Z != 0f ? _cell * MathF.Abs(ray.Inverse.Z) : float.PositiveInfinity;
         while (true)
         {
             int cell = row * _columns + column;
             for (int i = _cellStart[cell]; i < _cellStart[cell + 1]; i++)
-                TestGridded(_cellItems[i], origin, direction, accepts, ref best);
+                TestGridded(_cellItems[i], ray, accepts, ref best);
             float next = MathF.Min(nextX, nextZ);
             // A hit lies in the cell the ray is over at that distance, so cells beyond the best hit can wait.
             if (next > exit || next >= best.Distance)
@@ -174,16 +177,16 @@ internal sealed class StaticShapeGrid
         }
     }
 
-    private float NextBoundary(float start, float direction, int index)
+    private float NextBoundary(float start, float direction, float inverse, int index)
     {
         if (direction > 0f)
-            return ((index + 1) * _cell - start) / direction;
+            return ((index + 1) * _cell - start) * inverse;
         if (direction < 0f)
-            return (index * _cell - start) / direction;
+            return (index * _cell - start) * inverse;
         return float.PositiveInfinity;
     }
 
-    private void TestGridded(int index, Vector3 origin, Vector3 direction, Predicate<Collider> accepts, ref RayBest best)
+    private void TestGridded(int index, in QueryRay ray, Predicate<Collider> accepts, ref RayBest best)
     {
         if (_stamps[index] == _query)
             return;
@@ -191,7 +194,7 @@ internal sealed class StaticShapeGrid
         ref readonly var target = ref _targets[index];
         var owner = target.Owner;
         if (owner.StaticGridEpoch == _epoch && accepts(owner))
-            best.Test(target, origin, direction);
+            best.Test(target, ray);
     }
 
     private void NextQuery()
@@ -262,6 +265,7 @@ internal sealed class StaticShapeGrid
         float width = maxX - minX + 2f * Pad;
         float depth = maxZ - minZ + 2f * Pad;
         _cell = MathF.Max(BaseCellSize, MathF.Sqrt(width * depth / MaxCells));
+        _inverseCell = 1f / _cell;
         _columns = Math.Max(1, (int)MathF.Ceiling(width / _cell));
         _rows = Math.Max(1, (int)MathF.Ceiling(depth / _cell));
         _originX = minX - Pad;
@@ -317,29 +321,5 @@ internal sealed class StaticShapeGrid
         float columns = (t.Max.X - t.Min.X) / BaseCellSize + 1f;
         float rows = (t.Max.Z - t.Min.Z) / BaseCellSize + 1f;
         return !(columns * rows <= HugeCells);
-    }
-
-    /// <summary>Narrows [enter, exit] to where the ray is between two planes across one axis; false when nothing is left.</summary>
-    private static bool ClipAxis(float origin, float direction, float min, float max, ref float enter, ref float exit)
-    {
-        if (MathF.Abs(direction) < 1e-12f)
-            return origin >= min && origin <= max;
-        float t1 = (min - origin) / direction;
-        float t2 = (max - origin) / direction;
-        if (t1 > t2)
-            (t1, t2) = (t2, t1);
-        enter = MathF.Max(enter, t1);
-        exit = MathF.Min(exit, t2);
-        return enter <= exit;
-    }
-
-    /// <summary>Whether the ray, up to a distance, passes through the shape's bounds (a cheap test before the exact one).</summary>
-    internal static bool Crosses(in RayTarget target, Vector3 origin, Vector3 direction, float maxDistance)
-    {
-        float enter = 0f;
-        float exit = maxDistance;
-        return ClipAxis(origin.X, direction.X, target.Min.X, target.Max.X, ref enter, ref exit)
-            && ClipAxis(origin.Y, direction.Y, target.Min.Y, target.Max.Y, ref enter, ref exit)
-            && ClipAxis(origin.Z, direction.Z, target.Min.Z, target.Max.Z, ref enter, ref exit);
     }
 }
