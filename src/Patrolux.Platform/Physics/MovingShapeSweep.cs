@@ -64,10 +64,10 @@ internal sealed class MovingShapeSweep
         for (int i = LowerBound(lowX - _widest); i < _count && _entries[i].Min.X <= highX; i++)
         {
             ref readonly var entry = ref _entries[i];
-            var owner = entry.Shape.Owner;
-            if (ignore is not null && owner.Body == ignore)
+            if (!ray.Crosses(entry.Min, entry.Max, best.Distance))
                 continue;
-            if (ray.Crosses(entry.Min, entry.Max, best.Distance) && accepts(owner))
+            var owner = entry.Shape.Owner;
+            if ((ignore is null || owner.Body != ignore) && accepts(owner))
                 best.Test(entry.Shape, ray);
         }
     }

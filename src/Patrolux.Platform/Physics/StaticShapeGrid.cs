@@ -192,6 +192,9 @@ internal sealed class StaticShapeGrid
             return;
         _stamps[index] = _query;
         ref readonly var target = ref _targets[index];
+        // Bounds first: most shapes in a cell are beside the ray, and their owners need not be looked at.
+        if (!ray.Crosses(target.Min, target.Max, best.Distance))
+            return;
         var owner = target.Owner;
         if (owner.StaticGridEpoch == _epoch && accepts(owner))
             best.Test(target, ray);
