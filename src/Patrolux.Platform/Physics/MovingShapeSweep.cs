@@ -72,6 +72,20 @@ internal sealed class MovingShapeSweep
         }
     }
 
+    /// <summary>Adds the moving shapes whose bounds meet a box (as they stand now) to <paramref name="into"/>; <paramref name="ignore"/>'s are left out.</summary>
+    public void Collect(Vector3 min, Vector3 max, Predicate<Collider> accepts, PhysicsBody? ignore, List<RayTarget> into)
+    {
+        for (int i = LowerBound(min.X - _widest); i < _count && _entries[i].Min.X <= max.X; i++)
+        {
+            ref readonly var entry = ref _entries[i];
+            if (!StaticShapeGrid.Overlaps(entry.Min, entry.Max, min, max))
+                continue;
+            var owner = entry.Shape.Owner;
+            if ((ignore is null || owner.Body != ignore) && accepts(owner))
+                into.Add(new RayTarget(entry.Shape));
+        }
+    }
+
     private void Take(List<ColliderShape> shapes)
     {
         for (int s = 0; s < shapes.Count; s++)

@@ -94,6 +94,20 @@ public sealed class PhysicsWorld : IDisposable
         return _queries.Raycast(origin, direction, maxDistance, out hit, layerMask, hitTriggers, ignore);
     }
 
+    /// <summary>
+    /// Several rays along one direction in one query, for a car's wheels: what lies near them is gathered once. Bit i
+    /// of the result is set when ray i hit, and <paramref name="hits"/>[i] holds its hit; the hits are those
+    /// <see cref="Raycast"/> finds for each ray. Up to 32 rays, each with its own reach.
+    /// </summary>
+    public int RaycastAll(ReadOnlySpan<Vector3> origins, Vector3 direction, ReadOnlySpan<float> maxDistances, Span<RaycastHit> hits,
+        int layerMask = ~0, bool hitTriggers = false, PhysicsBody? ignore = null)
+    {
+        if (_disposed)
+            return 0;
+        SyncMembership();
+        return _queries.RaycastAll(origins, direction, maxDistances, hits, layerMask, hitTriggers, ignore);
+    }
+
     /// <summary>Fills <paramref name="results"/> (cleared first) with the colliders touching a sphere, in a stable order; returns their number.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = ~0, bool includeTriggers = true)
     {

@@ -18,6 +18,7 @@ internal sealed class RayQueries
     private readonly List<PhysicsBody> _bodies;
     private readonly Predicate<Collider> _accepts;
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly List<RayTarget> _near = new();
     private readonly HashSet<Collider> _seen = new();
     private int _mask;
     private bool _triggers;
@@ -52,13 +53,89 @@ internal sealed class RayQueries
         var ray = new QueryRay(origin, dir);
         Moving.Raycast(ray, _accepts, ignore, ref best);
         Statics.Raycast(ray, _accepts, ref best);
-        if (best.Shape is not { } shape)
+        if (best.Shape is null)
             return false;
+        hit = Hit(ray, best);
+        return true;
+    }
+
+    /// <summary>
+    /// Several rays along one direction (a car's wheels) in one query: the shapes near them are gathered once and
+    /// each ray is tested against those. Returns a bit per ray that hit; the same hits as one <see cref="Raycast"/> each.
+    /// </summary>
+    public int RaycastAll(ReadOnlySpan<Vector3> origins, Vector3 direction, ReadOnlySpan<float> maxDistances, Span<RaycastHit> hits,
+        int layerMask, bool hitTriggers, PhysicsBody? ignore)
+    {
+        if (origins.Length != maxDistances.Length || hits.Length < origins.Length || origins.Length > 32)
+            throw new ArgumentException($"{origins.Length} origins, {maxDistances.Length} distances and {hits.Length} hits: up to 32 rays, one distance and one hit each.");
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length))
+            return 0;
+        var dir = direction / length;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (int i = 0; i < origins.Length; i++)
+        {
+            if (!IsFinite(origins[i]) || !(maxDistances[i] > 0f))
+                continue;
+            if (!float.IsFinite(maxDistances[i]))
+                return RaycastEach(origins, dir, maxDistances, hits, layerMask, hitTriggers, ignore);
+            var end = origins[i] + dir * maxDistances[i];
+            min = Vector3.Min(min, Vector3.Min(origins[i], end));
+            max = Vector3.Max(max, Vector3.Max(origins[i], end));
+        }
+        if (!(min.X <= max.X))
+            return 0;
+        _mask = layerMask;
+        _triggers = hitTriggers;
+        Statics.Prepare();
+        Moving.Prepare(_bodies, Statics.Movers);
+        _near.Clear();
+        if (!Statics.Collect(min, max, _accepts, _near))
+            return RaycastEach(origins, dir, maxDistances, hits, layerMask, hitTriggers, ignore);
+        Moving.Collect(min, max, _accepts, ignore, _near);
+        int found = 0;
+        for (int r = 0; r < origins.Length; r++)
+        {
+            if (!IsFinite(origins[r]) || !(maxDistances[r] > 0f))
+                continue;
+            var ray = new QueryRay(origins[r], dir);
+            var best = new RayBest(maxDistances[r]);
+            for (int i = 0; i < _near.Count; i++)
+            {
+                var target = _near[i];
+                if (ray.Crosses(target.Min, target.Max, best.Distance))
+                    best.Test(target, ray);
+            }
+            if (best.Shape is not null)
+            {
+                hits[r] = Hit(ray, best);
+                found |= 1 << r;
+            }
+        }
+        _near.Clear();
+        return found;
+    }
+
+    private int RaycastEach(ReadOnlySpan<Vector3> origins, Vector3 direction, ReadOnlySpan<float> maxDistances, Span<RaycastHit> hits,
+        int layerMask, bool hitTriggers, PhysicsBody? ignore)
+    {
+        int found = 0;
+        for (int r = 0; r < origins.Length; r++)
+        {
+            if (Raycast(origins[r], direction, maxDistances[r], out hits[r], layerMask, hitTriggers, ignore))
+                found |= 1 << r;
+        }
+        return found;
+    }
+
+    private static RaycastHit Hit(in QueryRay ray, in RayBest best)
+    {
+        var shape = best.Shape!;
         var n = best.Normal;
         // A ray starting inside a shape hits it at once with no normal: face it back along the ray.
-        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
-        hit = new RaycastHit(origin + dir * best.Distance, n, best.Distance, shape.Owner, shape.BoxIndex);
-        return true;
+        n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -ray.Direction;
+        return new RaycastHit(ray.Origin + ray.Direction * best.Distance, n, best.Distance, shape.Owner, shape.BoxIndex);
     }
 
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask, bool includeTriggers)

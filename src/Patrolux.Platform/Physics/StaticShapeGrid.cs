@@ -16,6 +16,7 @@ internal sealed class StaticShapeGrid
     private const int HugeCells = 1024;
     private const int WaitingLimit = 64;
     private const float Pad = 1e-3f;
+    private const int MaxCollectCells = 16;
 
     private readonly List<Collider> _gridded = new();
     private readonly List<Collider> _loose = new();
@@ -130,6 +131,54 @@ internal sealed class StaticShapeGrid
         if (_columns > 0)
             WalkCells(ray, accepts, ref best);
     }
+
+    /// <summary>
+    /// Adds the static shapes whose bounds meet a box to <paramref name="into"/>, for several rays tested against them
+    /// at once; false (nothing added) when the box spans too many cells for that to pay.
+    /// </summary>
+    public bool Collect(Vector3 min, Vector3 max, Predicate<Collider> accepts, List<RayTarget> into)
+    {
+        int c0 = 0, c1 = -1, r0 = 0, r1 = -1;
+        if (_columns > 0)
+        {
+            c0 = Math.Max(0, (int)MathF.Floor((min.X - _originX) * _inverseCell));
+            c1 = Math.Min(_columns - 1, (int)MathF.Floor((max.X - _originX) * _inverseCell));
+            r0 = Math.Max(0, (int)MathF.Floor((min.Z - _originZ) * _inverseCell));
+            r1 = Math.Min(_rows - 1, (int)MathF.Floor((max.Z - _originZ) * _inverseCell));
+            if ((long)(c1 - c0 + 1) * (r1 - r0 + 1) > MaxCollectCells)
+                return false;
+        }
+        NextQuery();
+        for (int i = 0; i < _huge.Count; i++)
+            CollectGridded(_huge[i], min, max, accepts, into);
+        for (int i = 0; i < _looseTargets.Count; i++)
+        {
+            var target = _looseTargets[i];
+            if (Overlaps(target.Min, target.Max, min, max) && accepts(target.Owner))
+                into.Add(target);
+        }
+        for (int r = r0; r <= r1; r++)
+            for (int c = c0; c <= c1; c++)
+            {
+                int cell = r * _columns + c;
+                for (int i = _cellStart[cell]; i < _cellStart[cell + 1]; i++)
+                    CollectGridded(_cellItems[i], min, max, accepts, into);
+            }
+        return true;
+    }
+
+    private void CollectGridded(int index, Vector3 min, Vector3 max, Predicate<Collider> accepts, List<RayTarget> into)
+    {
+        if (_stamps[index] == _query)
+            return;
+        _stamps[index] = _query;
+        ref readonly var target = ref _targets[index];
+        if (Overlaps(target.Min, target.Max, min, max) && target.Owner.StaticGridEpoch == _epoch && accepts(target.Owner))
+            into.Add(target);
+    }
+
+    internal static bool Overlaps(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax)
+        => aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
     private void WalkCells(in QueryRay ray, Predicate<Collider> accepts, ref RayBest best)
     {

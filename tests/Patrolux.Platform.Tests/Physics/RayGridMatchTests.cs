@@ -95,6 +95,50 @@ public class RayGridMatchTests
     }
 
     [Fact]
+    public void Rays_cast_together_hit_what_each_finds_alone()
+    {
+        using var s = BuildTown(out var bodies);
+        var random = new Random(41);
+        Span<Vector3> origins = stackalloc Vector3[4];
+        Span<float> reaches = stackalloc float[4];
+        var hits = new RaycastHit[4];
+        int hitCount = 0;
+        for (int i = 0; i < 1500; i++)
+        {
+            // Four wheels of a car standing somewhere, some of them over a body, kerb or roof, the car itself ignored.
+            var car = random.Next(3) == 0 ? bodies[random.Next(bodies.Count)] : null;
+            var centre = car?.Transform.Position ?? new Vector3(Spread(random, 420f), 0.3f + random.NextSingle() * 2f, Spread(random, 420f));
+            var turn = Quaternion.CreateFromYawPitchRoll(random.NextSingle() * MathF.Tau, Spread(random, 0.2f), Spread(random, 0.2f));
+            for (int w = 0; w < 4; w++)
+            {
+                origins[w] = centre + Vector3.Transform(new Vector3(w % 2 == 0 ? -0.8f : 0.8f, 0f, w < 2 ? 1.4f : -1.4f), turn);
+                reaches[w] = 0.4f + random.NextSingle() * 1.5f;
+            }
+            var down = Vector3.Transform(-Vector3.UnitY, turn);
+            bool triggers = random.Next(4) == 0;
+
+            int found = s.World.RaycastAll(origins, down, reaches, hits, hitTriggers: triggers, ignore: car);
+
+            for (int w = 0; w < 4; w++)
+            {
+                bool alone = s.World.Raycast(origins[w], down, reaches[w], out var single, hitTriggers: triggers, ignore: car);
+                Assert.Equal(alone, (found & 1 << w) != 0);
+                if (!alone)
+                    continue;
+                hitCount++;
+                Assert.Equal(single.Distance, hits[w].Distance);
+                Assert.Equal(single.Normal, hits[w].Normal);
+                if (single.Distance > 0f)
+                {
+                    Assert.Same(single.Collider, hits[w].Collider);
+                    Assert.Equal(single.BoxIndex, hits[w].BoxIndex);
+                }
+            }
+        }
+        Assert.True(hitCount > 2000, $"only {hitCount} wheel rays hit");
+    }
+
+    [Fact]
     public void Rays_see_static_boxes_added_moved_and_removed_after_the_grid_was_built()
     {
         using var s = BuildTown(out _);
