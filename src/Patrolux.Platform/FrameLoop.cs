@@ -4,7 +4,8 @@ namespace Patrolux.Platform;
 
 /// <summary>
 /// The order of a frame, in one place:
-/// 1. the host has filled the input state;
+/// 1. the host has filled the input state with the presses and releases since the last frame (a key or button
+///    pressed and released in between counts as held in this frame);
 /// 2. time advances (scaled and unscaled), and the physics steps owed are counted;
 /// 3. start-up of components that have not started yet;
 /// 4. UI toolkit pointer handling (clicks, toggles, sliders);
@@ -17,7 +18,7 @@ namespace Patrolux.Platform;
 /// 10. the immediate-mode GUI pass;
 /// — the host draws —
 /// 11. routines waiting for the end of the frame; destruction takes effect; a finished load switches scenes;
-///     one-frame input flags are cleared.
+///     one-frame input flags are cleared and the releases held over from such taps happen.
 /// </summary>
 internal static class FrameLoop
 {

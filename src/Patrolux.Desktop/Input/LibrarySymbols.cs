@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
 
 namespace Patrolux.Desktop.Input;
 
@@ -11,6 +13,8 @@ internal static partial class LibrarySymbols
 {
     private const uint SymbolTableSection = 2;
     private const int FunctionSymbol = 2;
+    private const int SymbolSize = 24;
+    private const ulong MaxTableBytes = 64 << 20;
 
     /// <summary>
     /// The address of <paramref name="name"/> in the library that exports <paramref name="exportedAddress"/>;
@@ -30,19 +34,19 @@ internal static partial class LibrarySymbols
             return false;
         }
         string path = Marshal.PtrToStringUTF8(info.FileName) ?? "";
-        byte[] file;
+        ulong value;
         try
         {
-            file = File.ReadAllBytes(path);
+            using var file = File.OpenHandle(path);
+            if (!TryFindValue(file, name, out value))
+            {
+                failure = $"{path} has no symbol table entry for {name}";
+                return false;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failure = $"{path} could not be read ({e.Message})";
-            return false;
-        }
-        if (!TryFindValue(file, name, out ulong value))
-        {
-            failure = $"{path} has no symbol table entry for {name}";
             return false;
         }
         address = (nint)((ulong)info.BaseAddress + value);
@@ -51,58 +55,63 @@ internal static partial class LibrarySymbols
     }
 
     /// <summary>The value (offset from the load address) of a defined function symbol in an ELF64 file's .symtab.</summary>
-    public static bool TryFindValue(ReadOnlySpan<byte> file, string name, out ulong value)
+    private static bool TryFindValue(SafeFileHandle file, string name, out ulong value)
     {
         value = 0;
+        var header = new byte[64];
         // "\x7fELF", 64-bit, little-endian.
-        if (file.Length < 64 || BinaryPrimitives.ReadUInt32LittleEndian(file) != 0x464C457F || file[4] != 2 || file[5] != 1)
+        if (RandomAccess.Read(file, header, 0) < header.Length || BinaryPrimitives.ReadUInt32LittleEndian(header) != 0x464C457F
+            || header[4] != 2 || header[5] != 1)
             return false;
-        ulong sectionsAt = BinaryPrimitives.ReadUInt64LittleEndian(file[0x28..]);
-        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3A..]);
-        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(file[0x3C..]);
-        if (sectionSize < 64 || sectionsAt + (ulong)(sectionSize * sectionCount) > (ulong)file.Length)
+        long sectionsAt = (long)BinaryPrimitives.ReadUInt64LittleEndian(header.AsSpan(0x28));
+        int sectionSize = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3A));
+        int sectionCount = BinaryPrimitives.ReadUInt16LittleEndian(header.AsSpan(0x3C));
+        // An ELF64 section header is 64 bytes; anything else is not a file this reads.
+        if (sectionSize != 64)
             return false;
-        Span<byte> wanted = stackalloc byte[name.Length + 1];
-        System.Text.Encoding.ASCII.GetBytes(name, wanted);
+        var sections = new byte[sectionSize * sectionCount];
+        if (RandomAccess.Read(file, sections, sectionsAt) < sections.Length)
+            return false;
         for (int s = 0; s < sectionCount; s++)
         {
-            var section = file.Slice((int)sectionsAt + s * sectionSize, sectionSize);
+            var section = sections.AsSpan(s * sectionSize, sectionSize);
             if (BinaryPrimitives.ReadUInt32LittleEndian(section[4..]) != SymbolTableSection)
                 continue;
-            uint stringsIndex = BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]);
-            if (stringsIndex >= sectionCount)
+            uint namesIndex = BinaryPrimitives.ReadUInt32LittleEndian(section[0x28..]);
+            if (namesIndex >= sectionCount)
                 return false;
-            var strings = file.Slice((int)sectionsAt + (int)stringsIndex * sectionSize, sectionSize);
-            if (!TrySlice(file, section, out var symbols) || !TrySlice(file, strings, out var names))
-                return false;
-            for (int at = 0; at + 24 <= symbols.Length; at += 24)
-            {
-                var symbol = symbols.Slice(at, 24);
-                uint nameAt = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
-                ulong symbolValue = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
-                if ((symbol[4] & 0xF) != FunctionSymbol || symbolValue == 0 || nameAt + (uint)wanted.Length > names.Length)
-                    continue;
-                if (names.Slice((int)nameAt, wanted.Length).SequenceEqual(wanted))
-                {
-                    value = symbolValue;
-                    return true;
-                }
-            }
+            var symbols = ReadSection(file, section);
+            var names = ReadSection(file, sections.AsSpan((int)namesIndex * sectionSize, sectionSize));
+            return symbols is not null && names is not null && TryFindIn(symbols, names, name, out value);
         }
         return false;
     }
 
-    private static bool TrySlice(ReadOnlySpan<byte> file, ReadOnlySpan<byte> section, out ReadOnlySpan<byte> content)
+    private static byte[]? ReadSection(SafeFileHandle file, ReadOnlySpan<byte> section)
     {
-        ulong offset = BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]);
+        long offset = (long)BinaryPrimitives.ReadUInt64LittleEndian(section[0x18..]);
         ulong size = BinaryPrimitives.ReadUInt64LittleEndian(section[0x20..]);
-        if (offset + size > (ulong)file.Length)
+        if (size > MaxTableBytes)
+            return null;
+        var content = new byte[size];
+        return RandomAccess.Read(file, content, offset) == content.Length ? content : null;
+    }
+
+    private static bool TryFindIn(ReadOnlySpan<byte> symbols, ReadOnlySpan<byte> names, string name, out ulong value)
+    {
+        Span<byte> wanted = stackalloc byte[name.Length + 1];
+        Encoding.ASCII.GetBytes(name, wanted);
+        for (int at = 0; at + SymbolSize <= symbols.Length; at += SymbolSize)
         {
-            content = default;
-            return false;
+            var symbol = symbols.Slice(at, SymbolSize);
+            uint nameAt = BinaryPrimitives.ReadUInt32LittleEndian(symbol);
+            value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+            if ((symbol[4] & 0xF) == FunctionSymbol && value != 0 && nameAt + (uint)wanted.Length <= names.Length
+                && names.Slice((int)nameAt, wanted.Length).SequenceEqual(wanted))
+                return true;
         }
-        content = file.Slice((int)offset, (int)size);
-        return true;
+        value = 0;
+        return false;
     }
 
     [StructLayout(LayoutKind.Sequential)]
