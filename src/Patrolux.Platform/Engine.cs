@@ -100,7 +100,7 @@ public sealed class Engine : IDisposable
         Log.Dispose();
     }
 
-    /// <summary>Calls a component hook; a failing component is logged and the frame goes on.</summary>
+    /// <summary>Calls a component hook; a failure is recorded (and may switch the component off) and the frame goes on.</summary>
     internal void Guard(Component c, Action<Component> call)
     {
         try
@@ -109,7 +109,7 @@ public sealed class Engine : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name} on '{c.SceneObject.Name}' failed: {e}");
+            ComponentFaults.Record(c, e, Time.FrameCount, Log);
         }
     }
 }

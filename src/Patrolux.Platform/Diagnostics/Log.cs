@@ -1,14 +1,24 @@
 namespace Patrolux.Platform.Diagnostics;
 
 /// <summary>
-/// The debug log: information, warning and error lines to the console, an optional file and
-/// any number of listeners (tests capture lines through <see cref="Lines"/>).
+/// The debug log: information, warning and error lines to standard error, an optional capped file,
+/// other sinks and listeners (tests capture lines through <see cref="Lines"/>). Writing a line never throws:
+/// a sink or listener that fails is dropped with one line to standard error, and the game goes on.
 /// </summary>
 public sealed class Log : IDisposable
 {
     private readonly List<LogLine> _lines = new();
+    private readonly List<ILogSink> _sinks = new();
     private readonly object _gate = new();
-    private StreamWriter? _file;
+    private readonly TextWriter _standardError;
+    private ILogSink? _console;
+
+    /// <param name="standardError">Where the console echo and the reports of dropped sinks go; the process's standard error by default.</param>
+    public Log(TextWriter? standardError = null)
+    {
+        _standardError = standardError ?? Console.Error;
+        _console = new TextWriterSink(_standardError, "standard error");
+    }
 
     /// <summary>Whether lines are echoed to standard error.</summary>
     public bool WriteToConsole { get; set; } = true;
@@ -36,14 +46,21 @@ public sealed class Log : IDisposable
         var line = new LogLine(level, text);
         lock (_gate)
         {
-            _lines.Add(line);
-            if (_lines.Count > Capacity)
-                _lines.RemoveRange(0, _lines.Count - Capacity);
-            if (WriteToConsole)
-                Console.Error.WriteLine(Format(line));
-            _file?.WriteLine($"{DateTime.UtcNow:O} {Format(line)}");
+            Keep(line);
+            string formatted = Format(line);
+            if (WriteToConsole && _console is not null && !TryWrite(_console, formatted))
+                _console = null;
+            if (_sinks.Count > 0)
+            {
+                string stamped = $"{DateTime.UtcNow:O} {formatted}";
+                for (int i = _sinks.Count - 1; i >= 0; i--)
+                {
+                    if (!TryWrite(_sinks[i], stamped))
+                        _sinks.RemoveAt(i);
+                }
+            }
         }
-        LineWritten?.Invoke(line);
+        NotifyListeners(line);
     }
 
     /// <summary>True when a line with exactly this text was written.</summary>
@@ -63,31 +80,103 @@ public sealed class Log : IDisposable
         lock (_gate) _lines.Clear();
     }
 
-    /// <summary>Also append every line to this file; a file that cannot be opened is reported and skipped.</summary>
-    public void OpenFile(string path)
+    /// <summary>
+    /// Also append every line to this file, capped at <paramref name="maxBytes"/> with <paramref name="keptFiles"/>
+    /// older files kept beside it; a file that cannot be opened is reported and skipped.
+    /// </summary>
+    public void OpenFile(string path, long maxBytes = RotatingLogFile.DefaultMaxBytes, int keptFiles = RotatingLogFile.DefaultKeptFiles)
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            lock (_gate)
-            {
-                _file?.Dispose();
-                _file = writer;
-            }
+            AddSink(RotatingLogFile.Open(path, maxBytes, keptFiles));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
             Warning($"Log file {path} could not be opened: {e.Message}");
         }
+    }
+
+    /// <summary>Sends every later line to this sink too; the log disposes it.</summary>
+    public void AddSink(ILogSink sink)
+    {
+        lock (_gate) _sinks.Add(sink);
     }
 
     public void Dispose()
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            foreach (var sink in _sinks)
+                DisposeQuietly(sink);
+            _sinks.Clear();
+        }
+    }
+
+    private void Keep(LogLine line)
+    {
+        _lines.Add(line);
+        if (_lines.Count > Capacity)
+            _lines.RemoveRange(0, _lines.Count - Capacity);
+    }
+
+    private bool TryWrite(ILogSink sink, string text)
+    {
+        try
+        {
+            sink.Write(text);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Dropped(sink.Name, e);
+            DisposeQuietly(sink);
+            return false;
+        }
+    }
+
+    private void NotifyListeners(LogLine line)
+    {
+        var listeners = LineWritten;
+        if (listeners is null)
+            return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<LogLine>)listener).Invoke(line);
+            }
+            catch (Exception e)
+            {
+                LineWritten -= (Action<LogLine>)listener;
+                lock (_gate) Dropped("listener " + listener.Method.Name, e);
+            }
+        }
+    }
+
+    // Called under the lock. The line also stays in Lines, so tests and the in-game log still see it.
+    private void Dropped(string sinkName, Exception e)
+    {
+        var line = new LogLine(LogLevel.Error, $"Log output to {sinkName} stopped after it failed ({e.GetType().Name}: {e.Message}); later lines skip it.");
+        Keep(line);
+        try
+        {
+            _standardError.WriteLine(Format(line));
+        }
+        catch (Exception)
+        {
+            // Standard error itself is gone: nothing is left to tell.
+        }
+    }
+
+    private static void DisposeQuietly(ILogSink sink)
+    {
+        try
+        {
+            sink.Dispose();
+        }
+        catch (Exception)
+        {
+            // A broken sink may fail to close as well; it is dropped either way.
         }
     }
 

@@ -69,6 +69,9 @@ public abstract class Component : EngineObject
 
     internal RoutineSet? Routines { get; set; }
 
+    /// <summary>Failures of this component's hooks; null until the first.</summary>
+    internal ComponentFaults? Faults { get; set; }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
