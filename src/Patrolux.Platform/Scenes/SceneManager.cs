@@ -113,6 +113,9 @@ public sealed class SceneManager
         var old = Active;
         Active = null;
         old?.Unload();
+        // A scene change is a natural pause: everything so far goes to disk and the write-ahead log is emptied.
+        if (old is not null)
+            _engine.Store.Flush(checkpoint: true);
         var scene = new Scene(_engine, def.Name, def.BuildIndex);
         Active = scene;
         _engine.Time.SceneLoaded();

@@ -91,20 +91,22 @@ public class KeyValueStoreTests
         using var store = KeyValueStore.Open(folder.Path, QuietLog());
         store.SetInt("coins", 42);
         int writes = store.DiskWrites;
+        store.Flush();
         var before = Snapshot(folder);
 
         store.SetInt("coins", 42);
         store.AddInt("coins", 0);
         store.AddInt("coins", 1);
-        store.AddInt("coins", -1);
-        Assert.Equal(writes + 2, store.DiskWrites);
+        Assert.Equal(writes + 1, store.DiskWrites);
 
         writes = store.DiskWrites;
+        store.Flush();
         var afterChanges = Snapshot(folder);
         Assert.NotEqual(before, afterChanges);
         for (int i = 0; i < 10; i++)
-            store.SetInt("coins", 42);
+            store.SetInt("coins", 43);
         Assert.Equal(writes, store.DiskWrites);
+        store.Flush();
         Assert.Equal(afterChanges, Snapshot(folder));
     }
 

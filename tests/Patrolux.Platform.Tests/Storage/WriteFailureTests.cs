@@ -25,10 +25,14 @@ public class WriteFailureTests
                 store.SetInt("coins", 3);
                 Assert.Equal(75, store.GetInt("credits"));
                 Assert.Equal(3, store.GetInt("coins"));
+                Assert.False(store.Flush());
+                Assert.Equal("Progress cannot be saved: the save file is locked by another program.", store.SaveProblemBanner);
             }
 
             Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("\"credits\""));
             store.SetInt("vehicle", 2);
+            Assert.True(store.Flush());
+            Assert.Null(store.SaveProblemBanner);
         }
 
         using var reopened = KeyValueStore.Open(folder.Path, new Log { WriteToConsole = false });
