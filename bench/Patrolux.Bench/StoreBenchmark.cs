@@ -5,7 +5,10 @@ using Patrolux.Platform.Storage;
 
 namespace Patrolux.Bench;
 
-/// <summary>The player's store: cached reads and durable single-key writes on a real file in a temp folder.</summary>
+/// <summary>
+/// The player's store on a real file in a temp folder: cached reads, the main thread's cost of a write made
+/// during a frame (it is only queued), and the time until a single write is durable on disk.
+/// </summary>
 public sealed class StoreBenchmark : IBenchmark
 {
     private const int Writes = 500;
@@ -26,8 +29,10 @@ public sealed class StoreBenchmark : IBenchmark
                 store.SetInt("vehicle" + i.ToString(CultureInfo.InvariantCulture), 1);
 
             double readUs = MedianReadMicroseconds(store);
+            double frameWriteUs = MedianFrameWriteMicroseconds(store);
             double writeMs = MedianWriteMilliseconds(store);
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store_read_us {readUs:0.0000} us"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store_frame_write_us {frameWriteUs:0.00} us"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"store_write_ms {writeMs:0.000} ms"));
         }
         finally
@@ -53,16 +58,35 @@ public sealed class StoreBenchmark : IBenchmark
         return Median(perRead);
     }
 
-    private static double MedianWriteMilliseconds(KeyValueStore store)
+    // One write per frame, as when a pick-up pays: the frame pays only for queueing it.
+    private static double MedianFrameWriteMicroseconds(KeyValueStore store)
     {
         var perWrite = new double[Writes];
         for (int i = 0; i < Writes; i++)
         {
             long start = Stopwatch.GetTimestamp();
+            store.SetInt("mileage", i + 1);
+            perWrite[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+            Thread.Sleep(2);
+        }
+        store.Flush();
+        return Median(perWrite);
+    }
+
+    // From the change until it is committed and synced.
+    private static double MedianWriteMilliseconds(KeyValueStore store)
+    {
+        var perWrite = new double[Writes];
+        int before = store.DiskWrites;
+        for (int i = 0; i < Writes; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
             store.SetInt("coins", i + 1);
+            if (!store.Flush())
+                throw new InvalidOperationException("a write did not reach the file: " + store.SaveProblem);
             perWrite[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
-        if (store.DiskWrites < Writes)
+        if (store.DiskWrites - before < Writes)
             throw new InvalidOperationException("writes did not reach the file");
         return Median(perWrite);
     }
