@@ -30,7 +30,7 @@ public sealed class Engine : IDisposable
 
     public InputState Input { get; } = new();
 
-    public KeyValueStore Store { get; }
+    public KeyValueStore Store { get; private set; }
 
     public Log Log { get; }
 
@@ -60,6 +60,18 @@ public sealed class Engine : IDisposable
 
     /// <summary>Raised after a new scene was built and its components created.</summary>
     public Action<Scene>? SceneSwitched { get; set; }
+
+    /// <summary>
+    /// Puts the player's store in place of the one given at construction, so a host can check its scenes before it
+    /// opens any file; only before the first scene loads.
+    /// </summary>
+    public void UseStore(KeyValueStore store)
+    {
+        if (ActiveScene is not null)
+            throw new InvalidOperationException("The store can only be replaced before the first scene loads.");
+        Store.Dispose();
+        Store = store;
+    }
 
     /// <summary>Runs one frame up to and including the GUI passes; the host draws after it, then calls <see cref="EndFrame"/>.</summary>
     public void Frame(float frameSeconds) => FrameLoop.RunFrame(this, frameSeconds);

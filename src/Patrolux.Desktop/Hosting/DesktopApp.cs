@@ -10,7 +10,11 @@ using Patrolux.Platform.Storage;
 
 namespace Patrolux.Desktop.Hosting;
 
-/// <summary>Start-up: the command line, the data folder with its log and store, the game, then a window or a headless run.</summary>
+/// <summary>
+/// Start-up: the command line and the scene name are checked before anything is opened, then the data folder with
+/// its log and store, the game, then a window or a headless run. Any fault that leaves the run is logged before
+/// the game ends; SIGTERM and Ctrl+C end it as cleanly as quitting does.
+/// </summary>
 internal static class DesktopApp
 {
     public const string LogFileName = "patrolux.log";
@@ -45,17 +49,12 @@ internal static class DesktopApp
             return ExitCodes.Failed;
         }
 
-        string dataFolder = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
         var log = new Log();
-        log.OpenFile(Path.Combine(dataFolder, LogFileName));
-        log.Info($"{BuildVersion.Title} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), .NET {Environment.Version}");
-        var store = KeyValueStore.Open(dataFolder, log);
         var windowHost = options.Headless ? null : new DesktopHostServices(log);
-        using var engine = windowHost is null ? new Engine(store, log) : new Engine(store, log, windowHost);
-        engine.DataFolder = dataFolder;
+        // The engine starts on a store in memory: the scenes are known before the player's files are touched.
+        using var engine = windowHost is null ? new Engine(KeyValueStore.InMemory(), log) : new Engine(KeyValueStore.InMemory(), log, windowHost);
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
-
         GameBootstrap.Install(engine, new GameOptions(options.Seed));
         StandInCity.Register(engine);
         if (engine.Scenes.Find(options.Scene) is null)
@@ -65,9 +64,58 @@ internal static class DesktopApp
             return ExitCodes.BadUsage;
         }
 
-        return windowHost is null
-            ? HeadlessLoop.Run(engine, options)
-            : new WindowLoop(engine, options, windowHost).Run();
+        string dataFolder = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
+        if (!DataFolder.TryPrepare(dataFolder, out string? folderError))
+        {
+            Console.Error.WriteLine($"The data folder {dataFolder} cannot be used: {folderError}. Pick another with --data-dir DIR.");
+            return ExitCodes.BadUsage;
+        }
+        log.OpenFile(Path.Combine(dataFolder, LogFileName));
+        log.Info($"{BuildVersion.Title} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), .NET {Environment.Version}");
+        var store = KeyValueStore.Open(dataFolder, log);
+        if (store.Access == StoreAccess.InUseByAnotherCopy)
+        {
+            store.Dispose();
+            Console.Error.WriteLine($"Patrolux is already running with this save ({dataFolder}). Switch to that window, or start this copy with another --data-dir.");
+            return ExitCodes.Failed;
+        }
+        engine.UseStore(store);
+        engine.DataFolder = dataFolder;
+
+        using var term = OnSignal(PosixSignal.SIGTERM, engine);
+        using var interrupt = OnSignal(PosixSignal.SIGINT, engine);
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Patrolux stopped on a fault outside the game loop: {e.ExceptionObject}");
+        try
+        {
+            return windowHost is null
+                ? HeadlessLoop.Run(engine, options)
+                : new WindowLoop(engine, options, windowHost).Run();
+        }
+        catch (Exception e)
+        {
+            // The host loop, the renderer and the physics step have no handler of their own: one fault ends the
+            // game, but it is written down first and the store is still flushed as the engine is disposed.
+            log.Error($"Patrolux stopped on an unexpected fault: {e}");
+            return ExitCodes.Failed;
+        }
+    }
+
+    /// <summary>A stop request from outside ends the loop at the next frame, as quitting from the menu does.</summary>
+    private static PosixSignalRegistration? OnSignal(PosixSignal signal, Engine engine)
+    {
+        try
+        {
+            return PosixSignalRegistration.Create(signal, context =>
+            {
+                context.Cancel = true;
+                engine.Log.Info($"{context.Signal} received; shutting down.");
+                engine.Quit();
+            });
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
     }
 
     private static string SceneNames(Engine engine)

@@ -76,8 +76,13 @@ internal sealed class WindowLoop
         int? limit = _options.Frames;
         bool fixedStep = _options.ScreenshotPath is not null;
         int frame = 0;
-        while (!Raylib.WindowShouldClose() && !_engine.QuitRequested)
+        while (!_engine.QuitRequested)
         {
+            if (Raylib.WindowShouldClose())
+            {
+                _engine.Log.Info("Window closed; shutting down.");
+                break;
+            }
             frame++;
             bool last = limit is int n && frame >= n;
             float dt = fixedStep || frame == 1 ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime();

@@ -6,7 +6,7 @@ namespace Patrolux.Desktop.Overlay;
 
 /// <summary>
 /// Everything flat over the 3D views, each layer over the last: screen-space texts and textures, the UI
-/// toolkit, then the immediate-mode GUI. It also lends its text measuring to the engine's GUI and UI layout.
+/// toolkit, the immediate-mode GUI, then the line that says progress cannot be saved (when it cannot). It also lends its text measuring to the engine's GUI and UI layout.
 /// </summary>
 internal sealed class OverlayRenderer : IDisposable
 {
@@ -15,6 +15,7 @@ internal sealed class OverlayRenderer : IDisposable
     private readonly ScreenElementPainter _screenElements;
     private readonly UiPainter _ui;
     private readonly GuiPainter _gui;
+    private readonly SaveProblemBanner _saveProblem;
 
     public OverlayRenderer(Engine engine, TextureCache textures)
     {
@@ -25,6 +26,7 @@ internal sealed class OverlayRenderer : IDisposable
         _screenElements = new ScreenElementPainter(text, shapes);
         _ui = new UiPainter(engine.Ui, text, shapes);
         _gui = new GuiPainter(engine.Gui, text, shapes);
+        _saveProblem = new SaveProblemBanner(text, shapes);
         engine.Gui.TextMeasurer = text.Measure;
         engine.Ui.TextMeasurer = text.Measure;
     }
@@ -38,6 +40,7 @@ internal sealed class OverlayRenderer : IDisposable
             _ui.Draw(scene, screen);
         }
         _gui.Draw(screen.Width, screen.Height);
+        _saveProblem.Draw(_engine.Store, screen);
     }
 
     public void Dispose() => _fonts.Dispose();

@@ -169,8 +169,9 @@ internal sealed class BackgroundStoreWriter : IDisposable
             }
             _unsaved.Clear();
         }
-        catch (Exception e) when (e is SqliteException or SaveFileException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // Whatever the failure, the thread lives on and the changes are kept: the game must not lose them.
             // Logged once per run of failures: a full disk would otherwise fill the log with every change.
             if (_problem is null)
                 _log.Error($"Store write of {Describe(_unsaved)} to {_file.Path} failed ({e.Message}); kept in memory and tried again.");

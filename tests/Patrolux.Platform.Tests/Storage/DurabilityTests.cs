@@ -42,7 +42,10 @@ public class DurabilityTests
         {
             int startFrame;
             using (var before = KeyValueStore.Open(folder.Path, new Log { WriteToConsole = false }))
+            {
+                Assert.Equal(StoreAccess.ReadWrite, before.Access);
                 startFrame = before.GetInt("coins") + 1;
+            }
 
             using var probe = StartProbe(folder.Path, "drive");
             var frames = new List<(int Frame, long Committed, long Ticks)>();
@@ -54,8 +57,11 @@ public class DurabilityTests
                 Add(frames, rest);
             WaitForExit(probe);
             Assert.True(frames.Count >= killAfter, $"kill {kill}: the probe stopped early");
+            Assert.True(frames[0].Frame == startFrame, $"kill {kill}: the probe started at frame {frames[0].Frame}, not {startFrame}");
 
-            using var after = KeyValueStore.Open(folder.Path, new Log { WriteToConsole = false });
+            var afterLog = new Log { WriteToConsole = false };
+            using var after = KeyValueStore.Open(folder.Path, afterLog);
+            Assert.True(after.Access == StoreAccess.ReadWrite, $"kill {kill}: {after.Access}\n" + string.Join("\n", afterLog.Lines));
             int coins = after.GetInt("coins");
             int mileage = after.GetInt("mileage");
             // Each frame sets "coins" first, then "mileage": the disk holds a prefix of those writes or nothing is in order.
