@@ -7,16 +7,16 @@ namespace Patrolux.Desktop.Tests;
 public sealed class StartupAndShutdownTests
 {
     [Fact]
-    public void A_wrong_scene_name_is_refused_before_the_data_folder_is_touched()
+    public void A_wrong_scene_name_is_refused_before_the_store_is_opened()
     {
-        using var parent = new TempFolder();
-        string data = parent.File("data");
+        using var data = new TempFolder();
 
-        var run = DesktopProgram.Run(["--headless", "--frames", "1", "--scene", "Nope", "--data-dir", data]);
+        var run = DesktopProgram.Run(["--headless", "--frames", "1", "--scene", "Nope", "--data-dir", data.Path]);
 
         Assert.True(run.ExitCode == 2, run.ToString());
         Assert.Contains("no scene named 'Nope'", run.Errors);
-        Assert.False(Directory.Exists(data), "the data folder was created for a run that never started");
+        Assert.False(File.Exists(data.File("patrolux.db")), "the store was created for a run that never started");
+        Assert.False(File.Exists(data.File("patrolux.log")), "the log was opened for a run that never started");
     }
 
     [Theory]

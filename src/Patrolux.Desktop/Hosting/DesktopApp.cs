@@ -11,8 +11,8 @@ using Patrolux.Platform.Storage;
 namespace Patrolux.Desktop.Hosting;
 
 /// <summary>
-/// Start-up: the command line and the scene name are checked before anything is opened, then the data folder with
-/// its log and store, the game, then a window or a headless run. Any fault that leaves the run is logged before
+/// Start-up: the command line, the data folder and the scene name are checked before the log or the store is
+/// opened, then the store (one copy of the game per save), then a window or a headless run. Any fault that leaves the run is logged before
 /// the game ends; SIGTERM and Ctrl+C end it as cleanly as quitting does.
 /// </summary>
 internal static class DesktopApp
@@ -49,10 +49,18 @@ internal static class DesktopApp
             return ExitCodes.Failed;
         }
 
+        string dataFolder = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
+        if (!DataFolder.TryPrepare(dataFolder, out string? folderError))
+        {
+            Console.Error.WriteLine($"The data folder {dataFolder} cannot be used: {folderError}. Pick another with --data-dir DIR.");
+            return ExitCodes.BadUsage;
+        }
+
         var log = new Log();
         var windowHost = options.Headless ? null : new DesktopHostServices(log);
-        // The engine starts on a store in memory: the scenes are known before the player's files are touched.
+        // The engine starts on a store in memory: the scene asked for is known to exist before the save is opened.
         using var engine = windowHost is null ? new Engine(KeyValueStore.InMemory(), log) : new Engine(KeyValueStore.InMemory(), log, windowHost);
+        engine.DataFolder = dataFolder;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         GameBootstrap.Install(engine, new GameOptions(options.Seed));
@@ -64,12 +72,6 @@ internal static class DesktopApp
             return ExitCodes.BadUsage;
         }
 
-        string dataFolder = Path.GetFullPath(options.DataDir ?? KeyValueStore.DefaultFolder());
-        if (!DataFolder.TryPrepare(dataFolder, out string? folderError))
-        {
-            Console.Error.WriteLine($"The data folder {dataFolder} cannot be used: {folderError}. Pick another with --data-dir DIR.");
-            return ExitCodes.BadUsage;
-        }
         log.OpenFile(Path.Combine(dataFolder, LogFileName));
         log.Info($"{BuildVersion.Title} on {RuntimeInformation.OSDescription} ({RuntimeInformation.ProcessArchitecture}), .NET {Environment.Version}");
         var store = KeyValueStore.Open(dataFolder, log);
@@ -80,7 +82,6 @@ internal static class DesktopApp
             return ExitCodes.Failed;
         }
         engine.UseStore(store);
-        engine.DataFolder = dataFolder;
 
         using var term = OnSignal(PosixSignal.SIGTERM, engine);
         using var interrupt = OnSignal(PosixSignal.SIGINT, engine);

@@ -174,15 +174,16 @@ public sealed class KeyValueStore : IDisposable
             log.Error($"Store file {path} is not a store of this game ({e.Message}); it is left untouched and progress is kept in memory only for this run.");
             return new KeyValueStore(NewValues(), StoreAccess.MemoryAfterFailure, null, null, log, "the save file belongs to another program or version");
         }
-        catch (Exception e) when (IsAccessProblem(e))
+        catch (Exception e) when (IsDamage(e) && File.Exists(path))
         {
-            return OpenReadOnly(path, log, e, storeLock);
+            // Whatever the damage (a cut or scribbled file, rows that cannot be read), the file is kept aside as it is
+            // and nothing read from it stays in memory: the player must not see progress that is gone at the next start.
+            return ReplaceDamaged(path, log, utcNow, e, storeLock);
         }
         catch (Exception e) when (File.Exists(path))
         {
-            // Whatever went wrong while reading (a cut or scribbled file, a bad row), the file is kept aside as it is
-            // and nothing read from it stays in memory: the player must not see progress that is gone at the next start.
-            return ReplaceDamaged(path, log, utcNow, e, storeLock);
+            // Not damage: the file may not be written just now (read-only, locked, a full disk, a busy lock).
+            return OpenReadOnly(path, log, e, storeLock);
         }
         catch (Exception e)
         {
@@ -243,8 +244,17 @@ public sealed class KeyValueStore : IDisposable
         return new KeyValueStore(values, file.IsReadOnly ? StoreAccess.ReadOnly : StoreAccess.ReadWrite, writer, storeLock, log);
     }
 
-    private static bool IsAccessProblem(Exception e) =>
-        e is UnauthorizedAccessException || (e is SqliteException s && SqliteSaveFile.IsAccessProblem(s));
+    /// <summary>
+    /// Failures that say the file's content is bad. Anything else (locks, permissions, a full disk, I/O trouble)
+    /// may pass, so the file is left where it is and read or written again later.
+    /// </summary>
+    private static bool IsDamage(Exception e) => e switch
+    {
+        SaveFileException s => s.Damaged,
+        SqliteException s => SqliteSaveFile.IsDamage(s),
+        InvalidOperationException or InvalidCastException or FormatException or OverflowException => true,
+        _ => false,
+    };
 
     /// <summary>SQLite drops an unreadable part of the write-ahead log without a word: say what is lost, keep a copy.</summary>
     private static void ReportDamagedLog(string path, Log log, DateTime utcNow)

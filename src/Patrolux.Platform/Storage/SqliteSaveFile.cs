@@ -10,8 +10,8 @@ namespace Patrolux.Platform.Storage;
 /// </summary>
 internal sealed class SqliteSaveFile : IDisposable
 {
-    /// <summary>SQLite result codes meaning the file is there but may not be written just now (not that it is damaged).</summary>
-    private static readonly int[] AccessCodes = { 3 /* PERM */, 5 /* BUSY */, 6 /* LOCKED */, 8 /* READONLY */, 13 /* FULL */, 14 /* CANTOPEN */, 23 /* AUTH */ };
+    /// <summary>SQLite result codes that mean the file's content is damaged (CORRUPT, FORMAT, NOTADB).</summary>
+    private static readonly int[] DamageCodes = { 11, 24, 26 };
 
     // The WAL is checkpointed every 64 pages (about 256 KB) and cut back to 64 KB after a checkpoint,
     // so a store of a few KB never keeps megabytes of journal on a small disk.
@@ -41,8 +41,7 @@ internal sealed class SqliteSaveFile : IDisposable
 
     public bool IsReadOnly { get; }
 
-    /// <summary>True for errors that say the file may not be written (or is held by someone) rather than that it is damaged.</summary>
-    public static bool IsAccessProblem(SqliteException e) => Array.IndexOf(AccessCodes, e.SqliteErrorCode & 0xff) >= 0;
+    public static bool IsDamage(SqliteException e) => Array.IndexOf(DamageCodes, e.SqliteErrorCode & 0xff) >= 0;
 
     /// <summary>
     /// Opens or creates the file for writing and reads every stored value into <paramref name="values"/>.
