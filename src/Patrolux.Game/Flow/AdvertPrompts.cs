@@ -6,9 +6,6 @@ namespace Patrolux.Game.Flow;
 /// <summary>The menu's and pause screen's prompts: the rewarded video, rating the app and the maker's other games, each reported as a screen visit.</summary>
 public sealed class AdvertPrompts : Component
 {
-    /// <summary>Credits paid for a rewarded video watched to the end.</summary>
-    public const int RewardedVideoCredits = 75;
-
     public string LeaderboardId = "sirenhaul.drivers";
 
     /// <summary>The app's store page, opened by <see cref="RateUs"/>.</summary>
@@ -44,7 +41,7 @@ public sealed class AdvertPrompts : Component
         {
             case ShowResult.Finished:
                 Log.Info("The ad was successfully completed. Rewarding the player...");
-                Store.AddInt(PlayerKeys.Credits, RewardedVideoCredits);
+                new Wallet(Store).Earn(CreditAmounts.RewardedVideo);
                 break;
             case ShowResult.Skipped:
                 Log.Info("The ad was skipped before reaching the end.");

@@ -4,7 +4,7 @@ using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Flow;
 
-/// <summary>A button that offers the rewarded video and pays 75 credits when it was watched to the end.</summary>
+/// <summary>A button that offers the rewarded video and pays its credits when it was watched to the end.</summary>
 public sealed class RewardedVideoButton : Component
 {
     public UiButton? Button;
@@ -47,7 +47,7 @@ public sealed class RewardedVideoButton : Component
         {
             case ShowResult.Finished:
                 Log.Info("Video completed - Offer a reward to the player");
-                Store.AddInt(PlayerKeys.Credits, AdvertPrompts.RewardedVideoCredits);
+                new Wallet(Store).Earn(CreditAmounts.RewardedVideo);
                 break;
             case ShowResult.Skipped:
                 Log.Warning("Video was skipped - Do NOT reward the player");

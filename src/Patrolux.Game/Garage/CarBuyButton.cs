@@ -1,13 +1,14 @@
+using System.Globalization;
 using Patrolux.Game.Flow;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Garage;
 
-/// <summary>Buys the previewed car for 3500 credits, or opens the "not enough credits" panel.</summary>
+/// <summary>Buys the previewed car for its price in credits, or opens the "not enough credits" panel.</summary>
 public sealed class CarBuyButton : Component
 {
-    public const string LockedLabel = "UNLOCK IT NOW" + " FOR \n 3500 CREDITS";
+    public static readonly string LockedLabel = "UNLOCK IT NOW" + " FOR \n " + CreditAmounts.CarPrice.ToString(CultureInfo.InvariantCulture) + " CREDITS";
     public const string UnlockedLabel = "UNLOCKED";
 
     public UiButton? Button;
@@ -41,7 +42,7 @@ public sealed class CarBuyButton : Component
 
     public string Conditions() => CheckPreconditions() ? LockedLabel : UnlockedLabel;
 
-    /// <summary>Pays 3500 credits and unlocks the previewed car; with fewer credits only the panel opens.</summary>
+    /// <summary>Pays the car's price and unlocks the previewed car; with fewer credits only the panel opens.</summary>
     public void BuyCar()
     {
         if (!Carousel.Alive())
@@ -50,13 +51,11 @@ public sealed class CarBuyButton : Component
         // A car already owned is never paid for twice, even if the press arrives some other way than the button.
         if (Store.GetInt(flag) != 0)
             return;
-        int credits = Store.GetInt(PlayerKeys.Credits);
-        if (credits < UnlockRules.CreditPrice)
+        if (!new Wallet(Store).TrySpend(CreditAmounts.CarPrice))
         {
             CreditsWallet?.SetActive(true);
             return;
         }
-        Store.SetInt(PlayerKeys.Credits, credits - UnlockRules.CreditPrice);
         Store.SetInt(flag, 1);
     }
 }

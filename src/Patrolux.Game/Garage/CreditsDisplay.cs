@@ -6,7 +6,7 @@ namespace Patrolux.Game.Garage;
 /// <summary>Shows the credits balance, for example "1200 Credits".</summary>
 public sealed class CreditsDisplay : WalletDisplay
 {
-    protected override string Refresh() => Format(Store.GetInt(PlayerKeys.Credits));
+    protected override string Refresh() => Format(new Wallet(Store).Balance);
 
     public static string Format(int credits) => credits.ToString(CultureInfo.InvariantCulture) + " Credits";
 }

@@ -21,8 +21,7 @@ public sealed class DailyRewardClaimHandler : Component, IDailyRewardHandler
             return;
         if (ImageReward is not null)
             ImageReward.Texture = prize.Sprite;
-        if (prize.Reward > 0)
-            Store.AddInt(PlayerKeys.Credits, prize.Reward);
+        new Wallet(Store).Earn(prize.Reward);
         if (TextReward is not null)
             TextReward.Text = RewardMessage.For(prize);
     }

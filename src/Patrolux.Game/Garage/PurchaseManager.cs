@@ -57,7 +57,7 @@ public sealed class PurchaseManager : Component, IPurchaseListener
         string id = purchase.Product.StoreId;
         int credits = CreditsFor(id);
         if (credits > 0)
-            Store.AddInt(PlayerKeys.Credits, credits);
+            new Wallet(Store).Earn(credits);
         else if (id == NoAdsProduct)
             Store.SetInt(PlayerKeys.NoAds, 1);
         return ProcessingResult.Complete;

@@ -24,7 +24,6 @@ public sealed class TimedRewardClaimHandler : Component, ITimedRewardHandler
             ImageRewardMessage.Texture = prize.Sprite;
         if (TextReward is not null)
             TextReward.Text = RewardMessage.For(prize);
-        if (prize.Reward > 0)
-            Store.AddInt(PlayerKeys.Credits, prize.Reward);
+        new Wallet(Store).Earn(prize.Reward);
     }
 }

@@ -4,13 +4,12 @@ using System.Text;
 namespace Patrolux.Game.Garage;
 
 /// <summary>
-/// What a car needs before it unlocks itself (a mileage step and five parts), its price in credits,
-/// and the progress texts both unlock labels show.
+/// What a car needs before it unlocks itself (a mileage step and five parts) and the progress texts both
+/// unlock labels show; its price in credits is <see cref="Flow.CreditAmounts.CarPrice"/>.
 /// </summary>
 public static class UnlockRules
 {
     public const int PartsNeeded = 5;
-    public const int CreditPrice = 3500;
 
     /// <summary>Mileage units car <paramref name="car"/> needs; the distance is done once "coins" is strictly above it.</summary>
     public static int RequiredMileage(int car)

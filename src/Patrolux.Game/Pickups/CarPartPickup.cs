@@ -13,8 +13,6 @@ namespace Patrolux.Game.Pickups;
 /// </summary>
 public sealed class CarPartPickup : Component
 {
-    public const int Credits = 10;
-
     public int CarNumber = 1;
     public string PartsKey = "";
     public WaypointMarker[] Waypoints = [];
@@ -49,7 +47,7 @@ public sealed class CarPartPickup : Component
     public void PickUpItem()
     {
         Store.AddInt(PartsKey, 1);
-        Store.AddInt(PlayerKeys.Credits, Credits);
+        new Wallet(Store).Earn(CreditAmounts.CarPart);
         PickupSound.Play(Assets, _flow.Alive() ? _flow.Audio : null);
         _hop.TryHop(Transform, Waypoints, Log);
     }

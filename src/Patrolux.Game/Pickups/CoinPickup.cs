@@ -14,8 +14,6 @@ namespace Patrolux.Game.Pickups;
 /// </summary>
 public sealed class CoinPickup : Component
 {
-    public const int Credits = 3;
-
     public int CreditsPaid = 1;
     public string CreditsKey = "";
     public WaypointMarker[] Waypoints = [];
@@ -30,7 +28,7 @@ public sealed class CoinPickup : Component
     /// <summary>Runs once before the first frame: fixes the payment and finds the trigger and the look.</summary>
     protected override void OnStart()
     {
-        CreditsPaid = Credits;
+        CreditsPaid = CreditAmounts.Coin;
         _trigger = GetComponent<BoxCollider>();
         _look = GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (!float.IsFinite(Timer))
@@ -57,7 +55,7 @@ public sealed class CoinPickup : Component
     /// <summary>One pick-up: the credits paid, the chime, and the jump unless the coin hides in place.</summary>
     public void PickUpItem()
     {
-        Store.AddInt(PlayerKeys.Credits, CreditsPaid);
+        new Wallet(Store).Earn(CreditsPaid);
         PickupSound.Play(Assets, FlowComponents.Find(Scene)?.Audio);
         if (!IsRespawned)
             _hop.TryHop(Transform, Waypoints, Log);

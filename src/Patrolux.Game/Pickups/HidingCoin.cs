@@ -10,7 +10,7 @@ namespace Patrolux.Game.Pickups;
 /// <summary>A coin worth <see cref="CreditsPaid"/> that hides after each pick-up and comes back in the same place.</summary>
 public sealed class HidingCoin : Component
 {
-    public int CreditsPaid = 1;
+    public int CreditsPaid = CreditAmounts.HidingCoin;
     public string CreditsKey = "";
     public float Timer = PickupVisibility.HideSeconds;
     public bool Consumed;
@@ -45,7 +45,7 @@ public sealed class HidingCoin : Component
     /// <summary>One pick-up: the credits paid and the chime; the coin never moves.</summary>
     public void PickUpItem()
     {
-        Store.AddInt(PlayerKeys.Credits, CreditsPaid);
+        new Wallet(Store).Earn(CreditsPaid);
         PickupSound.Play(Assets, FlowComponents.Find(Scene)?.Audio);
     }
 

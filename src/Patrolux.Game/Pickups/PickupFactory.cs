@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.Meshes;
 using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Scenes.Meshes;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
@@ -43,7 +44,7 @@ public sealed class PickupFactory
         return coin;
     }
 
-    public HidingCoin RespawningCoin(Scene scene, SceneObject? parent, string name, Vector3 position, int credits = 1)
+    public HidingCoin RespawningCoin(Scene scene, SceneObject? parent, string name, Vector3 position, int credits = CreditAmounts.HidingCoin)
     {
         // This coin spins about its own z axis: standing that axis upright makes it turn like the others.
         var upright = Euler.ToQuaternion(new Vector3(-90f, 0f, 0f));

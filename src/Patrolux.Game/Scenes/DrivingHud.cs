@@ -65,7 +65,7 @@ public static class DrivingHud
         DrivingToggles.Add(panel, sky);
         AddControlSchemes(panel);
 
-        var reward = UiKit.Button(panel, "Rewarded Video", "+75 credits: watch a video", UiKit.BottomCenter, new Vector2(0, -16), new Vector2(360, 44), UiKit.AccentRed, null, 18);
+        var reward = UiKit.Button(panel, "Rewarded Video", WalletLabels.WatchVideoInDriveLabel, UiKit.BottomCenter, new Vector2(0, -16), new Vector2(360, 44), UiKit.AccentRed, null, 18);
         reward.SceneObject.AddComponent<RewardedVideoButton>();
 
         canvas.SetActive(false);

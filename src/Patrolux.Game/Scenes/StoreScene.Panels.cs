@@ -71,7 +71,7 @@ public static partial class StoreScene
             bill.ProductIdPrefix = "";
             bill.ProductId = id;
         }
-        var video = UiKit.Button(p, "Shop Video", "WATCH A VIDEO: +75 CREDITS", UiKit.BottomLeft, new Vector2(24, -24), new Vector2(300, 56), UiKit.Neutral, null, 16);
+        var video = UiKit.Button(p, "Shop Video", WalletLabels.WatchVideoLabel, UiKit.BottomLeft, new Vector2(24, -24), new Vector2(300, 56), UiKit.Neutral, null, 16);
         video.SceneObject.AddComponent<RewardedVideoButton>();
         var restore = UiKit.Button(p, "Restore Purchases", "RESTORE PURCHASES", UiKit.BottomCenter, new Vector2(40, -24), new Vector2(240, 56), UiKit.Neutral, null, 16);
         restore.SceneObject.AddComponent<RestorePurchasesButton>();
@@ -83,7 +83,7 @@ public static partial class StoreScene
     {
         var (canvas, p) = Modal(scene, "Not Enough Credits", 15, new Vector2(520, 260));
         UiKit.Text(p, "Title", "NOT ENOUGH CREDITS", UiKit.TopCenter, new Vector2(0, 20), new Vector2(480, 48), 32, TextAnchor.MiddleCenter, UiKit.Gold);
-        UiKit.Text(p, "Body", "A car costs " + UnlockRules.CreditPrice.ToString(CultureInfo.InvariantCulture) + " credits. Collect coins in the city, watch a video or visit the shop.",
+        UiKit.Text(p, "Body", "A car costs " + CreditAmounts.CarPrice.ToString(CultureInfo.InvariantCulture) + " credits. Collect coins in the city, watch a video or visit the shop.",
             UiKit.TopCenter, new Vector2(0, 76), new Vector2(460, 80), 18);
         UiKit.Button(p, "Get Credits", "GET CREDITS", UiKit.BottomLeft, new Vector2(30, -24), new Vector2(210, 56), UiKit.Accent, () =>
         {

@@ -42,7 +42,7 @@ public static partial class StoreScene
         UiKit.Button(root, "To The City", "DRIVE!", UiKit.BottomRight, new Vector2(-24, -24), new Vector2(240, 80), UiKit.AccentRed, () => navigator.LoadScene(SceneRoles.Level1), 34);
 
         UiKit.Button(root, "Shop", "SHOP", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 48), UiKit.Accent, () => panels.Shop.SetActive(true), 22);
-        var video = UiKit.Button(root, "Free Credits", "WATCH A VIDEO: +75 CREDITS", UiKit.TopRight, new Vector2(-24, 188), new Vector2(300, 48), UiKit.Neutral, null, 16);
+        var video = UiKit.Button(root, "Free Credits", WalletLabels.WatchVideoLabel, UiKit.TopRight, new Vector2(-24, 188), new Vector2(300, 48), UiKit.Neutral, null, 16);
         video.SceneObject.AddComponent<RewardedVideoButton>();
         UiKit.Button(root, "Daily Rewards", "DAILY REWARDS", UiKit.TopRight, new Vector2(-24, 244), new Vector2(300, 48), UiKit.Neutral, () => panels.Daily.SetActive(true), 18);
         UiKit.Button(root, "Timed Rewards", "TIMED REWARDS", UiKit.TopRight, new Vector2(-24, 300), new Vector2(300, 48), UiKit.Neutral, () => panels.Timed.SetActive(true), 18);

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
@@ -8,6 +10,12 @@ namespace Patrolux.Game.Scenes;
 /// <summary>The credits and mileage labels with their refreshing displays, inside a panel.</summary>
 public static class WalletLabels
 {
+    /// <summary>The garage's and shop's offer of the rewarded video, "WATCH A VIDEO: +75 CREDITS".</summary>
+    public static readonly string WatchVideoLabel = "WATCH A VIDEO: +" + Amount(CreditAmounts.RewardedVideo) + " CREDITS";
+
+    /// <summary>The pause screen's offer of the rewarded video, "+75 credits: watch a video".</summary>
+    public static readonly string WatchVideoInDriveLabel = "+" + Amount(CreditAmounts.RewardedVideo) + " credits: watch a video";
+
     public static void Add(SceneObject panel, int fontSize)
     {
         var credits = UiKit.Text(panel, "Credits", "0 Credits", UiKit.TopLeft, new Vector2(16, 8), new Vector2(268, fontSize + 16), fontSize, TextAnchor.MiddleLeft, UiKit.Gold);
@@ -15,4 +23,6 @@ public static class WalletLabels
         var coins = UiKit.Text(panel, "Mileage", "0kM", UiKit.TopLeft, new Vector2(16, 16 + fontSize + 12), new Vector2(268, fontSize + 16), fontSize, TextAnchor.MiddleLeft);
         coins.SceneObject.AddComponent<MileageDisplay>().Label = coins;
     }
+
+    private static string Amount(int credits) => credits.ToString(CultureInfo.InvariantCulture);
 }
