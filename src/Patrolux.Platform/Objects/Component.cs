@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Input;
@@ -13,6 +14,7 @@ namespace Patrolux.Platform.Objects;
 /// A behaviour attached to a scene object. The engine calls the overridden hooks at fixed moments;
 /// the order of a frame is written down in <see cref="FrameLoop"/>.
 /// </summary>
+[DynamicallyAccessedMembers(ComponentHookTable.HookMethods)]
 public abstract class Component : EngineObject
 {
     private SceneObject? _owner;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Patrolux.Platform.Objects;
@@ -18,11 +19,19 @@ internal enum ComponentHooks
 
 internal static class ComponentHookTable
 {
+    /// <summary>What the lookup reads of a component type; <see cref="Component"/> carries it so trimming keeps the hooks visible.</summary>
+    public const DynamicallyAccessedMemberTypes HookMethods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, Compute);
+    public static ComponentHooks For([DynamicallyAccessedMembers(HookMethods)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var hooks))
+            Cache[type] = hooks = Compute(type);
+        return hooks;
+    }
 
-    private static ComponentHooks Compute(Type type)
+    private static ComponentHooks Compute([DynamicallyAccessedMembers(HookMethods)] Type type)
     {
         var hooks = ComponentHooks.None;
         if (Overrides(type, "OnUpdate")) hooks |= ComponentHooks.Update;
@@ -35,7 +44,7 @@ internal static class ComponentHookTable
         return hooks;
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(HookMethods)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return info is not null && info.DeclaringType != typeof(Component);
