@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Patrolux.Desktop.Tests;
 
 /// <summary>The command line and the runs that need no display.</summary>
@@ -27,12 +29,13 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void Help_prints_the_usage_and_exits_0()
+    public void Help_prints_the_usage_and_the_project_page_and_exits_0()
     {
         var run = DesktopProgram.Run(["--help"]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("--screenshot FILE", run.Output);
+        Assert.Matches($@"Patrolux {Regex.Escape(BuiltVersion.Text)}, a police-car driving game: https://\S+/", run.Output);
     }
 
     [Fact]

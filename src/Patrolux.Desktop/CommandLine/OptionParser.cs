@@ -1,11 +1,13 @@
 using System.Globalization;
+using Patrolux.Game;
+using Patrolux.Platform.Hosting;
 
 namespace Patrolux.Desktop.CommandLine;
 
 /// <summary>Turns the command line into <see cref="HostOptions"/>; any mistake gives a message for the usage text.</summary>
 public static class OptionParser
 {
-    public const string Usage = """
+    public static string Usage { get; } = $"""
         Usage: Patrolux [options]
           --width N            window width in pixels (default 1280)
           --height N           window height in pixels (default 720)
@@ -22,6 +24,8 @@ public static class OptionParser
                                add Patrolux with its icon to this user's application menu (Linux)
           --version            print the version
           --help               show this text
+
+        Patrolux {BuildVersion.Current}, a police-car driving game: {GameLinks.ProjectPage}
         """;
 
     public const int DefaultScreenshotFrames = 120;

@@ -9,10 +9,10 @@ public sealed class AdvertPrompts : Component
     public string LeaderboardId = "sirenhaul.drivers";
 
     /// <summary>The app's store page, opened by <see cref="RateUs"/>.</summary>
-    public string RateUsUrl = "https://patrolux.example.org/app";
+    public string RateUsUrl = GameLinks.AppStorePage;
 
     /// <summary>The maker's store page, opened by <see cref="MoreGames"/>.</summary>
-    public string MoreGamesUrl = "https://patrolux.example.org/games";
+    public string MoreGamesUrl = GameLinks.MakerStorePage;
 
     /// <summary>Builds for the store that pays its videos itself: the reward buttons only log.</summary>
     public bool UsesAmazonAds;

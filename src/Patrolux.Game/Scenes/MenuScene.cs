@@ -2,6 +2,7 @@ using System.Numerics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Flow.Menu;
 using Patrolux.Platform.Gui;
+using Patrolux.Platform.Hosting;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Scenes;
@@ -12,6 +13,9 @@ namespace Patrolux.Game.Scenes;
 /// <summary>The home screen: a police car under the evening sky, the mode choice, drive, garage and the links.</summary>
 public static class MenuScene
 {
+    /// <summary>The label in the bottom-right corner that shows the game's version.</summary>
+    public const string VersionLabelName = "Version";
+
     public static void Build(Scene scene, GameContent content)
     {
         scene.Environment.SkyColor = new Vector4(0.93f, 0.55f, 0.36f, 1f);
@@ -78,6 +82,8 @@ public static class MenuScene
         UiKit.Text(canvas, "Next Car Label", "Next car", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 24), 16, TextAnchor.MiddleLeft);
         var progress = UiKit.Button(canvas, "Next Car", "", UiKit.TopRight, new Vector2(-24, 160), new Vector2(300, 72), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Store), 18);
         progress.SceneObject.AddComponent<Garage.CarUnlockInfoButton>();
+
+        UiKit.Text(canvas, VersionLabelName, "v" + BuildVersion.Current, UiKit.BottomRight, new Vector2(-16, -10), new Vector2(240, 22), 16, TextAnchor.MiddleRight, new Vector4(1f, 1f, 1f, 0.75f));
     }
 
     private static void Localized(UiButton button, string key)

@@ -1,11 +1,12 @@
 using System.Text.Json;
 using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Hosting;
 
 namespace Patrolux.Game.Systems.Analytics;
 
 /// <summary>
-/// Level starts and screen visits, written as JSON lines to a local file in the data folder
-/// (or only kept in memory in headless tests). Nothing is ever sent anywhere.
+/// Level starts and screen visits, each with the game's version, written as JSON lines to a local file in the
+/// data folder (or only kept in memory in headless tests). Nothing is ever sent anywhere.
 /// </summary>
 public sealed class AnalyticsService : IDisposable
 {
@@ -32,10 +33,10 @@ public sealed class AnalyticsService : IDisposable
     public List<AnalyticsEvent> Events { get; } = new();
 
     public void LevelStart(string sceneName, int buildIndex)
-        => Record(new AnalyticsEvent("level_start", sceneName, buildIndex, DateTime.UtcNow));
+        => Record(new AnalyticsEvent("level_start", sceneName, buildIndex, DateTime.UtcNow, BuildVersion.Current));
 
     public void ScreenVisit(string screenName)
-        => Record(new AnalyticsEvent("screen_visit", screenName, null, DateTime.UtcNow));
+        => Record(new AnalyticsEvent("screen_visit", screenName, null, DateTime.UtcNow, BuildVersion.Current));
 
     public int CountScreen(string screenName) => Events.Count(e => e.Kind == "screen_visit" && e.Name == screenName);
 
@@ -54,7 +55,7 @@ public sealed class AnalyticsService : IDisposable
             return;
         try
         {
-            _writer.WriteLine(JsonSerializer.Serialize(e));
+            _writer.WriteLine(JsonSerializer.Serialize(e, AnalyticsJson.Default.AnalyticsEvent));
         }
         catch (IOException ex)
         {
