@@ -17,4 +17,7 @@ public enum AiDriveMode
 
     /// <summary>Backing round because the way on lies behind.</summary>
     TurningRound,
+
+    /// <summary>Backing away from a stopped or pinned target, or waiting before coming again.</summary>
+    BackingOff,
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
@@ -9,8 +10,9 @@ namespace Patrolux.Game.Systems.AiDriver;
 /// <summary>
 /// Drives a car after a target: along the roads toward it (the shortest route over the road
 /// waypoints), straight at it once it is near and in sight, ramming and boxing it in when close,
-/// braking for corners, backing round when the way on lies behind, and backing out when stuck. Without
-/// a target the car stops and waits.
+/// braking for corners, backing round when the way on lies behind, and backing out when stuck. A target
+/// that has stopped or is pinned is not pushed: the car backs off and comes again. Without a target the
+/// car stops and waits.
 /// </summary>
 public sealed class AiDriver : CarController
 {
@@ -21,9 +23,11 @@ public sealed class AiDriver : CarController
     private readonly StuckRecovery _recovery = new();
     private readonly TurnRound _turnRound = new();
     private readonly PursuitRoute _route = new();
+    private readonly PinBackOff _backOff = new();
     private DriveCommand _command;
     private PhysicsBody? _body;
     private PhysicsBody? _targetBody;
+    private CarDynamics? _targetCar;
     private CarDynamics? _dynamics;
     private Axles? _axles;
     private CityGenerator.CityGenerator? _generator;
@@ -62,6 +66,8 @@ public sealed class AiDriver : CarController
 
     public TurnRound TurnRound => _turnRound;
 
+    public PinBackOff BackOff => _backOff;
+
     /// <summary>The road graph in use, or null when there are no roads (the car then always drives straight at the target).</summary>
     public RoadNetwork? Roads => _route.Network;
 
@@ -69,8 +75,10 @@ public sealed class AiDriver : CarController
     {
         Target = target;
         _targetBody = target.Alive() ? target.GetComponentInParent<PhysicsBody>() : null;
+        _targetCar = target.Alive() ? target.GetComponentInParent<CarDynamics>() : null;
         _recovery.Reset();
         _turnRound.Reset();
+        _backOff.Reset();
         _route.Clear();
         _sightCheck = 0f;
     }
@@ -128,6 +136,8 @@ public sealed class AiDriver : CarController
 
         var position = Transform.Position;
         var targetPosition = Target.Transform.Position;
+        if (BackOffFromStillTarget(dt, speed, position, targetPosition))
+            return;
         float distance = PathGeometry.Flat(targetPosition - position).Length();
         bool direct = _route.Network is null || (distance < DirectRange && InSight(dt, position, targetPosition, distance));
         Vector3 aim;
@@ -178,6 +188,33 @@ public sealed class AiDriver : CarController
             _command.Steer = _recovery.TurnAwaySteer;
         }
     }
+
+    /// <summary>Backs away from a stopped or pinned target it is pressing on, then waits; true while doing so.</summary>
+    private bool BackOffFromStillTarget(float dt, float speed, Vector3 position, Vector3 targetPosition)
+    {
+        if (!_targetBody.Alive())
+            return false;
+        var own = _dynamics.Alive() ? _dynamics.Design : null;
+        var theirs = _targetCar.Alive() ? _targetCar.Design : null;
+        float gap = PinBackOff.Gap(position, Transform.Forward, HalfSize(own), targetPosition, Target!.Transform.Forward, HalfSize(theirs));
+        _backOff.Update(dt, gap, PathGeometry.Flat(_targetBody.Velocity).Length());
+        if (!_backOff.Active)
+            return false;
+        Mode = AiDriveMode.BackingOff;
+        _recovery.Reset();
+        _turnRound.Reset();
+        if (!_backOff.BackingAway)
+            CarPedals.Forward(speed, 0f, ref _command);
+        else if (MathF.Abs(AngleTo(targetPosition)) < 90f)
+            CarPedals.Backward(speed, 3f, Drivetrain?.Automatic ?? true, ref _command);
+        else
+            CarPedals.Forward(speed, 3f, ref _command);
+        _command.Steer = 0f;
+        return true;
+    }
+
+    private static Vector2 HalfSize(VehicleDesign? design)
+        => design is null ? new Vector2(1f, 2.4f) : new Vector2(design.Width * 0.5f, design.Length * 0.5f);
 
     /// <summary>Where a point lies from the nose, degrees, positive to the right.</summary>
     private float AngleTo(Vector3 point)
