@@ -6,7 +6,8 @@ namespace Patrolux.Desktop.Tests;
 /// <summary>Loudness and rough pitch of a stretch of a raw recording, as sox's stat effect measures them.</summary>
 internal readonly record struct SoxStat(double Rms, double RoughFrequency)
 {
-    public static SoxStat Measure(string rawPath, double from, double length)
+    /// <summary>The stretch from <paramref name="from"/> seconds on, through sox effects such as "highpass", "1500" if given.</summary>
+    public static SoxStat Measure(string rawPath, double from, double length, params string[] filter)
     {
         var start = new ProcessStartInfo("sox")
         {
@@ -17,8 +18,10 @@ internal readonly record struct SoxStat(double Rms, double RoughFrequency)
         foreach (var a in new[]
         {
             "-t", "raw", "-r", $"{SoundRecording.Rate}", "-e", "signed", "-b", "16", "-c", "2", rawPath, "-n",
-            "trim", Number(from), Number(length), "stat",
+            "trim", Number(from), Number(length),
         })
+            start.ArgumentList.Add(a);
+        foreach (var a in filter.Append("stat"))
             start.ArgumentList.Add(a);
         using var sox = Process.Start(start) ?? throw new InvalidOperationException("sox did not start.");
         _ = sox.StandardOutput.ReadToEndAsync();

@@ -12,7 +12,8 @@ namespace Patrolux.Game.Pickups;
 /// <summary>
 /// Puts the play objects on each new city: the car on the middle road waypoint facing heading 180, the
 /// police car next to it in a chase, the traffic control points along the roads, the parts and coins on
-/// random waypoints; and clears the generator's sample level goals after each build and teardown.
+/// waypoints drawn from the city's seed (a shared city shares its pick-ups too); and clears the generator's
+/// sample level goals after each build and teardown.
 /// </summary>
 public sealed class PostBuildPlacement : Component, ICityListener
 {
@@ -33,9 +34,13 @@ public sealed class PostBuildPlacement : Component, ICityListener
     public Transform[] ControlPoints = [];
     public WaypointMarker[] Waypoints = [];
 
+    // Placement without a build (a direct Place call) draws from the shared source.
+    private Random _draws = Random.Shared;
+
     /// <summary>Told by the city generator after each build.</summary>
     public void OnCityBuilt(CityGenerator generator)
     {
+        _draws = new Random(unchecked((int)generator.Config.Seed));
         Place();
         RemoveLevelGoals();
     }
@@ -77,7 +82,7 @@ public sealed class PostBuildPlacement : Component, ICityListener
             var pickup = pickups[i];
             if (!pickup.Alive())
                 continue;
-            var target = Waypoints[Random.Shared.Next(1, Waypoints.Length)];
+            var target = Waypoints[_draws.Next(1, Waypoints.Length)];
             pickup.Transform.Position = target.Transform.Position;
             handOver(pickup, Waypoints);
         }

@@ -77,6 +77,25 @@ public class PlacementInCityTests : IDisposable
     }
 
     [Fact]
+    public void A_city_built_again_from_its_seed_has_its_pick_ups_on_the_same_waypoints()
+    {
+        var first = PickupsBuiltFrom(77u);
+        var other = PickupsBuiltFrom(78u);
+        var again = PickupsBuiltFrom(77u);
+
+        Assert.Equal(first, again);
+        Assert.NotEqual(first, other);
+    }
+
+    private Vector3[] PickupsBuiltFrom(uint seed)
+    {
+        _generator.Config.Seed = seed;
+        _generator.Build();
+        _run.Step();
+        return _finder.CarParts.Concat(_finder.Coins).Select(k => k.Transform.Position).ToArray();
+    }
+
+    [Fact]
     public void A_teardown_also_removes_level_goals()
     {
         _generator.Build();
