@@ -77,11 +77,11 @@ public static class DrivingHud
     {
         UiKit.Text(panel, "Steering Label", "Steering", UiKit.TopCenter, new Vector2(0, 380), new Vector2(500, 22), 16);
         UiKit.Button(panel, "Screen Control", "Buttons", UiKit.TopCenter, new Vector2(-170, 404), new Vector2(160, 40), UiKit.Neutral, null, 18)
-            .SceneObject.AddComponent<ScreenControlButton>();
+            .SceneObject.AddComponent<ControlSchemeButton>().Scheme = SteeringScheme.ScreenButtons;
         UiKit.Button(panel, "Tilt Control", "Tilt", UiKit.TopCenter, new Vector2(0, 404), new Vector2(160, 40), UiKit.Neutral, null, 18)
-            .SceneObject.AddComponent<TiltControlButton>();
+            .SceneObject.AddComponent<ControlSchemeButton>().Scheme = SteeringScheme.Tilt;
         UiKit.Button(panel, "Wheel Control", "Wheel", UiKit.TopCenter, new Vector2(170, 404), new Vector2(160, 40), UiKit.Neutral, null, 18)
-            .SceneObject.AddComponent<WheelControlButton>();
+            .SceneObject.AddComponent<ControlSchemeButton>().Scheme = SteeringScheme.Wheel;
     }
 
     /// <summary>Photo of the drive without the overlays, and a button that opens the photo folder.</summary>

@@ -32,9 +32,9 @@ public class ControlSchemeTests
 
                 var canvas = scene.CreateObject("Canvas");
                 canvas.AddComponent<UiCanvas>();
-                Screen = GarageFixture.Button(canvas, "Screen").SceneObject.AddComponent<ScreenControlButton>().GetComponent<UiButton>()!;
-                Tilt = GarageFixture.Button(canvas, "Tilt").SceneObject.AddComponent<TiltControlButton>().GetComponent<UiButton>()!;
-                Wheel = GarageFixture.Button(canvas, "Wheel").SceneObject.AddComponent<WheelControlButton>().GetComponent<UiButton>()!;
+                Screen = SchemeButton(GarageFixture.Button(canvas, "Screen").SceneObject.AddComponent<ControlSchemeButton>(), SteeringScheme.ScreenButtons);
+                Tilt = SchemeButton(GarageFixture.Button(canvas, "Tilt").SceneObject.AddComponent<ControlSchemeButton>(), SteeringScheme.Tilt);
+                Wheel = SchemeButton(GarageFixture.Button(canvas, "Wheel").SceneObject.AddComponent<ControlSchemeButton>(), SteeringScheme.Wheel);
             });
             Run.Load("Level 1");
             Run.Step();
@@ -61,6 +61,12 @@ public class ControlSchemeTests
         }
 
         public void Dispose() => Run.Dispose();
+
+        private static UiButton SchemeButton(ControlSchemeButton button, SteeringScheme scheme)
+        {
+            button.Scheme = scheme;
+            return button.GetComponent<UiButton>()!;
+        }
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class HidingCoinTests
 
         public bool Shown => Coin.GetComponent<BoxCollider>()!.Enabled && Coin.GetComponentInChildren<MeshRenderer>()!.Enabled;
 
-        public bool Consumed => Coin is CoinPickup c ? c.Consumed : ((HidingCoin)Coin).Consumed;
+        public bool Consumed => ((Pickup)Coin).Consumed;
 
         /// <summary>Drives the car into the coin for a few physics steps, then takes it away (0.08 s).</summary>
         public void Touch()
