@@ -10,7 +10,9 @@ public static class GameBootstrap
     public static Scenes.GameContent Install(Engine engine, GameOptions options)
     {
         BuiltinAudio.Register(engine.Assets);
-        GameServices.Install(engine, options.Seed);
+        int playSeed = Environment.TickCount;
+        engine.Log.Info($"Play seed {playSeed}.");
+        GameServices.Install(engine, playSeed, options.Seed);
         var content = new Scenes.GameContent(engine);
         engine.Services.Add(content);
         Scenes.SceneCatalog.Register(engine, content);

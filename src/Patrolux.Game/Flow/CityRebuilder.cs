@@ -12,8 +12,13 @@ public sealed class CityRebuilder : Component
     public int LastSeed { get; private set; }
 
     private CitySeedOverride? _seedOverride;
+    private PlayRandom? _random;
 
-    protected override void OnCreate() => _seedOverride = GameServices.CitySeed(Engine);
+    protected override void OnCreate()
+    {
+        _seedOverride = GameServices.CitySeed(Engine);
+        _random = GameServices.Random(Engine);
+    }
 
     protected override void OnStart()
     {
@@ -24,7 +29,7 @@ public sealed class CityRebuilder : Component
     public void RebuildCity()
     {
         // r is drawn from [0, 1] with both ends possible; r = 1 is limited to the largest seed.
-        long drawn = Random.Shared.NextInt64(0, 2147483649L);
+        long drawn = _random!.NextInt64(0, 2147483649L);
         int seed = (int)Math.Min(drawn, 2147483647L);
         var requested = _seedOverride!.Take();
         Generator = Scene.FindObjectOfType<CityGenerator>();

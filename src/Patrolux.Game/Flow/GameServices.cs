@@ -10,8 +10,11 @@ namespace Patrolux.Game.Flow;
 /// </summary>
 public static class GameServices
 {
-    /// <summary>Installs the localisation, ad, analytics, purchase, paint-material and seed-override services.</summary>
-    public static void Install(Engine engine, uint? citySeed = null)
+    /// <summary>
+    /// Installs the localisation, ad, analytics, purchase, paint-material, seed-override and play-random services;
+    /// <paramref name="playSeed"/> seeds every random draw of play.
+    /// </summary>
+    public static void Install(Engine engine, int playSeed, uint? citySeed = null)
     {
         var s = engine.Services;
         s.Add(new Systems.Localization.Localization(engine.Log));
@@ -20,6 +23,7 @@ public static class GameServices
         s.Add(new Systems.Purchases.PurchaseService(engine.Log));
         s.Add(new Garage.CarPaintMaterials(engine.Store));
         s.Add(new CitySeedOverride { Pending = citySeed });
+        s.Add(new PlayRandom(playSeed));
     }
 
     public static Systems.Localization.Localization Localization(Engine engine) => Require<Systems.Localization.Localization>(engine);
@@ -27,6 +31,9 @@ public static class GameServices
     public static AdService AdService(Engine engine) => Require<AdService>(engine);
 
     public static AnalyticsService Analytics(Engine engine) => Require<AnalyticsService>(engine);
+
+    /// <summary>The seeded source of every random draw of play.</summary>
+    public static PlayRandom Random(Engine engine) => Require<PlayRandom>(engine);
 
     /// <summary>The city seed given on the command line, used once by the next rebuild.</summary>
     public static CitySeedOverride CitySeed(Engine engine) => Require<CitySeedOverride>(engine);

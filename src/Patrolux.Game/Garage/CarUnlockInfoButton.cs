@@ -17,6 +17,7 @@ public sealed class CarUnlockInfoButton : Component
     public UiButton? Button;
     public UiText? Label;
     private FlowComponents? _flow;
+    private PlayRandom? _random;
     public bool CelebrationPlayed;
     public float Timer;
 
@@ -26,6 +27,7 @@ public sealed class CarUnlockInfoButton : Component
         Button = GetComponent<UiButton>();
         Label = GetComponentInChildren<UiText>();
         _flow = FlowComponents.Find(Scene);
+        _random = GameServices.Random(Engine);
         Button?.AddListener(OnPressed);
     }
 
@@ -33,7 +35,7 @@ public sealed class CarUnlockInfoButton : Component
     protected override void OnUpdate()
     {
         Timer += Time.UnscaledDeltaTime;
-        float due = 0.9f + 0.2f * Random.Shared.NextSingle();
+        float due = 0.9f + 0.2f * _random!.NextSingle();
         if (Timer < due)
             return;
         if (Button is not null)

@@ -24,6 +24,7 @@ public abstract class Pickup : Component
     public bool Consumed;
 
     private readonly WaypointHop _hop = new();
+    private PlayRandom? _random;
     private BoxCollider? _trigger;
     private MeshRenderer? _look;
     private FlowComponents? _flow;
@@ -40,9 +41,10 @@ public abstract class Pickup : Component
     /// <summary>Pays this pick-up's credits (and counts what else it counts).</summary>
     protected abstract void Pay();
 
-    /// <summary>Runs once before the first frame: finds the trigger, the look and the flow components.</summary>
+    /// <summary>Runs once before the first frame: finds the random source, the trigger, the look and the flow components.</summary>
     protected override void OnStart()
     {
+        _random = GameServices.Random(Engine);
         _trigger = GetComponent<BoxCollider>();
         _look = GetComponentInChildren<MeshRenderer>(includeInactive: true);
         _flow = FlowComponents.Find(Scene);
@@ -79,7 +81,7 @@ public abstract class Pickup : Component
         Pay();
         PickupSound.Play(Assets, _flow.Alive() ? _flow.Audio : null);
         if (!HidesWhenTaken)
-            _hop.TryHop(Transform, Waypoints, Log);
+            _hop.TryHop(Transform, Waypoints, _random!, Log);
     }
 
     /// <summary>Runs when a collider enters the trigger: one pick-up per tag test that holds.</summary>

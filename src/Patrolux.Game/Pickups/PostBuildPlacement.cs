@@ -34,8 +34,10 @@ public sealed class PostBuildPlacement : Component, ICityListener
     public Transform[] ControlPoints = [];
     public WaypointMarker[] Waypoints = [];
 
-    // Placement without a build (a direct Place call) draws from the shared source.
-    private Random _draws = Random.Shared;
+    // Placement without a build (a direct Place call) draws from a source seeded by the play draws.
+    private Random _draws = null!;
+
+    protected override void OnCreate() => _draws = new Random(GameServices.Random(Engine).Next(0, int.MaxValue));
 
     /// <summary>Told by the city generator after each build.</summary>
     public void OnCityBuilt(CityGenerator generator)

@@ -1,3 +1,4 @@
+using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Objects;
@@ -17,14 +18,14 @@ public sealed class WaypointHop
     public bool Stuck => _stuck;
 
     /// <summary>Moves to entry k, k uniform in 1 to length - 1; false (and stuck) when that cannot be done.</summary>
-    public bool TryHop(Transform transform, WaypointMarker[]? waypoints, Log log)
+    public bool TryHop(Transform transform, WaypointMarker[]? waypoints, PlayRandom random, Log log)
     {
         string? problem = null;
         if (waypoints is null || waypoints.Length < 2)
             problem = $"has {waypoints?.Length ?? 0} waypoints to move to, at least 2 are needed";
         else
         {
-            var target = waypoints[Random.Shared.Next(1, waypoints.Length)];
+            var target = waypoints[random.Next(1, waypoints.Length)];
             if (target.Alive())
             {
                 transform.Position = target.Transform.Position;

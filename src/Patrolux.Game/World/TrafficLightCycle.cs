@@ -1,4 +1,5 @@
 using System.Globalization;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Objects;
 
@@ -94,7 +95,7 @@ public sealed class TrafficLightCycle : Component
         UnitCount = Units.Length;
         PhaseCount = Math.Max(UnitCount, 2);
         // The last unit is never the one drawn; the one after the drawn unit is the first to turn green.
-        Phase = UnitCount >= 2 ? Random.Shared.Next(0, UnitCount - 1) : 0;
+        Phase = UnitCount >= 2 ? GameServices.Random(Engine).Next(0, UnitCount - 1) : 0;
     }
 
     /// <summary>Shows yellow at the end of a phase and moves to the next phase when it runs out, every frame.</summary>

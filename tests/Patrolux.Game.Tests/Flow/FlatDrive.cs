@@ -14,7 +14,7 @@ internal static class FlatDrive
 {
     public static void Register(HeadlessRunner run)
     {
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         var cruiser = CarTemplateFactory.Create(VehicleDesigns.Cruiser, new CarTemplateOptions(AddInput: root => root.AddComponent<AxisCarController>()));
         run.Register("Level 1", scene =>
         {

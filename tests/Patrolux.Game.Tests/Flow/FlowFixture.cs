@@ -16,7 +16,7 @@ internal sealed class FlowFixture : IDisposable
     public FlowFixture(bool adsReady = true)
     {
         Run = new HeadlessRunner();
-        GameServices.Install(Run.Engine);
+        GameServices.Install(Run.Engine, playSeed: 1);
         Run.Engine.Services.Add(new AdService(Run.Log, loadSeconds: adsReady ? 0f : 1000f));
         BuiltinAudio.Register(Run.Engine.Assets);
         Run.Register(SceneRoles.Menu, scene => Build(scene, driving: false));

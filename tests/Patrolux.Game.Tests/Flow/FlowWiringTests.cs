@@ -45,7 +45,7 @@ public class FlowWiringTests
     public void The_full_set_up_logs_no_error()
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         run.Register(SceneRoles.Menu, scene => FlowObject.Add(scene, Array.Empty<ObjectTemplate>()));
         run.Load(SceneRoles.Menu);
         run.Step(3);
@@ -60,7 +60,7 @@ public class FlowWiringTests
     public void A_component_missing_on_the_flow_object_is_named_in_an_error(string missing)
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         run.Register(SceneRoles.Menu, scene =>
         {
             var obj = scene.CreateObject("Ads");

@@ -15,7 +15,7 @@ public class LevelTriggerTests
     public void Only_a_car_driving_into_a_level_trigger_loads_the_level(bool isCar, string? expected)
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         PhysicsBody? mover = null;
         FlowComponents? flow = null;
         run.Register("Level 1", scene =>

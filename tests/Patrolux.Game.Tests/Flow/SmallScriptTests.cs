@@ -15,7 +15,7 @@ public class SmallScriptTests
     public void Destroy_lives_one_and_a_half_seconds_whatever_the_scene_set()
     {
         using var run = new HeadlessRunner(frameTime: 0.5f);
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         SceneObject? doomed = null;
         run.Register("S", scene =>
         {
@@ -37,7 +37,7 @@ public class SmallScriptTests
     public void Lamp_markers_normalise_to_one_colour(bool green, bool red, bool yellow, int expected)
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         LampColor? lamp = null;
         run.Register("S", scene =>
         {
@@ -57,7 +57,7 @@ public class SmallScriptTests
     public void Mirrors_hide_then_show_on_each_press()
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         SceneObject? left = null, right = null;
         run.Register("S", scene =>
         {
@@ -83,7 +83,7 @@ public class SmallScriptTests
     public void Empty_localization_key_leaves_the_label_as_laid_out()
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         UiText? keyed = null, empty = null;
         run.Register("S", scene =>
         {
@@ -104,7 +104,7 @@ public class SmallScriptTests
     public void Music_slider_steps_within_its_range_and_sets_the_volume()
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         UiSlider? slider = null;
         MusicVolumeSlider? music = null;
         Platform.Audio.AudioSource? source = null;

@@ -17,7 +17,7 @@ public class ControlSchemeTests
     {
         public Drive()
         {
-            GameServices.Install(Run.Engine);
+            GameServices.Install(Run.Engine, playSeed: 1);
             Run.Register("Level 1", scene =>
             {
                 var controlsObject = scene.CreateObject("Controls");

@@ -20,7 +20,7 @@ internal sealed class GarageFixture : IDisposable
     public GarageFixture(int cars = 4, Action<KeyValueStore>? prepare = null, Action<PreviewCar>? configure = null)
     {
         Run = new HeadlessRunner();
-        GameServices.Install(Run.Engine);
+        GameServices.Install(Run.Engine, playSeed: 1);
         prepare?.Invoke(Run.Store);
         Run.Register("Store", scene => Build(scene, cars, configure));
         Run.Load("Store");

@@ -60,7 +60,7 @@ public class PaintMemoryTests
     public void The_paint_panel_saves_when_it_is_hidden_not_while_the_colour_changes()
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         ColorPicker picker = null!;
         Platform.Objects.SceneObject panel = null!;
         run.Register("Store", scene =>

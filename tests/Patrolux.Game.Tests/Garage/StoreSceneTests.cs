@@ -13,7 +13,7 @@ public class StoreSceneTests
     private static HeadlessRunner OpenGarage(Action<Platform.Storage.KeyValueStore>? prepare = null)
     {
         var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         prepare?.Invoke(run.Store);
         var content = new GameContent(run.Engine);
         run.Register("Store", scene => StoreScene.Build(scene, content));

@@ -12,7 +12,7 @@ public class CarPartPickupTests
     private static (HeadlessRunner Run, CarPartPickup Part) Scene(int cars, int unlocked, int waypoints = 3, bool withAds = true)
     {
         var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         for (int n = 0; n < unlocked; n++)
             run.Store.SetInt("vehicle" + n, 1);
         run.Store.SetInt("credits", 100);

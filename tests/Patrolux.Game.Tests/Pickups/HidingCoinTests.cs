@@ -36,7 +36,7 @@ public class HidingCoinTests
     private static Fixture Scene(bool respawnComponent, float? sceneTimer = null)
     {
         var run = new HeadlessRunner(frameTime: 1f / 50f);
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         PhysicsBody? car = null;
         Component? coin = null;
         run.Register("S", scene =>
@@ -119,7 +119,7 @@ public class HidingCoinTests
     public void A_coin_pays_three_whatever_the_scene_sets()
     {
         using var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         CoinPickup? coin = null;
         run.Register("S", scene =>
         {

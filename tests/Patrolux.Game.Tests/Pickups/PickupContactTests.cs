@@ -18,7 +18,7 @@ public class PickupContactTests
     private static (HeadlessRunner Run, PhysicsBody Car, Component Pickup) Scene(Kind kind, string rootTag, string? colliderTag, int waypoints = 3)
     {
         var run = new HeadlessRunner(frameTime: 1f / 50f);
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         PhysicsBody? car = null;
         Component? pickup = null;
         run.Register("S", scene =>

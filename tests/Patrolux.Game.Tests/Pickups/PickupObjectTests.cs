@@ -13,7 +13,7 @@ public class PickupObjectTests
     private static (HeadlessRunner Run, Component[] Pickups) Scene()
     {
         var run = new HeadlessRunner();
-        GameServices.Install(run.Engine);
+        GameServices.Install(run.Engine, playSeed: 1);
         Component[] pickups = [];
         run.Register("S", scene =>
         {

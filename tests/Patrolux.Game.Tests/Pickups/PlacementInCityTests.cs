@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Pickups;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Objects;
@@ -24,6 +25,7 @@ public class PlacementInCityTests : IDisposable
         CityGenerator? generator = null;
         PhysicsBody? car = null;
         SceneObject? goal = null;
+        GameServices.Install(_run.Engine, playSeed: 1);
         _run.Register("City", scene =>
         {
             var obj = scene.CreateObject("City Generator");
@@ -115,9 +117,13 @@ public class PlacementInCityTests : IDisposable
         _generator.Build();
         _run.Step();
         var coin = _finder.Coins.First(k => !k.GetComponent<CoinPickup>()!.IsRespawned);
-        _car.Teleport(coin.Transform.Position + new Vector3(0f, 0.5f, -8f), Quaternion.Identity);
+        // Up the coin's lane from 8 m before it, so the run stays on the road wherever the coin was put.
+        var spot = _generator.Waypoints.First(w => w.Transform.Position == coin.Transform.Position);
+        var along = _generator.Layout!.Waypoints[spot.Index].Direction;
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(along.X, along.Z));
+        _car.Teleport(coin.Transform.Position - along * 8f + new Vector3(0f, 0.5f, 0f), heading);
 
-        _car.Velocity = new Vector3(0f, 0f, 12f);
+        _car.Velocity = along * 12f;
         _run.StepSeconds(1.4f);
 
         Assert.True(_run.Store.GetInt("credits") >= 3);

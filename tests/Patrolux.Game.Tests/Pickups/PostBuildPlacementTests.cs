@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Pickups;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
@@ -24,9 +25,11 @@ public class PostBuildPlacementTests
         public void Dispose() => Run.Dispose();
     }
 
-    private static Fixture Scene(int waypoints, bool car = true, int controlChildren = -1, bool police = false, int trafficMode = 0, int policeMode = 0)
+    private static Fixture Scene(int waypoints, bool car = true, int controlChildren = -1, bool police = false, int trafficMode = 0, int policeMode = 0,
+        int playSeed = 1)
     {
         var f = new Fixture();
+        GameServices.Install(f.Run.Engine, playSeed);
         f.Run.Store.SetInt("traffic_mode", trafficMode);
         f.Run.Store.SetInt("police_mode", policeMode);
         f.Run.Register("S", scene =>
@@ -93,6 +96,21 @@ public class PostBuildPlacementTests
         Assert.Equal(Above(f.Finder.Waypoints[middle]), car.Transform.Position);
         Assert.Equal(-Vector3.UnitZ, car.Transform.Forward, new Vector3Comparer(1e-5f));
         Assert.Equal(Vector3.Zero, car.Velocity);
+    }
+
+    [Fact]
+    public void The_play_seed_decides_where_the_pick_ups_go_so_a_run_repeats()
+    {
+        int[] Spots(int playSeed)
+        {
+            using var f = Scene(200, playSeed: playSeed);
+            f.Finder.Place();
+            var list = f.Finder.Waypoints;
+            return f.Pickups.Select(p => Array.FindIndex(list, w => w.Transform.Position == p.Transform.Position)).ToArray();
+        }
+
+        Assert.Equal(Spots(5), Spots(5));
+        Assert.NotEqual(Spots(5), Spots(6));
     }
 
     [Theory]
