@@ -35,12 +35,13 @@ public sealed class DriveSession : Component
         PoliceCar = Scene.FindWithTag("PoliceCar");
         PoliceCar?.SetActive(false);
         SpawnPlayerCar();
-        if (Store.GetInt(PlayerKeys.PoliceMode) == 1 && PoliceCar.Alive())
+        var mode = StoredDriveMode.Read(Store, Log);
+        if (mode == DriveMode.Police && PoliceCar.Alive())
         {
             PoliceCar.SetActive(true);
             ChasePlayer();
         }
-        TrafficRoot?.SetActive(Store.GetInt(PlayerKeys.TrafficMode) == 1);
+        TrafficRoot?.SetActive(mode == DriveMode.Traffic);
 
         if (PlayerCar.Alive())
         {
@@ -57,25 +58,19 @@ public sealed class DriveSession : Component
     public void SelectPoliceMode()
     {
         _analytics?.ScreenVisit("PoliceMode Screen");
-        Store.SetInt(PlayerKeys.PoliceMode, 1);
-        Store.SetInt(PlayerKeys.FreeMode, 0);
-        Store.SetInt(PlayerKeys.TrafficMode, 0);
+        StoredDriveMode.Write(Store, DriveMode.Police);
     }
 
     public void SelectFreeMode()
     {
         _analytics?.ScreenVisit("FreeMode Screen");
-        Store.SetInt(PlayerKeys.FreeMode, 1);
-        Store.SetInt(PlayerKeys.PoliceMode, 0);
-        Store.SetInt(PlayerKeys.TrafficMode, 0);
+        StoredDriveMode.Write(Store, DriveMode.Free);
     }
 
     public void SelectTrafficMode()
     {
         _analytics?.ScreenVisit("TrafficMode Screen");
-        Store.SetInt(PlayerKeys.FreeMode, 0);
-        Store.SetInt(PlayerKeys.TrafficMode, 1);
-        Store.SetInt(PlayerKeys.PoliceMode, 0);
+        StoredDriveMode.Write(Store, DriveMode.Traffic);
     }
 
     private void SpawnPlayerCar()

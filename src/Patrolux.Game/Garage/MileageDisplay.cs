@@ -1,4 +1,3 @@
-using System.Globalization;
 using Patrolux.Game.Flow;
 
 namespace Patrolux.Game.Garage;
@@ -6,8 +5,10 @@ namespace Patrolux.Game.Garage;
 /// <summary>Shows the mileage counter as kilometres: 100 units are one "kM".</summary>
 public sealed class MileageDisplay : WalletDisplay
 {
-    protected override string Refresh() => Format(Store.GetInt(PlayerKeys.Mileage));
+    protected override int ReadValue() => Store.GetInt(PlayerKeys.Mileage);
 
-    /// <summary>The counter ÷ 100 in single precision, general format with up to 7 significant digits, then "kM".</summary>
-    public static string Format(int mileage) => ((float)mileage / 100f).ToString("G7", CultureInfo.CurrentCulture) + "kM";
+    protected override string Format(int value) => Text(value);
+
+    /// <summary>The counter as kilometres followed by "kM", for example 1234 as "12.34kM".</summary>
+    public static string Text(int mileage) => KilometreText.Of(mileage) + "kM";
 }

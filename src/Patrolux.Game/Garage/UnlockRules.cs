@@ -26,6 +26,9 @@ public static class UnlockRules
     /// </summary>
     public static string Progress(int required, int mileage, int parts)
     {
+        // An edited save may hold negative counts: they read as none driven and none collected.
+        mileage = Math.Max(0, mileage);
+        parts = Math.Max(0, parts);
         var text = new StringBuilder(48);
         if (DistanceDone(mileage, required))
         {
@@ -33,9 +36,7 @@ public static class UnlockRules
             text.Append(parts.ToString(CultureInfo.InvariantCulture)).Append("/5 parts Collected");
             return text.ToString();
         }
-        // The distance still to go is worked out in single precision, as the label has always shown it.
-        float toGo = (float)(required - mileage) / 100f;
-        text.Append(toGo.ToString("G7", CultureInfo.CurrentCulture));
+        text.Append(KilometreText.Of((long)required - mileage));
         if (parts >= PartsNeeded)
             text.Append("kM to Go\n 5/5 parts Collected");
         else

@@ -9,16 +9,29 @@ public abstract class WalletDisplay : Component
     public UiText? Label;
     public float Timer;
 
+    private bool _shown;
+    private int _shownValue;
+
     protected override void OnUpdate()
     {
         Timer += Time.UnscaledDeltaTime;
         if (Timer < 1f)
             return;
-        if (Label is not null)
-            Label.Text = Refresh();
         Timer = 0f;
+        if (Label is null)
+            return;
+        // The text is made only when the total has changed, so a refresh costs nothing most seconds.
+        int value = ReadValue();
+        if (_shown && value == _shownValue)
+            return;
+        Label.Text = Format(value);
+        _shown = true;
+        _shownValue = value;
     }
 
-    /// <summary>The label's text from the stored value.</summary>
-    protected abstract string Refresh();
+    /// <summary>The stored total.</summary>
+    protected abstract int ReadValue();
+
+    /// <summary>The label's text for a total.</summary>
+    protected abstract string Format(int value);
 }

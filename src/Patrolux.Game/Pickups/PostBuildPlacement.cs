@@ -61,7 +61,7 @@ public sealed class PostBuildPlacement : Component, ICityListener
             Log.Warning("Placement: the city has no road waypoints; nothing is placed.");
             return;
         }
-        if (Store.GetInt(PlayerKeys.TrafficMode) == 1)
+        if (StoredDriveMode.Read(Store, Log) == DriveMode.Traffic)
         {
             ControlPoints = ControlPointWalk.Collect(Scene);
             ControlPointWalk.Lay(ControlPoints, Waypoints, Log);
@@ -106,7 +106,7 @@ public sealed class PostBuildPlacement : Component, ICityListener
     {
         var middle = Waypoints[Waypoints.Length / 2];
         Drop(car, middle.Transform.Position, CarHeading);
-        if (Store.GetInt(PlayerKeys.PoliceMode) != 1)
+        if (StoredDriveMode.Read(Store, Log) != DriveMode.Police)
             return;
         var police = Scene.FindWithTag(PoliceCarTag);
         if (police is null)

@@ -20,7 +20,7 @@ public class WalletDisplayTests
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         try
         {
-            Assert.Equal(expected, MileageDisplay.Format(coins));
+            Assert.Equal(expected, MileageDisplay.Text(coins));
         }
         finally
         {

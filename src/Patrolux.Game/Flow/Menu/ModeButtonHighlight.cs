@@ -4,7 +4,7 @@ using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Flow.Menu;
 
-/// <summary>Lights up the menu's mode button whose stored mode key is 1 (free driving when none is).</summary>
+/// <summary>Lights up the menu's button of the stored mode (free driving when none is chosen): always exactly one.</summary>
 public sealed class ModeButtonHighlight : Component
 {
     public UiButton? Police;
@@ -13,12 +13,10 @@ public sealed class ModeButtonHighlight : Component
 
     protected override void OnUpdate()
     {
-        bool isPolice = Store.GetInt(PlayerKeys.PoliceMode) == 1;
-        bool isTraffic = Store.GetInt(PlayerKeys.TrafficMode) == 1;
-        bool isFree = !isPolice && !isTraffic;
-        Tint(Police, isPolice);
-        Tint(Free, isFree);
-        Tint(Traffic, isTraffic);
+        var mode = StoredDriveMode.Read(Store, Log);
+        Tint(Police, mode == DriveMode.Police);
+        Tint(Free, mode == DriveMode.Free);
+        Tint(Traffic, mode == DriveMode.Traffic);
     }
 
     private static void Tint(UiButton? button, bool chosen)
