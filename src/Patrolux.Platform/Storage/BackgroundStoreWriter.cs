@@ -159,7 +159,7 @@ internal sealed class BackgroundStoreWriter : IDisposable
                 _file.Dispose();
                 _file = writable;
             }
-            _file.Commit(_unsaved);
+            CommitMakingRoom();
             Interlocked.Add(ref _committedWrites, _uncommittedWrites);
             _uncommittedWrites = 0;
             if (_problem is not null)
@@ -177,6 +177,20 @@ internal sealed class BackgroundStoreWriter : IDisposable
                 _log.Error($"Store write of {Describe(_unsaved)} to {_file.Path} failed ({e.Message}); kept in memory and tried again.");
             _problem = Reason(e);
             _retryAt = Stopwatch.GetTimestamp() + (long)(RetryInterval.TotalSeconds * Stopwatch.Frequency);
+        }
+    }
+
+    // On a full disk the write-ahead log itself may hold the space: folding it back and emptying it can make room.
+    private void CommitMakingRoom()
+    {
+        try
+        {
+            _file.Commit(_unsaved);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 13)
+        {
+            _file.Checkpoint();
+            _file.Commit(_unsaved);
         }
     }
 
