@@ -1,4 +1,3 @@
-using System.Numerics;
 using Patrolux.Game.Flow;
 
 namespace Patrolux.Game.Pickups;
@@ -8,9 +7,6 @@ public sealed class HidingCoin : Pickup
 {
     public int CreditsPaid = CreditAmounts.HidingCoin;
     public string CreditsKey = "";
-
-    /// <summary>This coin turns about its own z axis; the factory stands that axis upright.</summary>
-    protected override Vector3 SpinAxis => Vector3.UnitZ;
 
     protected override bool HidesWhenTaken => true;
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Objects;
@@ -8,7 +7,7 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Pickups;
 
 /// <summary>
-/// What every pick-up shares: it finds its trigger and its look at start-up, spins, pays on each car contact
+/// What every pick-up shares: it finds its trigger and its look at start-up, spins its look, pays on each car contact
 /// and chimes. What it pays is its own; after a pick-up it either jumps to another road waypoint or hides in
 /// place for a while (<see cref="HidesWhenTaken"/>).
 /// </summary>
@@ -31,9 +30,6 @@ public abstract class Pickup : Component
 
     /// <summary>The components on the object tagged "Ads", found at start-up; null in a scene without one.</summary>
     protected FlowComponents? Flow => _flow;
-
-    /// <summary>The object's own axis the pick-up turns about.</summary>
-    protected virtual Vector3 SpinAxis => Vector3.UnitY;
 
     /// <summary>True: a pick-up hides where it is and comes back; false: it jumps to another waypoint.</summary>
     protected abstract bool HidesWhenTaken { get; }
@@ -61,11 +57,11 @@ public abstract class Pickup : Component
     {
     }
 
-    /// <summary>Runs every frame: spins, brings a hidden pick-up back when due, wakes a stuck one once it has new waypoints.</summary>
+    /// <summary>Runs every frame: spins the look, brings a hidden pick-up back when due, wakes a stuck one once it has new waypoints.</summary>
     protected override void OnUpdate()
     {
         float dt = Time.DeltaTime;
-        PickupSpin.Turn(Transform, SpinAxis, dt);
+        PickupSpin.Turn(_look, dt);
         if (Consumed && HidesWhenTaken && PickupVisibility.CountDown(ref Timer, dt))
         {
             Consumed = false;

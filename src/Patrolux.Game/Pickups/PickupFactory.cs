@@ -12,8 +12,8 @@ namespace Patrolux.Game.Pickups;
 
 /// <summary>
 /// Makes pick-up objects: a root tagged "Collectible" with a trigger box big enough that a car driving
-/// through touches it, and a child that shows the spinning part or coin. One factory shares its meshes and
-/// materials among everything it makes.
+/// through touches it, and a child that shows the part or coin and is the only thing that spins. One factory
+/// shares its meshes and materials among everything it makes.
 /// </summary>
 public sealed class PickupFactory
 {
@@ -35,29 +35,27 @@ public sealed class PickupFactory
     private readonly Material _coinMaterial = new("Pickup coin", Vector4.One) { Emission = new Vector3(0.4f, 0.3f, 0.05f), Shininess = 0.85f };
 
     public CarPartPickup CarPart(Scene scene, SceneObject? parent, string name, Vector3 position)
-        => Make(scene, parent, name, position, Quaternion.Identity, _partMesh, _partMaterial, PartLift).AddComponent<CarPartPickup>();
+        => Make(scene, parent, name, position, _partMesh, _partMaterial, PartLift).AddComponent<CarPartPickup>();
 
     public CoinPickup Coin(Scene scene, SceneObject? parent, string name, Vector3 position, bool isRespawned)
     {
-        var coin = Make(scene, parent, name, position, Quaternion.Identity, _coinMesh, _coinMaterial, CoinLift).AddComponent<CoinPickup>();
+        var coin = Make(scene, parent, name, position, _coinMesh, _coinMaterial, CoinLift).AddComponent<CoinPickup>();
         coin.IsRespawned = isRespawned;
         return coin;
     }
 
     public HidingCoin RespawningCoin(Scene scene, SceneObject? parent, string name, Vector3 position, int credits = CreditAmounts.HidingCoin)
     {
-        // This coin spins about its own z axis: standing that axis upright makes it turn like the others.
-        var upright = Euler.ToQuaternion(new Vector3(-90f, 0f, 0f));
-        var coin = Make(scene, parent, name, position, upright, _coinMesh, _coinMaterial, CoinLift).AddComponent<HidingCoin>();
+        var coin = Make(scene, parent, name, position, _coinMesh, _coinMaterial, CoinLift).AddComponent<HidingCoin>();
         coin.CreditsPaid = credits;
         return coin;
     }
 
-    private static SceneObject Make(Scene scene, SceneObject? parent, string name, Vector3 position, Quaternion rotation, Mesh mesh, Material material, float lookLift)
+    private static SceneObject Make(Scene scene, SceneObject? parent, string name, Vector3 position, Mesh mesh, Material material, float lookLift)
     {
         var root = scene.CreateObject(name, parent);
         root.Tag = CarDamage.CollectibleTag;
-        root.Transform.SetPositionAndRotation(position, rotation);
+        root.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         var up = root.Transform.InverseTransformDirection(Vector3.UnitY);
 
         var trigger = root.AddComponent<BoxCollider>();

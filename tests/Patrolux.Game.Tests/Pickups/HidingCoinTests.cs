@@ -79,9 +79,10 @@ public class HidingCoinTests
         var pause = FlowComponents.Find(f.Run.Scene)!.Pause;
         pause.IsPaused = true;
         f.Run.Step();
-        var turned = f.Coin.Transform.Rotation;
+        var look = f.Coin.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Transform;
+        var turned = look.Rotation;
         f.Run.StepSeconds(10f);
-        Assert.Equal(turned, f.Coin.Transform.Rotation);
+        Assert.Equal(turned, look.Rotation);
         pause.IsPaused = false;
         f.Run.StepSeconds(2.6f);
         f.Touch();

@@ -60,6 +60,26 @@ public class PickupObjectTests
     }
 
     [Fact]
+    public void Spinning_pick_ups_keep_their_triggers_still_and_cause_no_broad_phase_update_per_step()
+    {
+        var (run, pickups) = Scene();
+        using var _ = run;
+        var roots = pickups.Select(p => p.Transform.Rotation).ToArray();
+        var looks = pickups.Select(p => p.GetComponentInChildren<MeshRenderer>()!.Transform.Rotation).ToArray();
+        long steps = run.Scene.Physics.StepCount;
+
+        run.StepSeconds(1f);
+
+        Assert.True(run.Scene.Physics.StepCount - steps >= 50);
+        Assert.Equal(0, run.Scene.Physics.BroadPhaseRefiles);
+        for (int i = 0; i < pickups.Length; i++)
+        {
+            Assert.Equal(roots[i], pickups[i].Transform.Rotation);
+            Assert.NotEqual(looks[i], pickups[i].GetComponentInChildren<MeshRenderer>()!.Transform.Rotation);
+        }
+    }
+
+    [Fact]
     public void Spinning_and_hiding_pick_ups_allocate_nothing_per_frame()
     {
         var (run, pickups) = Scene();
