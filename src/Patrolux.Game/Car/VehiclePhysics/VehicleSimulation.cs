@@ -28,6 +28,9 @@ internal sealed class VehicleSimulation
     private readonly WheelState[] _wheels;
     private readonly float[] _travel = new float[4];
     private readonly float[] _spring = new float[4];
+    private readonly Vector3[] _mounts = new Vector3[4];
+    private readonly float[] _reaches = new float[4];
+    private readonly RaycastHit[] _hits = new RaycastHit[4];
     private readonly float[] _serviceBrake = new float[4];
     private readonly float[] _fixedBrake = new float[4];
     private readonly float[] _driveTorques = new float[4];
@@ -216,13 +219,21 @@ internal sealed class VehicleSimulation
         var down = -up;
         for (int i = 0; i < 4; i++)
         {
+            _mounts[i] = position + Vector3.Transform(_wheels[i].LocalMount, rotation);
+            _reaches[i] = _travel[i] + _wheels[i].Radius;
+        }
+        // One query for the four wheels: what lies under the car is gathered once.
+        int touching = _physics.RaycastAll(_mounts, down, _reaches, _hits, GroundMask, hitTriggers: false, ignore: _body);
+        for (int i = 0; i < 4; i++)
+        {
             var w = _wheels[i];
             var axle = w.IsFront ? _axles.Front : _axles.Rear;
-            var mount = position + Vector3.Transform(w.LocalMount, rotation);
+            var mount = _mounts[i];
             float travel = _travel[i];
-            float reach = travel + w.Radius;
-            if (_physics.Raycast(mount, down, reach, out var hit, GroundMask, hitTriggers: false, ignore: _body))
+            float reach = _reaches[i];
+            if ((touching & 1 << i) != 0)
             {
+                var hit = _hits[i];
                 float x = reach - hit.Distance;
                 var mountVelocity = velocity + Vector3.Cross(spin, mount - com);
                 float rate = -Vector3.Dot(mountVelocity, up);
