@@ -106,6 +106,7 @@ internal sealed class WindowLoop
         var stats = new FrameStats(frames);
         _phases = new FramePhases(frames);
         long allocatedBefore = 0;
+        double cpuBefore = 0;
         for (int frame = 1; frame <= BenchWarmUpFrames + frames && !Raylib.WindowShouldClose() && !_engine.QuitRequested; frame++)
         {
             clock.Restart();
@@ -113,7 +114,10 @@ internal sealed class WindowLoop
             if (frame == 1)
                 LogFirstFrame();
             if (frame == BenchWarmUpFrames)
+            {
                 allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                cpuBefore = CpuMilliseconds();
+            }
             if (frame > BenchWarmUpFrames)
             {
                 stats.Add(clock.Elapsed.TotalMilliseconds);
@@ -125,7 +129,8 @@ internal sealed class WindowLoop
             }
         }
         long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(1, stats.Count);
-        double reference = TimeReference(renderer, frames);
+        double cpuPerFrame = (CpuMilliseconds() - cpuBefore) / Math.Max(1, stats.Count);
+        var (reference, referenceCpu) = TimeReference(renderer, frames);
         var empty = new FrameStats(EmptyFrames);
         for (int i = 0; i < EmptyFrames; i++)
         {
@@ -137,6 +142,9 @@ internal sealed class WindowLoop
         }
         _engine.Log.Info($"Benchmark: {stats.Count} frames, {renderer.DrawCalls} draw calls of {renderer.Vertices} vertices in the last one; median ms per part: {_phases.Summary()}.");
         _engine.Log.Info(Figure("bytes_per_frame", allocatedPerFrame, "bytes"));
+        // Processor time (all threads, the software renderer's included) is less swayed by other programs than the clock.
+        _engine.Log.Info(Figure("frame_cpu_ms", cpuPerFrame, "ms"));
+        _engine.Log.Info(Figure("reference_cpu_ms", referenceCpu, "ms"));
         double median = stats.Median;
         Console.WriteLine(Figure("frame_ms_median", median, "ms"));
         Console.WriteLine(Figure("frame_ms_p95", stats.P95, "ms"));
@@ -147,12 +155,16 @@ internal sealed class WindowLoop
         return ExitCodes.Ok;
     }
 
-    /// <summary>Median frame time of the fixed reference scene over as many frames, in this window; 0 if it cannot be drawn.</summary>
-    private double TimeReference(SceneRenderer renderer, int frames)
+    /// <summary>
+    /// Median frame time and mean processor time per frame of the fixed reference scene over as many frames,
+    /// in this window; zeros if it cannot be drawn.
+    /// </summary>
+    private (double Median, double Cpu) TimeReference(SceneRenderer renderer, int frames)
     {
         using var reference = ReferenceScene.Create(_engine.Log, renderer.Textures.White);
         if (reference is null)
-            return 0;
+            return (0, 0);
+        double cpuBefore = 0;
         var clock = new Stopwatch();
         var stats = new FrameStats(frames);
         for (int frame = 1; frame <= BenchWarmUpFrames + frames && !Raylib.WindowShouldClose(); frame++)
@@ -161,10 +173,12 @@ internal sealed class WindowLoop
             Raylib.BeginDrawing();
             reference.Draw(frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Raylib.EndDrawing();
+            if (frame == BenchWarmUpFrames)
+                cpuBefore = CpuMilliseconds();
             if (frame > BenchWarmUpFrames)
                 stats.Add(clock.Elapsed.TotalMilliseconds);
         }
-        return stats.Median;
+        return (stats.Median, (CpuMilliseconds() - cpuBefore) / Math.Max(1, stats.Count));
     }
 
     /// <summary>One frame; false when a screenshot was asked for here and could not be saved.</summary>
@@ -218,6 +232,12 @@ internal sealed class WindowLoop
         var started = Process.GetCurrentProcess().StartTime;
         double ms = (DateTime.Now - started).TotalMilliseconds;
         _engine.Log.Info(Figure("first_frame_ms", ms, "ms"));
+    }
+
+    private static double CpuMilliseconds()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime.TotalMilliseconds;
     }
 
     private static string Figure(string name, double value, string unit) =>

@@ -16,6 +16,9 @@ internal sealed class LitShader : IDisposable
     private readonly int _mvp, _matModel, _matNormal, _colDiffuse;
     private readonly int _eye, _ambient, _sunDir, _sunColor, _fogColor, _fogDensity;
     private readonly int _emission, _shininess, _flipV, _lampPos, _lampColor, _lampDir;
+    private readonly Vector4[] _lampPositions = new Vector4[LitShaderSource.MaxLamps];
+    private readonly Vector4[] _lampColors = new Vector4[LitShaderSource.MaxLamps];
+    private readonly Vector4[] _lampDirections = new Vector4[LitShaderSource.MaxLamps];
     private Matrix4x4 _view;
     private Matrix4x4 _projection;
     private uint _boundTexture;
@@ -23,10 +26,12 @@ internal sealed class LitShader : IDisposable
     private Vector3 _lastEmission = new(float.NaN);
     private float _lastShininess = float.NaN;
     private float _lastFlip = float.NaN;
+    private ulong _lastLamps = ulong.MaxValue;
 
-    private LitShader(Shader shader)
+    private LitShader(Shader shader, int lamps)
     {
         _shader = shader;
+        Lamps = lamps;
         _mvp = Raylib.GetShaderLocation(shader, "mvp");
         _matModel = Raylib.GetShaderLocation(shader, "matModel");
         _matNormal = Raylib.GetShaderLocation(shader, "matNormal");
@@ -46,20 +51,27 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Compiles a variant; null (with an error line) if the driver refuses it.</summary>
-    public static LitShader? Load(Log log, bool textured, bool lampPass)
+    public static LitShader? Load(Log log, bool textured, int lamps)
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.VertexFor(lampPass), LitShaderSource.FragmentFor(textured, lampPass));
+        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.VertexFor(textured, lamps), LitShaderSource.FragmentFor(textured, lamps));
         if (!Raylib.IsShaderValid(shader))
         {
-            log.Error($"A lit surface shader (textured {textured}, lamp pass {lampPass}) did not compile; what it draws is left out.");
+            log.Error($"A lit surface shader (textured {textured}, lamps {lamps}) did not compile; what it draws is left out.");
             return null;
         }
-        return new LitShader(shader);
+        return new LitShader(shader, lamps);
     }
 
+    /// <summary>How many lamps this variant lights by.</summary>
+    public int Lamps { get; }
+
+    /// <summary>The view this variant's pass values were last set for.</summary>
+    public int PassStamp { get; private set; } = -1;
+
     /// <summary>Scene-wide values for one camera pass (directions and positions in raylib's space).</summary>
-    public void SetPass(SceneLighting lighting, in CameraView view)
+    public void SetPass(SceneLighting lighting, in CameraView view, int stamp)
     {
+        PassStamp = stamp;
         _view = view.View;
         _projection = view.Projection;
         var eye = view.Eye;
@@ -69,14 +81,38 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(_shader, _sunColor, lighting.SunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogColor, lighting.FogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _fogDensity, lighting.FogDensity, ShaderUniformDataType.Float);
+        _lastLamps = ulong.MaxValue;
     }
 
-    /// <summary>The lamp a lamp-pass variant adds next.</summary>
-    public void SetLamp(SceneLighting lighting, int lamp)
+    /// <summary>
+    /// The lamps (bits of <paramref name="lamps"/> index the scene's gathered lamps, as many as the variant
+    /// takes) that light the next draws, the program in use; sent only when the set changes.
+    /// </summary>
+    public unsafe void SetLamps(SceneLighting lighting, ulong lamps)
     {
-        Raylib.SetShaderValue(_shader, _lampPos, lighting.LampPositions[lamp], ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _lampColor, lighting.LampColors[lamp], ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_shader, _lampDir, lighting.LampDirections[lamp], ShaderUniformDataType.Vec4);
+        if (lamps == _lastLamps || Lamps == 0)
+            return;
+        _lastLamps = lamps;
+        int count = 0;
+        for (int i = 0; i < lighting.LampCount && count < Lamps; i++)
+        {
+            if ((lamps & (1ul << i)) == 0)
+                continue;
+            _lampPositions[count] = lighting.LampPositions[i];
+            _lampColors[count] = lighting.LampColors[i];
+            _lampDirections[count] = lighting.LampDirections[i];
+            count++;
+        }
+        // A set smaller than the variant (never chosen so) would leave the rest dark, not stale.
+        for (int i = count; i < Lamps; i++)
+            _lampColors[i] = Vector4.Zero;
+        count = Lamps;
+        fixed (Vector4* positions = _lampPositions)
+            Rlgl.SetUniform(_lampPos, positions, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* colors = _lampColors)
+            Rlgl.SetUniform(_lampColor, colors, (int)ShaderUniformDataType.Vec4, count);
+        fixed (Vector4* directions = _lampDirections)
+            Rlgl.SetUniform(_lampDir, directions, (int)ShaderUniformDataType.Vec4, count);
     }
 
     /// <summary>Binds the program for a run of draws; call again after another program was in use.</summary>

@@ -1,16 +1,22 @@
 namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 of the lit surface shader. The base pass lights by one sun and ambient light (per vertex),
-/// adds a highlight and glow, and fogs by distance (exp²); each point or spot lamp is added
-/// afterwards per pixel in a pass of its own, cut to the lamp's rectangle on screen, so lamps cost only
-/// where they shine. Raylib binds the vertex
-/// attributes, mvp, matModel, matNormal, colDiffuse and texture0 by name; the rest are ours. Merged static
-/// geometry carries its material in the vertices: colour in the vertex colour, glow and shininess in the
-/// tangent slot. Kept lean: a software renderer pays for every instruction at every pixel.
+/// GLSL 330 of the lit surface shader. It lights by one sun and ambient light, adds a highlight and glow,
+/// and fogs by distance (exp²). Without lamps the sun and ambient light are worked out per vertex (faces
+/// are flat, so that is exact for them); a lamp variant lights per pixel by the sun and a fixed number
+/// (1 to <see cref="MaxLamps"/>) of point or spot lamps, the ones that reach the drawn object, in the same
+/// pass. The count is fixed per variant because a software renderer runs a loop of uniform length and
+/// indexing far slower than the same steps unrolled.
+/// Raylib binds the vertex attributes, mvp, matModel, matNormal, colDiffuse and texture0 by name; the rest
+/// are ours. Merged static geometry carries its material in the vertices: colour in the vertex colour, glow
+/// and shininess in the tangent slot. Kept lean: a software renderer pays for every instruction at every
+/// vertex and pixel, and for every value passed from one to the other.
 /// </summary>
 internal static class LitShaderSource
 {
+    /// <summary>Lamps one draw can be lit by.</summary>
+    public const int MaxLamps = 8;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -23,34 +29,34 @@ internal static class LitShaderSource
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform float uFlipV;
-        uniform vec3 uEye;
         uniform vec3 uAmbient;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uEmission;
         uniform float uShininess;
         out vec3 fragPosition;
+        #ifdef TEXTURED
         out vec2 fragTexCoord;
+        #endif
         out vec4 fragTint;
         out vec3 fragNormal;
-        #ifndef LAMP_PASS
         out vec4 fragGlow;
-        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+        #ifdef TEXTURED
             fragTexCoord = vec2(vertexTexCoord.x, mix(vertexTexCoord.y, 1.0 - vertexTexCoord.y, uFlipV));
+        #endif
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragNormal = n;
-        #ifdef LAMP_PASS
+        #ifdef LAMPS
             fragTint = colDiffuse * vertexColor;
         #else
-            // Sun and ambient light per vertex: faces are flat, so this is exact for them. The vertex
-            // stage runs on one thread in a software renderer, so the rest is left to the pixels.
+            // The vertex stage runs on one thread in a software renderer, so only the sun is done here.
             vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDir), 0.0);
             fragTint = colDiffuse * vertexColor * vec4(light, 1.0);
-            fragGlow = vec4(uEmission + vertexTangent.rgb, uShininess + vertexTangent.w);
         #endif
+            fragGlow = vec4(uEmission + vertexTangent.rgb, uShininess + vertexTangent.w);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -58,21 +64,24 @@ internal static class LitShaderSource
     private const string Fragment = """
         #version 330
         in vec3 fragPosition;
+        #ifdef TEXTURED
         in vec2 fragTexCoord;
+        #endif
         in vec4 fragTint;
         in vec3 fragNormal;
-        #ifndef LAMP_PASS
         in vec4 fragGlow;
-        #endif
         uniform sampler2D texture0;
         uniform vec3 uEye;
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
         uniform vec3 uFogColor;
         uniform float uFogDensity;
-        uniform vec4 uLampPos;
-        uniform vec4 uLampColor;
-        uniform vec4 uLampDir;
+        #ifdef LAMPS
+        uniform vec3 uAmbient;
+        uniform vec4 uLampPos[LAMPS];
+        uniform vec4 uLampColor[LAMPS];
+        uniform vec4 uLampDir[LAMPS];
+        #endif
         out vec4 finalColor;
 
         void main()
@@ -86,19 +95,26 @@ internal static class LitShaderSource
             float eyeDistance2 = max(dot(toEye, toEye), 1e-8);
             // exp2 of the squared distance: exp² fog without a square root.
             float visibility = exp2(-uFogDensity * uFogDensity * eyeDistance2 * 1.442695);
-        #ifdef LAMP_PASS
-            // w of position = 1/range; of direction = cosine of the cone's edge; of colour = how sharply
-            // the cone fades (a point lamp's edge of -2 never cuts).
-            vec3 toLamp = uLampPos.xyz - fragPosition;
-            float d2 = max(dot(toLamp, toLamp), 1e-6);
-            float inv = inversesqrt(d2);
-            vec3 l = toLamp * inv;
-            float falloff = clamp(1.0 - d2 * inv * uLampPos.w, 0.0, 1.0);
-            float cone = clamp((dot(-l, uLampDir.xyz) - uLampDir.w) * uLampColor.w, 0.0, 1.0);
-            vec3 lamp = uLampColor.rgb * (max(dot(fragNormal, l), 0.0) * falloff * falloff * cone);
-            finalColor = vec4(base.rgb * lamp * visibility, 1.0);
-        #else
             // Faces are flat, so the interpolated normal is already of unit length.
+        #ifdef LAMPS
+            vec3 lamps = vec3(0.0);
+            for (int i = 0; i < LAMPS; i++)
+            {
+                // w of position = 1/range; of direction = cosine of the cone's edge; of colour = how sharply
+                // the cone fades (a point lamp's edge of -2 never cuts).
+                vec3 toLamp = uLampPos[i].xyz - fragPosition;
+                float d2 = max(dot(toLamp, toLamp), 1e-6);
+                float inv = inversesqrt(d2);
+                vec3 l = toLamp * inv;
+                float falloff = clamp(1.0 - d2 * inv * uLampPos[i].w, 0.0, 1.0);
+                float cone = clamp((dot(-l, uLampDir[i].xyz) - uLampDir[i].w) * uLampColor[i].w, 0.0, 1.0);
+                lamps += uLampColor[i].rgb * (max(dot(fragNormal, l), 0.0) * falloff * falloff * cone);
+            }
+            // Where several lamps overlap (two headlights, a car behind) their sum bends towards a limit
+            // instead of burning the surface out to white; one lamp's soft light is left nearly as it is.
+            lamps /= 1.0 + 0.35 * lamps;
+            base.rgb *= uAmbient + uSunColor * max(dot(fragNormal, -uSunDir), 0.0) + lamps;
+        #endif
             vec3 h = normalize(toEye * inversesqrt(eyeDistance2) - uSunDir);
             float nh = max(dot(fragNormal, h), 0.0);
             // Schlick's stand-in for pow(nh, e): one division instead of a logarithm and an exponential.
@@ -106,19 +122,18 @@ internal static class LitShaderSource
             float e = mix(4.0, 96.0, shininess);
             vec3 specular = uSunColor * (nh / (e - e * nh + nh) * shininess);
             finalColor = vec4(mix(uFogColor, base.rgb + specular + fragGlow.rgb, visibility), base.a);
-        #endif
         }
         """;
 
-    /// <summary>The vertex shader of a variant: the lamp pass passes on only what a lamp needs.</summary>
-    public static string VertexFor(bool lampPass) => WithDefines(Vertex, false, lampPass);
+    /// <summary>The vertex shader of a variant lit by <paramref name="lamps"/> lamps (0 to <see cref="MaxLamps"/>).</summary>
+    public static string VertexFor(bool textured, int lamps) => WithDefines(Vertex, textured, lamps);
 
-    /// <summary>The fragment shader of one of the four variants.</summary>
-    public static string FragmentFor(bool textured, bool lampPass) => WithDefines(Fragment, textured, lampPass);
+    /// <summary>The fragment shader of a variant lit by <paramref name="lamps"/> lamps (0 to <see cref="MaxLamps"/>).</summary>
+    public static string FragmentFor(bool textured, int lamps) => WithDefines(Fragment, textured, lamps);
 
-    private static string WithDefines(string source, bool textured, bool lampPass)
+    private static string WithDefines(string source, bool textured, int lamps)
     {
-        string defines = (textured ? "#define TEXTURED\n" : "") + (lampPass ? "#define LAMP_PASS\n" : "");
+        string defines = (textured ? "#define TEXTURED\n" : "") + (lamps > 0 ? $"#define LAMPS {Math.Min(lamps, MaxLamps)}\n" : "");
         return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
     }
 }

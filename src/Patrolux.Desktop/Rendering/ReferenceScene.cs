@@ -62,7 +62,7 @@ internal sealed class ReferenceScene : IDisposable
     /// <summary>Builds the scene; null (with an error line) if the shader or a mesh cannot be made.</summary>
     public static ReferenceScene? Create(Log log, RlTexture white)
     {
-        var shader = LitShader.Load(log, textured: false, lampPass: false);
+        var shader = LitShader.Load(log, textured: false, lamps: 0);
         if (shader is null)
             return null;
         GpuMesh? merged, cube;
@@ -103,7 +103,7 @@ internal sealed class ReferenceScene : IDisposable
         Raylib.ClearBackground(_sky);
         Rlgl.Viewport(0, 0, width, height);
         view.Begin();
-        _shader.SetPass(_lighting, view);
+        _shader.SetPass(_lighting, view, 0);
         _shader.Use();
         _shader.SetSurface(Vector4.One, Vector3.Zero, 0.2f, _white, flipV: false);
         _shader.Draw(_merged, WorldMirror.WorldSpaceModel);

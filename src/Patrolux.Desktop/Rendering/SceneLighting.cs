@@ -5,7 +5,7 @@ namespace Patrolux.Desktop.Rendering;
 /// <summary>Lights and air of a scene for one camera, in raylib's space, ready for the shader.</summary>
 internal sealed class SceneLighting
 {
-    public const int MaxLamps = 8;
+    public const int MaxLamps = LitShaderSource.MaxLamps;
 
     public Vector3 Ambient;
     public Vector3 SunDirection = new(0f, -1f, 0f);
@@ -19,6 +19,16 @@ internal sealed class SceneLighting
 
     /// <summary>Engine-space centre and reach of each lamp, for finding what it can light.</summary>
     public readonly (Vector3 Centre, float Range)[] LampBounds = new (Vector3, float)[MaxLamps];
+
+    /// <summary>The lamps that reach into the engine-space box, one bit each.</summary>
+    public ulong ReachMask(Vector3 min, Vector3 max)
+    {
+        ulong mask = 0;
+        for (int i = 0; i < LampCount; i++)
+            if (Reaches(i, min, max))
+                mask |= 1ul << i;
+        return mask;
+    }
 
     /// <summary>Whether lamp <paramref name="lamp"/> reaches into the engine-space box.</summary>
     public bool Reaches(int lamp, Vector3 min, Vector3 max)
