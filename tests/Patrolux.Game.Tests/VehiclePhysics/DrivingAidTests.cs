@@ -56,15 +56,15 @@ public class DrivingAidTests
             w.BeginSubstep(_tyre, 0.005f);
         float[] rear = [0f, 0f, 0.5f, 0.5f];
         float[] front = [0.5f, 0.5f, 0f, 0f];
-        tcs.Update(wheels, front, 1f, 0.02f);
+        tcs.Update(wheels, front, 1f, 10f, 0.02f);
         Assert.False(tcs.Spinning);
-        tcs.Update(wheels, rear, -1f, 0.02f);
+        tcs.Update(wheels, rear, -1f, 10f, 0.02f);
         Assert.False(tcs.Spinning);
-        tcs.Update(wheels, rear, 1f, 0.02f);
+        tcs.Update(wheels, rear, 1f, 10f, 0.02f);
         Assert.True(tcs.Spinning);
         Assert.True(tcs.Cut > 0.4f);
         float cut = tcs.Cut;
-        tcs.Update(wheels, front, 1f, 0.02f);
+        tcs.Update(wheels, front, 1f, 10f, 0.02f);
         Assert.InRange(tcs.Cut, 0f, cut - 0.01f);
     }
 

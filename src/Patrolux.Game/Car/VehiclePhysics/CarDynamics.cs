@@ -36,6 +36,8 @@ public sealed class CarDynamics : Component
 
     public CarController? Controller => _controller;
 
+    internal VehicleSimulation? Simulation => _simulation;
+
     public PhysicsBody? Body { get; private set; }
 
     /// <summary>Layers the suspension rays see.</summary>

@@ -19,6 +19,7 @@ internal sealed class VehicleSimulation
     private const float AirDensity = 1.225f;
     private const float BumpStopFactor = 8f;
     private const float RollingResistanceSpeed = 40f;
+    private const float ReverseThrottle = 0.7f;
 
     private readonly VehicleDesign _design;
     private readonly PhysicsBody _body;
@@ -65,6 +66,8 @@ internal sealed class VehicleSimulation
 
     public IReadOnlyList<WheelState> Wheels => _wheels;
 
+    public TractionControl TractionControl => _tcs;
+
     /// <summary>Layers the suspension rays see.</summary>
     public int GroundMask { get; set; } = ~0;
 
@@ -100,6 +103,10 @@ internal sealed class VehicleSimulation
         bool swap = _drivetrain.Automatic && powertrain.Gear == Gearbox.Reverse;
         float throttle = swap ? brakeIn : throttleIn;
         float brake = swap ? throttleIn : brakeIn;
+        // Reverse is geared as short as first with the weight coming off the rear: on a full pedal the
+        // driven wheels would spin, so reverse gets part of the engine's torque, as many cars give it.
+        if (powertrain.Gear == Gearbox.Reverse)
+            throttle *= ReverseThrottle;
 
         float frontSteer = SteeringAngle(controller, steerIn, _axles.Front.MaxSteeringAngle, forwardSpeed, velocity, right);
         float rearSteer = -steerIn * _axles.Rear.MaxSteeringAngle;
@@ -114,7 +121,7 @@ internal sealed class VehicleSimulation
         var torque = Vector3.Zero;
         float totalLoad = Suspension(position, rotation, up, com, velocity, spin, ref force, ref torque);
         PrepareWheels(forward, right, com, velocity, spin, totalLoad, brake, handbrake);
-        Substep(dt, controller, throttle * _esp.ThrottleFactor, clutchPedal);
+        Substep(dt, controller, throttle * _esp.ThrottleFactor, clutchPedal, forwardSpeed);
         AddTyreForces(up, com, ref force, ref torque);
         force -= velocity * (0.5f * AirDensity * _design.DragArea * velocity.Length());
         _body.AddForce(force);
@@ -281,7 +288,7 @@ internal sealed class VehicleSimulation
         return total;
     }
 
-    private void Substep(float dt, CarController? controller, float throttle, float clutchPedal)
+    private void Substep(float dt, CarController? controller, float throttle, float clutchPedal, float forwardSpeed)
     {
         var powertrain = _drivetrain.Powertrain;
         var shares = _drivetrain.TorqueShares;
@@ -305,15 +312,15 @@ internal sealed class VehicleSimulation
                     service = _abs.Limit(w, _tyre, service, out bool acting);
                     absActed |= acting;
                 }
-                w.BrakeTorque = service + _fixedBrake[i];
+                w.BrakeTorque = service + _fixedBrake[i] + (tcsOn ? _tcs.WheelBrakes[i] : 0f);
                 w.BeginSubstep(_tyre, h);
             }
             float drive = throttle;
             if (tcsOn)
             {
-                _tcs.Update(_wheels, shares, driveDirection, h);
+                _tcs.Update(_wheels, shares, driveDirection, forwardSpeed, h);
                 drive *= 1f - _tcs.Cut;
-                tcsActed |= _tcs.Cut > 0.05f;
+                tcsActed |= _tcs.Cut > 0.05f || _tcs.Braking;
             }
             powertrain.Step(h, drive, clutchPedal, _wheels, shares, _driveTorques);
             for (int i = 0; i < 4; i++)

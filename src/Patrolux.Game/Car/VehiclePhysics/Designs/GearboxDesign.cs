@@ -6,8 +6,8 @@ public sealed record GearboxDesign
     /// <summary>Forward ratios, first gear first.</summary>
     public required float[] ForwardRatios { get; init; }
 
-    /// <summary>Reverse ratio as a positive number; the drivetrain turns it round.</summary>
-    public float ReverseRatio { get; init; } = 3.3f;
+    /// <summary>Reverse ratio as a positive number (the drivetrain turns it round); unset, a little shorter than first, as in most gearboxes.</summary>
+    public float? ReverseRatio { get; init; }
 
     public float FinalDrive { get; init; } = 3.9f;
 

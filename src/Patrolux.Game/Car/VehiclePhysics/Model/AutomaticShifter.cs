@@ -11,7 +11,7 @@ public sealed class AutomaticShifter
 {
     public const float MinSecondsBetweenShifts = 0.8f;
     private const float StandstillSpeed = 0.6f;
-    private const float ReverseHoldSeconds = 0.25f;
+    private const float ReverseHoldSeconds = 0.15f;
     private const float OverRevShare = 0.92f;
 
     private float _sinceShift = MinSecondsBetweenShifts;

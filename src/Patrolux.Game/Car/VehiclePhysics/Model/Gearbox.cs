@@ -9,13 +9,16 @@ public sealed class Gearbox
     public const int Neutral = 1;
     public const int First = 2;
 
+    /// <summary>Reverse ratio over first gear's when a design gives none.</summary>
+    public const float ReverseToFirst = 1.08f;
+
     private readonly float[] _ratios;
 
     public Gearbox(GearboxDesign design)
     {
         var forward = design.ForwardRatios.Length > 0 ? design.ForwardRatios : [3f];
         _ratios = new float[forward.Length + 2];
-        _ratios[Reverse] = -Math.Abs(design.ReverseRatio);
+        _ratios[Reverse] = -Math.Max(Math.Abs(design.ReverseRatio ?? forward[0] * ReverseToFirst), 0.2f);
         _ratios[Neutral] = 0f;
         for (int i = 0; i < forward.Length; i++)
             _ratios[First + i] = Math.Max(Math.Abs(forward[i]), 0.2f);
