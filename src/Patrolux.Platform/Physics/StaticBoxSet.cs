@@ -16,11 +16,11 @@ public sealed class StaticBoxSet : Collider
 
     public int Count => _boxes.Count;
 
-    public void Add(Vector3 center, Vector3 size, float heading = 0f) => Add(new StaticBox(center, size, heading));
+    public void Add(Vector3 center, Vector3 size, float heading = 0f, float tilt = 0f) => Add(new StaticBox(center, size, heading, tilt));
 
     public void Add(StaticBox box)
     {
-        if (!IsFinite(box.Center) || !IsValidSize(box.Size) || !float.IsFinite(box.Heading))
+        if (!IsFinite(box.Center) || !IsValidSize(box.Size) || !float.IsFinite(box.Heading) || !float.IsFinite(box.Tilt))
         {
             Reject($"Box {box} is not finite or has a negative size; skipped.");
             return;
@@ -55,6 +55,8 @@ public sealed class StaticBoxSet : Collider
         {
             var box = _boxes[i];
             var turn = box.Heading == 0f ? rotation : rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, box.Heading * Euler.Deg2Rad);
+            if (box.Tilt != 0f)
+                turn *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, box.Tilt * Euler.Deg2Rad);
             var size = Vector3.Max(box.Size * scale, min);
             into.Add(frame.Place(new BoxShape(size), this, Vector3.Transform(box.Center, toWorld), turn, i));
         }

@@ -35,6 +35,24 @@ public class StaticBoxSetTests
     }
 
     [Fact]
+    public void A_tilted_box_is_a_ramp_that_rays_climb_along_its_slope()
+    {
+        using var s = new PhysicsScene(s =>
+        {
+            var set = s.Scene.CreateObject("Ramp").AddComponent<StaticBoxSet>();
+            // Turned so its long side runs along -z and its width along +x, then tipped 10° about the long side: its top rises toward +x.
+            set.Add(new Vector3(0f, -0.25f, 0f), new Vector3(4f, 0.5f, 20f), heading: 90f, tilt: -10f);
+        });
+        float Height(float x) => s.World.Raycast(new Vector3(x, 5f, 0f), -Vector3.UnitY, 10f, out var hit) ? hit.Point.Y : float.NaN;
+        float slope = MathF.Tan(10f * MathF.PI / 180f);
+        Assert.Equal(0f, Height(0f), 0.01f);
+        Assert.Equal(slope, Height(1f), 0.01f);
+        Assert.Equal(-slope, Height(-1f), 0.01f);
+        Assert.True(s.World.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out var top));
+        Assert.True(top.Normal.Y > 0.98f && top.Normal.X < -0.1f, $"normal {top.Normal}");
+    }
+
+    [Fact]
     public void Many_boxes_go_in_and_out_in_one_go_and_carry_bodies()
     {
         StaticBoxSet city = null!;

@@ -6,7 +6,7 @@ using Patrolux.Platform.Physics;
 namespace Patrolux.Game.Systems.CityGenerator;
 
 /// <summary>
-/// The solid parts of a city as static boxes: buildings, kerbs, signal poles and tree trunks. Lamp posts
+/// The solid parts of a city as static boxes: buildings, blocks (kerb ramps, pavements, lots), signal poles and tree trunks. Lamp posts
 /// stay passable: a thousand more thin boxes would slow joining and leaving the physics world for little play.
 /// </summary>
 internal static class SolidBoxes
@@ -20,30 +20,12 @@ internal static class SolidBoxes
         foreach (var b in city.Buildings)
             set.Add(b.Center.ToVector3(kerb + (float)b.Height * 0.5f), new Vector3((float)b.Width, (float)b.Height, (float)b.Depth), Heading(b.Axis));
         foreach (var block in city.Blocks)
-            AddSidewalks(set, block, kerb);
+            BlockColliders.Add(set, block, kerb);
         foreach (var signal in city.Signals)
             foreach (var unit in signal.Units)
                 set.Add(unit.PolePosition with { Y = kerb + CityDimensions.SignalHeight * 0.5f }, new Vector3(0.3f, CityDimensions.SignalHeight, 0.3f));
         foreach (var tree in city.Trees)
             set.Add(tree.Point.ToVector3(kerb + 1.5f), new Vector3(0.4f, 3f, 0.4f));
-    }
-
-    /// <summary>One slab per sidewalk side, a little short at the corners so none pokes into the road.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddSidewalks(StaticBoxSet set, Block block, float kerb)
-    {
-        var curb = block.Curb;
-        for (int k = 0; k < curb.Length; k++)
-        {
-            var a = curb[k];
-            var b = curb[(k + 1) % curb.Length];
-            var along = (b - a).Normalized();
-            double length = (b - a).Length - 2.0;
-            if (length <= 0)
-                continue;
-            var center = Vec2.Lerp(a, b, 0.5) + along.Left * (CityDimensions.SidewalkWidth * 0.5);
-            set.Add(center.ToVector3(kerb * 0.5f), new Vector3((float)length, kerb, (float)CityDimensions.SidewalkWidth), Heading(along));
-        }
     }
 
     /// <summary>Heading in degrees that turns local +x onto <paramref name="axis"/> (+90 turns +z into +x).</summary>

@@ -4,7 +4,7 @@ using Patrolux.Game.Systems.CityGenerator.Layout;
 
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
-/// <summary>Asphalt, road markings, raised blocks (sidewalk, kerb, lot or park) and the grass verge outside the ring road.</summary>
+/// <summary>Asphalt, road markings, raised blocks (sidewalk, kerb ramp, lot or park) and the grass verge outside the ring road.</summary>
 internal static class GroundMesher
 {
     private const double LineWidth = 0.12;
@@ -95,17 +95,26 @@ internal static class GroundMesher
             Shapes.Stripe(chunks, near + across * offset, far + across * offset, 0.5, y, color);
     }
 
+    private static double[] Uniform(int count, double distance)
+    {
+        var distances = new double[count];
+        Array.Fill(distances, distance);
+        return distances;
+    }
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddBlock(ChunkedMeshBuilder chunks, Block block, CityStyle style)
     {
-        var curb = block.Curb;
         var lot = block.Lot;
         float top = CityDimensions.CurbHeight;
-        for (int k = 0; k < curb.Length; k++)
+        // The kerb is drawn as the ramp a car drives up: from its foot on the road to the pavement's edge.
+        var foot = Polygon2.Inset(block.Curb, Uniform(block.Curb.Length, -BlockColliders.RampOut));
+        var edge = Polygon2.Inset(block.Curb, Uniform(block.Curb.Length, BlockColliders.RampIn));
+        for (int k = 0; k < foot.Length; k++)
         {
-            int next = (k + 1) % curb.Length;
-            Shapes.Ground(chunks, curb[k], curb[next], lot[next], lot[k], top, style.SidewalkColor);
-            Shapes.Wall(chunks, curb[k], curb[next], 0f, top, style.CurbColor, style.CurbColor);
+            int next = (k + 1) % foot.Length;
+            Shapes.Ground(chunks, edge[k], edge[next], lot[next], lot[k], top, style.SidewalkColor);
+            Shapes.Quad(chunks, foot[k].ToVector3(), foot[next].ToVector3(), edge[next].ToVector3(top), edge[k].ToVector3(top), Vector3.UnitY, style.CurbColor);
         }
         var ground = block.Kind == BlockKind.Park ? style.GrassColor : block.Paved ? style.LotColor : style.YardColor;
         Shapes.Floor(chunks, lot, top, ground);
