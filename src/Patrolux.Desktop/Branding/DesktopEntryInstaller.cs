@@ -76,7 +76,7 @@ internal static class DesktopEntryInstaller
     /// The Exec value: every argument in double quotes with the desktop entry rules' escapes, so folders
     /// with spaces, quotes or dollar signs start the right program.
     /// </summary>
-    internal static string ExecLine(IEnumerable<string> arguments)
+    private static string ExecLine(IEnumerable<string> arguments)
     {
         var line = new StringBuilder();
         foreach (string argument in arguments)
@@ -90,15 +90,19 @@ internal static class DesktopEntryInstaller
             {
                 // Inside quotes ", `, $ and \ take a backslash; the value's own escaping then doubles every
                 // backslash; a % stands for a field code unless doubled.
-                line.Append(c switch
+                string? escaped = c switch
                 {
                     '"' => "\\\\\"",
                     '`' => "\\\\`",
                     '$' => "\\\\$",
                     '\\' => "\\\\\\\\",
                     '%' => "%%",
-                    _ => c.ToString(),
-                });
+                    _ => null,
+                };
+                if (escaped is null)
+                    line.Append(c);
+                else
+                    line.Append(escaped);
             }
             line.Append('"');
         }
