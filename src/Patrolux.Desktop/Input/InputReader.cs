@@ -20,7 +20,6 @@ internal sealed class InputReader
     private readonly Log _log;
     private bool _hadGamepad;
     private bool _focused = true;
-    private bool _hooked;
 
     public InputReader(Log log) => _log = log;
 
@@ -29,11 +28,8 @@ internal sealed class InputReader
 
     public void Read(InputState input, int screenWidth, int screenHeight)
     {
-        if (!_hooked)
-        {
-            _hooked = true;
-            MouseButtonEvents.Install(_log);
-        }
+        // Only once the window is open; later calls return at once.
+        MouseButtonEvents.Install(_log);
         // A window that lost focus never hears the key-up: let everything go instead of sticking.
         bool focused = Raylib.IsWindowFocused();
         if (!focused && _focused)

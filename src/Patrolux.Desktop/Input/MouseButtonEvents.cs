@@ -20,15 +20,15 @@ internal static unsafe class MouseButtonEvents
     private static int _head;
     private static int _count;
     private static delegate* unmanaged<nint, int, int, int, void> _raylibCallback;
+    private static bool _tried;
 
-    /// <summary>Whether the events reach the queue (false until <see cref="Install"/> succeeded).</summary>
-    public static bool Installed { get; private set; }
-
-    /// <summary>Hooks the open window's button events once; logs why not where it cannot.</summary>
+    /// <summary>Hooks the open window's button events, once per run; logs why not where it cannot.</summary>
     public static void Install(Log log)
     {
-        if (Installed)
+        // A second hook would chain to itself.
+        if (_tried)
             return;
+        _tried = true;
         nint window = (nint)Raylib.GetWindowHandle();
         if (window == 0 || !NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out nint raylib)
             || !NativeLibrary.TryGetExport(raylib, "GetWindowHandle", out nint exported))
@@ -43,7 +43,6 @@ internal static unsafe class MouseButtonEvents
         }
         var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setCallback;
         _raylibCallback = set(window, &OnButton);
-        Installed = true;
     }
 
     /// <summary>The oldest event not yet taken; false when there is none.</summary>
