@@ -219,6 +219,7 @@ internal sealed class BackgroundStoreWriter : IDisposable
         SqliteException { SqliteErrorCode: 13 } => "the disk is full",
         SqliteException { SqliteErrorCode: 5 or 6 } => "the save file is locked by another program",
         SqliteException { SqliteErrorCode: 8 or 3 or 23 } => "the save file is read-only",
+        SqliteException { SqliteErrorCode: 14 } => "the save folder is read-only",
         IOException io when io.Message.Contains("space", StringComparison.OrdinalIgnoreCase) => "the disk is full",
         UnauthorizedAccessException => "the save folder is read-only",
         _ => "the save file cannot be written (" + e.Message + ")",

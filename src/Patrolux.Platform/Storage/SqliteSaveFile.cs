@@ -24,9 +24,10 @@ internal sealed class SqliteSaveFile : IDisposable
     private readonly SqliteParameter? _key;
     private readonly SqliteParameter? _value;
 
-    private SqliteSaveFile(SqliteConnection connection, bool readOnly)
+    private SqliteSaveFile(SqliteConnection connection, string path, bool readOnly)
     {
         _connection = connection;
+        Path = path;
         IsReadOnly = readOnly;
         if (readOnly)
             return;
@@ -37,7 +38,7 @@ internal sealed class SqliteSaveFile : IDisposable
         _upsert.Prepare();
     }
 
-    public string Path => _connection.DataSource;
+    public string Path { get; }
 
     public bool IsReadOnly { get; }
 
@@ -65,7 +66,7 @@ internal sealed class SqliteSaveFile : IDisposable
             ReadAll(connection, values, warn);
             SetCheckpointOnClose(connection, true);
             RestrictCompanions(path);
-            return new SqliteSaveFile(connection, readOnly: false);
+            return new SqliteSaveFile(connection, path, readOnly: false);
         }
         catch
         {
@@ -107,7 +108,7 @@ internal sealed class SqliteSaveFile : IDisposable
         try
         {
             ReadAll(connection, values, warn);
-            return new SqliteSaveFile(connection, readOnly: true);
+            return new SqliteSaveFile(connection, path, readOnly: true);
         }
         catch
         {
