@@ -1,4 +1,3 @@
-using System.Numerics;
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Car.VehiclePhysics;
@@ -10,7 +9,9 @@ namespace Patrolux.Game.Flow;
 
 /// <summary>
 /// The in-drive buttons and keys, read every frame in table order (several can act in one frame): garage,
-/// pause, siren, horn, police chase, steering wheel, flip, traffic and the car's own settings.
+/// pause, siren, horn, police chase, steering wheel, flip, traffic and the car's own settings. A car that
+/// has made no progress for a few seconds with a pedal held is offered the "reset" button, which puts it back
+/// on the road as FLIP does.
 /// </summary>
 public sealed class DriveButtons : Component
 {
@@ -20,6 +21,7 @@ public sealed class DriveButtons : Component
     /// <summary>Real time until which the siren sounds (the light bars flash meanwhile).</summary>
     public double SirenUntil { get; private set; }
 
+    private readonly StuckWatch _stuck = new();
     private FlowComponents? _flow;
 
     protected override void OnCreate() => _flow = GetComponent<FlowComponents>();
@@ -59,8 +61,9 @@ public sealed class DriveButtons : Component
             SwitchWheelAndButtons(controls);
 
         var car = session.PlayerCar.OrNull();
-        if (car is not null && Pressed(controls, TouchNames.Flip))
+        if (car is not null && (Pressed(controls, TouchNames.Flip) || Pressed(controls, TouchNames.Reset)))
             FlipCar(car);
+        OfferResetWhenStuck(controls, car, session.PlayerController.OrNull());
         var traffic = session.TrafficRoot;
         if (traffic.Alive() && Input.GetKeyDown(KeyCode.Delete))
             traffic.SetActive(!traffic.ActiveSelf);
@@ -105,23 +108,39 @@ public sealed class DriveButtons : Component
         }
     }
 
-    /// <summary>Upright with the nose along the world's forward axis, where it stands; the body is repaired.</summary>
+    /// <summary>Upright on the nearest lane, facing along it, clear of other cars; the body is repaired.</summary>
     private void FlipCar(SceneObject car)
     {
-        var body = car.GetComponent<Platform.Physics.PhysicsBody>();
-        if (body is not null)
-        {
-            body.Teleport(car.Transform.Position, Quaternion.Identity);
-            body.AngularVelocity = Vector3.Zero;
-        }
-        else
-        {
-            car.Transform.Rotation = Quaternion.Identity;
-        }
+        LaneReset.PutOnNearestLane(car);
+        _stuck.Reset(car.Transform.Position);
         var damage = car.GetComponent<CarDamage>();
         if (damage is not null)
             damage.RepairRequested = true;
         Log.Info("Flip");
+    }
+
+    /// <summary>Shows the "reset" button while the player's car is stuck, and hides it again once it moves.</summary>
+    private void OfferResetWhenStuck(TouchControls? controls, SceneObject? car, CarController? controller)
+    {
+        var button = controls?.Button(TouchNames.Reset);
+        if (button is null)
+            return;
+        if (car is null || !SceneRoles.IsDriving(Scene.Name))
+        {
+            button.Hide();
+            return;
+        }
+        bool trying = controller is not null && (controller.Throttle > 0.5f || controller.Brake > 0.5f);
+        _stuck.Update(Time.DeltaTime, car.Transform.Position, trying);
+        if (_stuck.Stuck == button.IsVisible)
+            return;
+        if (_stuck.Stuck)
+        {
+            button.Show();
+            Log.Info("Stuck: reset offered");
+        }
+        else
+            button.Hide();
     }
 
     /// <summary>Rows of the every-frame table that act on the player's car (13 to 18).</summary>

@@ -56,7 +56,7 @@ public class DriveButtonsCarTests : IDisposable
     }
 
     [Fact]
-    public void Flip_sets_a_car_on_its_roof_upright_in_place_and_asks_for_a_repair()
+    public void Flip_without_a_city_sets_a_car_on_its_roof_upright_in_place_keeping_its_heading_and_asks_for_a_repair()
     {
         var car = Car;
         var body = car.GetComponent<Platform.Physics.PhysicsBody>()!;
@@ -71,7 +71,8 @@ public class DriveButtonsCarTests : IDisposable
         Assert.True(damage.RepairRequested);
         Assert.True(_run.Log.Contains("Flip"));
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.99f);
-        Assert.True(Vector3.Dot(car.Transform.Forward, Vector3.UnitZ) > 0.99f);
+        var heading70 = Vector3.Transform(Vector3.UnitZ, Euler.ToQuaternion(0f, 70f, 0f));
+        Assert.True(Vector3.Dot(car.Transform.Forward, heading70) > 0.99f, $"forward {car.Transform.Forward}");
         Assert.True(Vector3.Distance(new Vector3(lyingAt.X, 0, lyingAt.Z), new Vector3(car.Transform.Position.X, 0, car.Transform.Position.Z)) < 0.2f);
         _run.Step(120);
         Assert.True(Vector3.Dot(car.Transform.Up, Vector3.UnitY) > 0.95f);

@@ -31,6 +31,9 @@ public static class TouchLayout
         controls.Add(Button(TouchNames.Tcs, "TCS F2", TopRight, new(-174, 16), new(74, 40), new[] { KeyCode.F2 }));
         controls.Add(Button(TouchNames.Esp, "ESP F3", TopRight, new(-256, 16), new(74, 40), new[] { KeyCode.F3 }));
         controls.Add(Button(TouchNames.RateUs, "GARAGE", TopRight, new(-338, 16), new(90, 40), Array.Empty<KeyCode>()));
+        var reset = Button(TouchNames.Reset, "STUCK? RESET [T]", new Vector2(0.5f, 0f), new(0, 96), new(240, 56), Array.Empty<KeyCode>());
+        reset.Hide();
+        controls.Add(reset);
         controls.Add(Hidden(TouchNames.StartEngine, new[] { KeyCode.I }, "Gamepad RS"));
         controls.Add(Hidden(TouchNames.TurnLeft, new[] { KeyCode.A, KeyCode.LeftArrow }));
         controls.Add(Hidden(TouchNames.TurnRight, new[] { KeyCode.D, KeyCode.RightArrow }));

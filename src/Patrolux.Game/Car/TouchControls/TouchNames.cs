@@ -10,6 +10,9 @@ public static class TouchNames
     public const string PoliceMode = "PoliceMode";
     public const string WheelOn = "WheelOn";
     public const string Flip = "Flip";
+
+    /// <summary>Offered while the car is stuck; puts it back on the road as "Flip" does.</summary>
+    public const string Reset = "Reset";
     public const string ManualGear = "ManualGear";
     public const string Abs = "ABS";
     public const string Tcs = "TCS";
