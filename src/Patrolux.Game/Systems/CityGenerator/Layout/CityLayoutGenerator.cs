@@ -6,20 +6,22 @@ namespace Patrolux.Game.Systems.CityGenerator.Layout;
 /// <summary>Makes a city layout from a configuration; the same configuration always gives the same city.</summary>
 public static class CityLayoutGenerator
 {
+    public static CityLayout Generate(CityConfig config) => Generate(config, CityStreams.FromSeed(config.Seed));
+
+    /// <summary>Makes the layout from the given streams (tests change one stream to see that the others' stages keep their results).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static CityLayout Generate(CityConfig config)
+    internal static CityLayout Generate(CityConfig config, CityStreams streams)
     {
         var warnings = new List<string>();
         float width = CheckSide(config.Width, "width", warnings);
         float depth = CheckSide(config.Depth, "depth", warnings);
         var style = CheckStyle(config.Style, warnings);
 
-        var random = new Pcg32(config.Seed);
-        var gridRandom = random.Fork(1);
-        var planRandom = random.Fork(2);
-        var signalRandom = random.Fork(3);
-        var lotRandom = random.Fork(4);
-        var goalRandom = random.Fork(5);
+        var gridRandom = streams.Grid;
+        var planRandom = streams.Plan;
+        var signalRandom = streams.Signals;
+        var lotRandom = streams.Lots;
+        var goalRandom = streams.Goals;
 
         var grid = StreetGrid.Create(ref gridRandom, width, depth, style);
         var graph = RoadGraphBuilder.Build(grid, ref planRandom, style);
