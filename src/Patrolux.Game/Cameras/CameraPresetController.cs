@@ -7,7 +7,9 @@ namespace Patrolux.Game.Cameras;
 
 /// <summary>
 /// On the camera with the car camera rig: applies preset 0 at start-up and the next preset at each press of
-/// key C (0 to 6, then back to 0), by writing the rig's fields. Key C does nothing while the rig is in Map mode.
+/// key C (0 to 6, then back to 0), by writing the rig's fields. A preset that shows the same view as an earlier
+/// one in the cycle is skipped (4 is the low rear view of 2), so every press changes the view: chase, driver,
+/// rear, bonnet, high, orbit. Key C does nothing while the rig is in Map mode.
 /// </summary>
 public sealed class CameraPresetController : Component
 {
@@ -39,9 +41,31 @@ public sealed class CameraPresetController : Component
     {
         if (!CarCameras.Alive() || CarCameras.Mode == CameraMode.Map || !KeyCPressed())
             return;
-        CurrentPreset = CurrentPreset >= LastCycledPreset ? 0 : CurrentPreset + 1;
+        do
+            CurrentPreset = CurrentPreset >= LastCycledPreset ? 0 : CurrentPreset + 1;
+        while (RepeatsEarlierView(CurrentPreset));
         ApplyPreset(CurrentPreset, CarCameras.FoundTarget);
     }
+
+    /// <summary>True for a fixed preset whose car point an earlier preset of the cycle already uses.</summary>
+    public static bool RepeatsEarlierView(int preset)
+    {
+        if (FixedPoint(preset) is not { } point)
+            return false;
+        for (int earlier = 0; earlier < preset; earlier++)
+            if (FixedPoint(earlier) == point)
+                return true;
+        return false;
+    }
+
+    /// <summary>The car point a fixed preset puts the camera on, or null for the presets that follow the car.</summary>
+    private static string? FixedPoint(int preset) => preset switch
+    {
+        1 => CarParts.DriverView,
+        2 or 4 => CarParts.LowRearView,
+        3 => CarParts.BonnetView,
+        _ => null,
+    };
 
     /// <summary>
     /// The common step (distance 5.5, height 1.5, pitch -0.5, sway, orbit and driver view off), then, when the car
@@ -74,11 +98,9 @@ public sealed class CameraPresetController : Component
                 rig.DriverView = true;
                 break;
             case 2:
-            case 4:
-                Fixed(rig, car, CarParts.LowRearView);
-                break;
             case 3:
-                Fixed(rig, car, CarParts.BonnetView);
+            case 4:
+                Fixed(rig, car, FixedPoint(preset)!);
                 break;
             case 5:
                 Chase(rig, car, distance: 18f, height: 9f, pitch: -6f);

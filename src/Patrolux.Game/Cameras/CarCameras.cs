@@ -8,7 +8,8 @@ namespace Patrolux.Game.Cameras;
 /// <summary>
 /// On the driving scene's main camera: places the camera relative to the player's car once per frame, after all
 /// per-frame updates, in one of four modes; every physics step it can measure the car's acceleration, which the
-/// fixed camera turns into a small sway. No line-of-sight test: the camera goes where the mode puts it.
+/// fixed camera turns into a small sway. The camera is kept out of solid geometry: where the mode puts it behind
+/// a wall, a tree trunk or another car, it comes in toward the car (<see cref="CameraObstruction"/>).
 /// </summary>
 public sealed partial class CarCameras : Component
 {
@@ -48,7 +49,16 @@ public sealed partial class CarCameras : Component
     public SceneObject? FoundTarget;
     public Quaternion Rotation = Quaternion.Identity;
 
+    /// <summary>Height above the car's root of the point the obstruction test looks from, m.</summary>
+    private const float PivotHeight = 1.2f;
+
+    private readonly CameraObstruction _obstruction = new();
     private bool _targetFound;
+    private bool _pulledIn;
+    private Vector3 _placedPosition;
+    private Vector3 _freePosition;
+    private CameraMode _lastMode;
+    private SceneObject? _lastTarget;
     private SceneObject? _bodyOwner;
     private PhysicsBody? _body;
 
@@ -111,6 +121,9 @@ public sealed partial class CarCameras : Component
             return;
         var cam = CameraTransform ?? Transform;
         var t = Target.Transform;
+        // The modes ease from where the camera stood; a pulled-in camera stood where the mode had put it.
+        if (_pulledIn && cam.Position == _placedPosition)
+            cam.Position = _freePosition;
         switch (Mode)
         {
             case CameraMode.SmoothLookAt:
@@ -126,6 +139,32 @@ public sealed partial class CarCameras : Component
                 Map(cam, t);
                 break;
         }
+        KeepOutOfGeometry(cam);
+    }
+
+    private void KeepOutOfGeometry(Transform cam)
+    {
+        if (Mode != _lastMode || !ReferenceEquals(Target, _lastTarget))
+        {
+            _obstruction.Reset();
+            _lastMode = Mode;
+            _lastTarget = Target;
+        }
+        var car = FoundTarget.Alive() ? FoundTarget : Target;
+        if (Mode == CameraMode.Map || !car.Alive())
+        {
+            _pulledIn = false;
+            return;
+        }
+        var wanted = cam.Position;
+        var pivot = car.Transform.Position + car.Transform.Up * PivotHeight;
+        var placed = _obstruction.Place(Scene.Physics, pivot, wanted, Body(car), Time.DeltaTime);
+        _pulledIn = placed != wanted;
+        if (!_pulledIn)
+            return;
+        _freePosition = wanted;
+        cam.Position = placed;
+        _placedPosition = cam.Position;
     }
 
     private PhysicsBody? Body(SceneObject owner)

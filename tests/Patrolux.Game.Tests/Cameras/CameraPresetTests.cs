@@ -30,7 +30,7 @@ public class CameraPresetTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Key_C_walks_through_presets_one_to_six_and_back_to_the_chase_view(bool withTouchControls)
+    public void Key_C_walks_through_presets_one_to_six_skipping_the_repeated_rear_view_and_back_to_the_chase_view(bool withTouchControls)
     {
         using var f = new CameraFixture(car =>
         {
@@ -51,8 +51,7 @@ public class CameraPresetTests
         Assert.False(f.Rig.DriverView || f.Rig.MouseOrbitFixedCamera);
         f.Run.TapKey(KeyCode.C);
         Assert.Same(f.Bonnet, f.Rig.Target);
-        f.Run.TapKey(KeyCode.C);
-        Assert.Same(f.Rear, f.Rig.Target);
+        Assert.True(CameraPresetController.RepeatsEarlierView(4));
 
         f.Run.TapKey(KeyCode.C);
         Assert.Equal((5, Mode.SmoothLookAt), (f.Presets.CurrentPreset, f.Rig.Mode));
