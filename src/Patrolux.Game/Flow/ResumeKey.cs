@@ -18,9 +18,12 @@ public sealed class ResumeKey : Component
 
     protected override void OnUpdate()
     {
-        // Not behind an advert: the game would run on unseen under it.
-        if (!Pause.Alive() || !Pause.IsPaused || GameServices.AdService(Engine).Showing is not null)
+        // Not behind an advert (the game would run on unseen under it), nor with the key that closed one.
+        if (!Pause.Alive() || !Pause.IsPaused || GameServices.AdService(Engine).HoldsKeys(Time.FrameCount))
+        {
+            _armed = false;
             return;
+        }
         if (Input.GetKeyDown(Key))
             _armed = true;
         else if (_armed && Input.GetKeyUp(Key))

@@ -14,8 +14,15 @@ public sealed class SceneNavigator : Component
     /// <summary>The running load, if one was started.</summary>
     public SceneLoadOperation? Loading { get; private set; }
 
+    private Systems.Ads.AdService? _adService;
+
+    protected override void OnCreate() => _adService = GameServices.AdService(Engine);
+
     protected override void OnUpdate()
     {
+        // Escape over an advert closes the advert, not the scene.
+        if (_adService!.HoldsKeys(Time.FrameCount))
+            return;
         if (Input.GetKeyUp(KeyCode.Escape))
         {
             if (Scene.Name == SceneRoles.Menu)

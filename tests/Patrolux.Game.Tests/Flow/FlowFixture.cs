@@ -13,15 +13,16 @@ namespace Patrolux.Game.Tests.Flow;
 /// <summary>Menu, Store and a driving scene with the flow object, a camera as spawn point, a police car and a traffic root.</summary>
 internal sealed class FlowFixture : IDisposable
 {
-    public FlowFixture(bool adsReady = true)
+    /// <param name="withAdvertOverlay">Adds the advert overlay (its clock, close keys) and the pause screen's resume key.</param>
+    public FlowFixture(bool adsReady = true, bool withAdvertOverlay = false)
     {
         Run = new HeadlessRunner();
         GameServices.Install(Run.Engine, playSeed: 1);
         Run.Engine.Services.Add(new AdService(Run.Log, loadSeconds: adsReady ? 0f : 1000f));
         BuiltinAudio.Register(Run.Engine.Assets);
-        Run.Register(SceneRoles.Menu, scene => Build(scene, driving: false));
-        Run.Register(SceneRoles.Store, scene => Build(scene, driving: false));
-        Run.Register(SceneRoles.Level1, scene => Build(scene, driving: true));
+        Run.Register(SceneRoles.Menu, scene => Build(scene, driving: false, withAdvertOverlay));
+        Run.Register(SceneRoles.Store, scene => Build(scene, driving: false, withAdvertOverlay));
+        Run.Register(SceneRoles.Level1, scene => Build(scene, driving: true, withAdvertOverlay));
     }
 
     public HeadlessRunner Run { get; }
@@ -46,7 +47,7 @@ internal sealed class FlowFixture : IDisposable
 
     public void Dispose() => Run.Dispose();
 
-    private static void Build(Scene scene, bool driving)
+    private static void Build(Scene scene, bool driving, bool withAdvertOverlay)
     {
         var cam = scene.CreateObject("Main Camera");
         cam.Tag = "MainCamera";
@@ -54,6 +55,8 @@ internal sealed class FlowFixture : IDisposable
         cam.AddComponent<Camera>();
 
         var flow = FlowObject.Add(scene, Cars);
+        if (withAdvertOverlay)
+            scene.CreateObject("Advert Overlay").AddComponent<AdOverlay>();
         if (!driving)
             return;
 
@@ -66,6 +69,8 @@ internal sealed class FlowFixture : IDisposable
         TouchLayout.AddDrivingControls(controls);
         flow.Buttons.Controls = controls;
         flow.Pause.PauseOverlay = scene.CreateObject("Pause Overlay");
+        if (withAdvertOverlay)
+            flow.Pause.PauseOverlay.AddComponent<ResumeKey>().Pause = flow.Pause;
         flow.Pause.PauseOverlay.SetActive(false);
         flow.Pause.SpeedOverlay = scene.CreateObject("Speed Overlay");
     }

@@ -2,12 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using Patrolux.Platform;
 using Patrolux.Platform.Gui;
+using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Systems.Ads;
 
-/// <summary>Draws the shown advert over everything and runs its clock; placed in every scene.</summary>
+/// <summary>
+/// Draws the shown advert over everything and runs its clock and the play time between interstitials; placed in
+/// every scene. P or Escape pressed and released while it shows closes it (as its close button does).
+/// </summary>
 public sealed class AdOverlay : Component
 {
     private static readonly GuiStyle Cover = new() { Background = new Vector4(0.02f, 0.02f, 0.04f, 0.97f) };
@@ -27,6 +31,8 @@ public sealed class AdOverlay : Component
     private string _countdown = "";
 
     private SceneObject? _blocker;
+    private bool _closeKeyArmed;
+    private bool _showingBefore;
 
     protected override void OnStart()
     {
@@ -42,10 +48,34 @@ public sealed class AdOverlay : Component
 
     protected override void OnUpdate()
     {
-        _service?.Tick(Time.UnscaledDeltaTime);
-        bool showing = _service?.Showing is not null;
+        if (_service is null)
+            return;
+        _service.CountPlay(Time.DeltaTime);
+        _service.Tick(Time.UnscaledDeltaTime);
+        ReadCloseKeys();
+        bool showing = _service.Showing is not null;
         if (_blocker.Alive() && _blocker.ActiveSelf != showing)
             _blocker.SetActive(showing);
+    }
+
+    /// <summary>A press that began before the advert (the P that paused) does not close it on its release.</summary>
+    private void ReadCloseKeys()
+    {
+        // The advert came up in this frame (the P that paused pressed it): its keys count from the next frame.
+        bool counts = _showingBefore && _service!.Showing is not null;
+        _showingBefore = _service!.Showing is not null;
+        if (!counts)
+        {
+            _closeKeyArmed = false;
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Escape))
+            _closeKeyArmed = true;
+        else if (_closeKeyArmed && (Input.GetKeyUp(KeyCode.P) || Input.GetKeyUp(KeyCode.Escape)))
+        {
+            _closeKeyArmed = false;
+            _service.SkipByKey(Time.FrameCount);
+        }
     }
 
     protected override void OnGui()
