@@ -82,6 +82,42 @@ internal readonly struct OrientedBox
         return near <= far && far >= 0f;
     }
 
+    /// <summary>
+    /// Whether a plane keeps the two boxes more than <paramref name="margin"/> apart (the separating axis test over the
+    /// boxes' 15 candidate axes).
+    /// </summary>
+    public bool IsApartFrom(in OrientedBox other, float margin)
+    {
+        var offset = other._center - _center;
+        for (int i = 0; i < 3; i++)
+        {
+            if (Separates(Axis(i), other, offset, margin) || Separates(other.Axis(i), other, offset, margin))
+                return true;
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            for (int j = 0; j < 3; j++)
+            {
+                var axis = Vector3.Cross(Axis(i), other.Axis(j));
+                // Edges about parallel: the face axes above already decide.
+                if (axis.LengthSquared() > 1e-8f && Separates(axis, other, offset, margin))
+                    return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Separates(Vector3 axis, in OrientedBox other, Vector3 offset, float margin)
+    {
+        float reach = Radius(axis) + other.Radius(axis) + margin * axis.Length();
+        return MathF.Abs(Vector3.Dot(offset, axis)) > reach;
+    }
+
+    private float Radius(Vector3 axis)
+        => _half.X * MathF.Abs(Vector3.Dot(_axisX, axis)) + _half.Y * MathF.Abs(Vector3.Dot(_axisY, axis)) + _half.Z * MathF.Abs(Vector3.Dot(_axisZ, axis));
+
+    private Vector3 Axis(int i) => i == 0 ? _axisX : i == 1 ? _axisY : _axisZ;
+
     /// <summary>World bounds of the box.</summary>
     public void Bounds(out Vector3 min, out Vector3 max)
     {

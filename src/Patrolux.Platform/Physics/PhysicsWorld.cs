@@ -17,6 +17,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly ContactRecorder _contacts;
     private readonly WorldMembership _members;
     private readonly RayQueries _queries;
+    private readonly BoxPairFilter _boxPairs;
     private readonly PhysicsEventDispatcher _dispatcher;
     private readonly List<PhysicsEvent> _events = new();
     private bool _disposed;
@@ -27,6 +28,8 @@ public sealed class PhysicsWorld : IDisposable
         _scene = scene;
         _world = new World();
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
+        _boxPairs = new BoxPairFilter(_world, _triggers);
+        _world.BroadPhaseFilter = _boxPairs;
         var shapesById = new Dictionary<ulong, ColliderShape>();
         _contacts = new ContactRecorder(shapesById);
         var moving = new MovingShapeSweep();
@@ -66,6 +69,8 @@ public sealed class PhysicsWorld : IDisposable
         {
             _multiThreaded = value;
             _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+            // The pair filter reads the world's contacts, which worker threads would be changing.
+            _world.BroadPhaseFilter = value ? null : _boxPairs;
         }
     }
 
