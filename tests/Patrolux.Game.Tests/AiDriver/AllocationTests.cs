@@ -31,9 +31,7 @@ public class AllocationTests
         run.Load("S");
         run.StepSeconds(3f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.StepSeconds(4f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => run.StepSeconds(4f));
 
         Assert.Equal(0, allocated);
     }

@@ -3,6 +3,7 @@ using Patrolux.Game.Cameras;
 using Patrolux.Game.Garage;
 using Patrolux.Platform.Physics;
 using Patrolux.Game.Car;
+using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Dashboard;
 
@@ -23,9 +24,7 @@ public class InstrumentAllocationTests
         f.Drivetrain.BodySpeed = 10f;
         f.Run.Step(60);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Run.Step(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => f.Run.Step(200));
 
         Assert.True(f.Run.Engine.Gui.Commands.Count >= 4);
         Assert.True(f.Coins > 0);

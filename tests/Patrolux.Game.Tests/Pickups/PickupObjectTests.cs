@@ -90,9 +90,7 @@ public class PickupObjectTests
         run.StepSeconds(1f);
 
         // Spinning and counting down only: switching a collider back on enters the physics world, which allocates.
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        run.StepSeconds(3f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => run.StepSeconds(3f));
 
         Assert.True(respawn.Consumed);
         Assert.Equal(0, allocated);

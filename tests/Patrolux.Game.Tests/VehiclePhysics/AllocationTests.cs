@@ -1,6 +1,7 @@
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
+using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
@@ -17,9 +18,7 @@ public class AllocationTests
         drive.Controller.HandbrakeInput = 1f;
         drive.Run(0.5f);
         long quads = marks.QuadsLaid;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        drive.Run(1.5f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Measure(() => drive.Run(1.5f));
         Assert.True(marks.QuadsLaid > quads, "the car should be sliding and marking the ground");
         Assert.Equal(0, allocated);
     }
