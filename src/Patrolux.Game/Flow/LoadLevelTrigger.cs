@@ -4,7 +4,10 @@ using Patrolux.Platform.Physics;
 
 namespace Patrolux.Game.Flow;
 
-/// <summary>A trigger volume that loads a level when any car of the vehicle package drives into it.</summary>
+/// <summary>
+/// A trigger volume that loads a level when the player's car (a car of the vehicle package whose root carries
+/// the tag "Car") drives into it; the police car and traffic pass through without effect.
+/// </summary>
 public abstract class LoadLevelTrigger : Component
 {
     public bool Loading;
@@ -15,7 +18,7 @@ public abstract class LoadLevelTrigger : Component
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.SceneObject.GetComponentInParent<CarDynamics>() is null)
+        if (other.SceneObject.GetComponentInParent<CarDynamics>() is not { } car || car.SceneObject.Tag != CarParts.CarTag)
             return;
         FlowComponents.Find(Scene)?.Navigator.LoadScene(LevelName);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Flow;
+using Patrolux.Game.Systems.AiDriver;
 using Patrolux.Platform.Physics;
 using Patrolux.Platform.Testing;
 
@@ -9,10 +10,13 @@ namespace Patrolux.Game.Tests.Flow;
 
 public class LevelTriggerTests
 {
+    public enum Mover { PlayersCar, PoliceCar, Crate }
+
     [Theory]
-    [InlineData(true, "Level 2")]
-    [InlineData(false, null)]
-    public void Only_a_car_driving_into_a_level_trigger_loads_the_level(bool isCar, string? expected)
+    [InlineData(Mover.PlayersCar, "Level 2")]
+    [InlineData(Mover.PoliceCar, null)]
+    [InlineData(Mover.Crate, null)]
+    public void Only_the_players_car_driving_into_a_level_trigger_loads_the_level(Mover kind, string? expected)
     {
         using var run = new HeadlessRunner();
         GameServices.Install(run.Engine, playSeed: 1);
@@ -28,9 +32,10 @@ public class LevelTriggerTests
             box.Size = new Vector3(20, 4, 2);
             box.IsTrigger = true;
             trigger.AddComponent<LoadLevel2>();
-            if (isCar)
+            if (kind != Mover.Crate)
             {
-                var car = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Compact), new Vector3(0, 0.8f, 0), Quaternion.Identity);
+                var template = kind == Mover.PlayersCar ? CarTemplateFactory.Create(VehicleDesigns.Compact) : PoliceCarTemplate.Create();
+                var car = scene.Spawn(template, new Vector3(0, 0.8f, 0), Quaternion.Identity);
                 mover = car.GetComponent<PhysicsBody>();
             }
             else

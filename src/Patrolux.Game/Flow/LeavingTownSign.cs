@@ -1,0 +1,50 @@
+using System.Numerics;
+using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Platform;
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Game.Flow;
+
+/// <summary>
+/// On a level exit's gate: while the player's car is on its way out to it, the screen says that the road
+/// leaves town and which level lies ahead.
+/// </summary>
+public sealed class LeavingTownSign : Component
+{
+    /// <summary>The player's car is told within this distance of the gate, m.</summary>
+    public const float ShowWithin = 60f;
+
+    private static readonly GuiStyle SignStyle = new() { TextColor = new Vector4(1f, 1f, 1f, 1f), Alignment = TextAnchor.MiddleCenter, FontSize = 30 };
+
+    /// <summary>The scene the exit loads.</summary>
+    public string Destination = "";
+
+    private string _text = "";
+    private string _textFor = "";
+    private SceneObject? _car;
+
+    /// <summary>True while the player's car is close enough to be told.</summary>
+    public bool Showing { get; private set; }
+
+    protected override void OnUpdate()
+    {
+        if (!_car.Alive())
+            _car = Scene.FindWithTag(CarParts.CarTag);
+        Showing = _car.Alive() && Vector3.Distance(_car.Transform.Position, Transform.Position) < ShowWithin;
+    }
+
+    /// <summary>Draws the sign's words in the GUI pass while the car is near.</summary>
+    protected override void OnGui()
+    {
+        if (!Showing)
+            return;
+        if (_textFor != Destination)
+        {
+            _textFor = Destination;
+            _text = "LEAVING TOWN  >  " + Destination;
+        }
+        int w = Engine.Screen.Width;
+        Engine.Gui.Label(new Rect(0, 150, w, 40), _text, SignStyle);
+    }
+}
