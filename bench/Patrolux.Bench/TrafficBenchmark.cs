@@ -61,7 +61,7 @@ public sealed class TrafficBenchmark : IBenchmark
         }
     }
 
-    internal static TrafficSystem BuildTown(HeadlessRunner run, int cars, out IReadOnlyList<WaypointMarker> waypoints)
+    private static TrafficSystem BuildTown(HeadlessRunner run, int cars, out IReadOnlyList<WaypointMarker> waypoints)
     {
         CityGenerator generator = null!;
         TrafficSystem traffic = null!;
