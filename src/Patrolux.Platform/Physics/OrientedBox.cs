@@ -12,6 +12,7 @@ internal readonly struct OrientedBox
     private readonly Vector3 _axisY;
     private readonly Vector3 _axisZ;
     private readonly Vector3 _half;
+    private readonly bool _aligned;
 
     public OrientedBox(Vector3 center, Vector3 axisX, Vector3 axisY, Vector3 axisZ, Vector3 halfExtents)
     {
@@ -20,6 +21,7 @@ internal readonly struct OrientedBox
         _axisY = axisY;
         _axisZ = axisZ;
         _half = halfExtents;
+        _aligned = axisX == Vector3.UnitX && axisY == Vector3.UnitY && axisZ == Vector3.UnitZ;
     }
 
     /// <summary>The world box of a box shape on its body as it stands now.</summary>
@@ -47,7 +49,15 @@ internal readonly struct OrientedBox
         float near = float.NegativeInfinity;
         float far = float.PositiveInfinity;
         var nearNormal = default(Vector3);
-        if (!Slab(relative, ray.Direction, _axisX, _half.X, ref near, ref far, ref nearNormal)
+        // The ground and unturned buildings: the ray's own axes and reciprocal direction, no projections.
+        if (_aligned)
+        {
+            if (!AlignedSlab(relative.X, ray.Direction.X, ray.Inverse.X, _half.X, Vector3.UnitX, ref near, ref far, ref nearNormal)
+                || !AlignedSlab(relative.Y, ray.Direction.Y, ray.Inverse.Y, _half.Y, Vector3.UnitY, ref near, ref far, ref nearNormal)
+                || !AlignedSlab(relative.Z, ray.Direction.Z, ray.Inverse.Z, _half.Z, Vector3.UnitZ, ref near, ref far, ref nearNormal))
+                return false;
+        }
+        else if (!Slab(relative, ray.Direction, _axisX, _half.X, ref near, ref far, ref nearNormal)
             || !Slab(relative, ray.Direction, _axisY, _half.Y, ref near, ref far, ref nearNormal)
             || !Slab(relative, ray.Direction, _axisZ, _half.Z, ref near, ref far, ref nearNormal))
             return false;
@@ -63,11 +73,15 @@ internal readonly struct OrientedBox
     /// <summary>Narrows the ray's [near, far] span to the slab between the two faces across one axis.</summary>
     private static bool Slab(Vector3 relative, Vector3 direction, Vector3 axis, float half, ref float near, ref float far, ref Vector3 nearNormal)
     {
-        float o = Vector3.Dot(relative, axis);
         float d = Vector3.Dot(direction, axis);
+        return AlignedSlab(Vector3.Dot(relative, axis), d, 1f / d, half, axis, ref near, ref far, ref nearNormal);
+    }
+
+    /// <summary>The same across one axis given the ray's start and direction along it (and the direction's reciprocal).</summary>
+    private static bool AlignedSlab(float o, float d, float inverse, float half, Vector3 axis, ref float near, ref float far, ref Vector3 nearNormal)
+    {
         if (MathF.Abs(d) < 1e-12f)
             return o >= -half && o <= half;
-        float inverse = 1f / d;
         float t1 = (-half - o) * inverse;
         float t2 = (half - o) * inverse;
         if (t1 > t2)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
@@ -95,15 +96,16 @@ internal sealed class RayQueries
             return RaycastEach(origins, dir, maxDistances, hits, layerMask, hitTriggers, ignore);
         Moving.Collect(min, max, _accepts, ignore, _near);
         int found = 0;
+        var near = CollectionsMarshal.AsSpan(_near);
         for (int r = 0; r < origins.Length; r++)
         {
             if (!IsFinite(origins[r]) || !(maxDistances[r] > 0f))
                 continue;
             var ray = new QueryRay(origins[r], dir);
             var best = new RayBest(maxDistances[r]);
-            for (int i = 0; i < _near.Count; i++)
+            for (int i = 0; i < near.Length; i++)
             {
-                var target = _near[i];
+                ref readonly var target = ref near[i];
                 if (ray.Crosses(target.Min, target.Max, best.Distance))
                     best.Test(target, ray);
             }

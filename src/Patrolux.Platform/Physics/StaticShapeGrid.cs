@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Patrolux.Platform.Physics;
 
@@ -122,9 +123,8 @@ internal sealed class StaticShapeGrid
         NextQuery();
         for (int i = 0; i < _huge.Count; i++)
             TestGridded(_huge[i], ray, accepts, ref best);
-        for (int i = 0; i < _looseTargets.Count; i++)
+        foreach (ref readonly var target in CollectionsMarshal.AsSpan(_looseTargets))
         {
-            var target = _looseTargets[i];
             if (ray.Crosses(target.Min, target.Max, best.Distance) && accepts(target.Owner))
                 best.Test(target, ray);
         }
@@ -151,9 +151,8 @@ internal sealed class StaticShapeGrid
         NextQuery();
         for (int i = 0; i < _huge.Count; i++)
             CollectGridded(_huge[i], min, max, accepts, into);
-        for (int i = 0; i < _looseTargets.Count; i++)
+        foreach (ref readonly var target in CollectionsMarshal.AsSpan(_looseTargets))
         {
-            var target = _looseTargets[i];
             if (Overlaps(target.Min, target.Max, min, max) && accepts(target.Owner))
                 into.Add(target);
         }
