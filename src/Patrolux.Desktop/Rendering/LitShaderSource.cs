@@ -1,8 +1,10 @@
+using System.Globalization;
+
 namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
 /// GLSL 330 of the lit surface shader. It lights by one sun and ambient light, adds a highlight and glow,
-/// and fogs by distance (exp²). Without lamps the sun and ambient light are worked out per vertex (faces
+/// and fogs by distance (exp², closing at the view distance: <see cref="FogCurve"/>). Without lamps the sun and ambient light are worked out per vertex (faces
 /// are flat, so that is exact for them); a lamp variant lights per pixel by the sun and a fixed number
 /// (1 to <see cref="MaxLamps"/>) of point or spot lamps, the ones that reach the drawn object, in the same
 /// pass. The count is fixed per variant because a software renderer runs a loop of uniform length and
@@ -93,8 +95,8 @@ internal static class LitShaderSource
         #endif
             vec3 toEye = uEye - fragPosition;
             float eyeDistance2 = max(dot(toEye, toEye), 1e-8);
-            // exp2 of the squared distance: exp² fog without a square root.
-            float visibility = exp2(-uFogDensity * uFogDensity * eyeDistance2 * 1.442695);
+            // exp2 of the squared distance: exp² fog without a square root, stretched to close at the view distance.
+            float visibility = clamp(exp2(-uFogDensity * uFogDensity * eyeDistance2 * 1.442695) * FOG_STRETCH - (FOG_STRETCH - 1.0), 0.0, 1.0);
             // Faces are flat, so the interpolated normal is already of unit length.
         #ifdef LAMPS
             vec3 lamps = vec3(0.0);
@@ -133,7 +135,8 @@ internal static class LitShaderSource
 
     private static string WithDefines(string source, bool textured, int lamps)
     {
-        string defines = (textured ? "#define TEXTURED\n" : "") + (lamps > 0 ? $"#define LAMPS {Math.Min(lamps, MaxLamps)}\n" : "");
+        string defines = string.Create(CultureInfo.InvariantCulture, $"#define FOG_STRETCH {FogCurve.Stretch:0.000000}\n")
+            + (textured ? "#define TEXTURED\n" : "") + (lamps > 0 ? $"#define LAMPS {Math.Min(lamps, MaxLamps)}\n" : "");
         return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
     }
 }

@@ -53,7 +53,7 @@ internal sealed class ViewDrawer : IDisposable
 
     public void Draw(Scene scene, StaticBatcher statics, in CameraView view, SceneLighting lighting, int cullingMask, PixelRect viewport)
     {
-        _fogEnd = FogEnd(lighting.FogDensity);
+        _fogEnd = FogCurve.ViewDistance(lighting.FogDensity);
         _lighting = lighting;
         // In a view this small (a mirror) lamp light would be a few pixels; lighting per pixel for it would not be.
         _lampsInView = lighting.LampCount > 0 && viewport.Width * viewport.Height >= MinLampViewPixels;
@@ -79,9 +79,6 @@ internal sealed class ViewDrawer : IDisposable
         foreach (var shader in _shaders)
             shader?.Dispose();
     }
-
-    /// <summary>Distance past which exp² fog leaves less than one colour step of a surface: nothing to draw there.</summary>
-    public static float FogEnd(float density) => density > 0f ? 2.36f / density : float.PositiveInfinity;
 
     private bool BeyondFog(in CameraView view, Vector3 min, Vector3 max) =>
         Vector3.DistanceSquared(Vector3.Clamp(view.EnginePosition, min, max), view.EnginePosition) > _fogEnd * _fogEnd;
