@@ -145,6 +145,7 @@ internal sealed class WindowLoop
         // Processor time (all threads, the software renderer's included) is less swayed by other programs than the clock.
         _engine.Log.Info(Figure("frame_cpu_ms", cpuPerFrame, "ms"));
         _engine.Log.Info(Figure("reference_cpu_ms", referenceCpu, "ms"));
+        _engine.Log.Info(Figure("peak_rss_mb", PeakResidentMegabytes(), "MB"));
         double median = stats.Median;
         Console.WriteLine(Figure("frame_ms_median", median, "ms"));
         Console.WriteLine(Figure("frame_ms_p95", stats.P95, "ms"));
@@ -232,6 +233,25 @@ internal sealed class WindowLoop
         var started = Process.GetCurrentProcess().StartTime;
         double ms = (DateTime.Now - started).TotalMilliseconds;
         _engine.Log.Info(Figure("first_frame_ms", ms, "ms"));
+    }
+
+    /// <summary>The most memory the process has held so far (Linux's high-water mark), 0 where that is not known.</summary>
+    private static double PeakResidentMegabytes()
+    {
+        try
+        {
+            foreach (string line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
+                    && double.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double kb))
+                    return kb / 1024.0;
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+        return 0;
     }
 
     private static double CpuMilliseconds()

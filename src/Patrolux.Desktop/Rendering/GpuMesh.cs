@@ -8,7 +8,8 @@ namespace Patrolux.Desktop.Rendering;
 /// Geometry uploaded to the GPU. Raylib indices are 16-bit, so larger meshes are sent without indices.
 /// The engine lists faces clockwise as seen from outside; mirroring z to raylib's right-handed world
 /// keeps the picture (and so the on-screen winding) as it was, so triangles are reversed here to face
-/// front for OpenGL's counter-clockwise rule.
+/// front for OpenGL's counter-clockwise rule. Once uploaded, raylib's CPU copy of the arrays is freed:
+/// the engine's mesh (or nothing, for merged geometry) is the only copy left in memory besides the GPU's.
 /// </summary>
 internal sealed class GpuMesh : IDisposable
 {
@@ -16,9 +17,16 @@ internal sealed class GpuMesh : IDisposable
 
     private RlMesh _mesh;
 
-    private GpuMesh(RlMesh mesh) => _mesh = mesh;
+    private GpuMesh(RlMesh mesh, bool indexed)
+    {
+        _mesh = mesh;
+        Indexed = indexed;
+    }
 
     public int VertexCount => _mesh.VertexCount;
+
+    /// <summary>Drawn through its index buffer (meshes of up to 65,536 vertices).</summary>
+    public bool Indexed { get; }
 
     public ref RlMesh Handle => ref _mesh;
 
@@ -88,7 +96,8 @@ internal sealed class GpuMesh : IDisposable
             }
         }
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh);
+        FreeCpuCopy(ref mesh);
+        return new GpuMesh(mesh, indexed);
     }
 
     public static Color ToColor(Vector4 c) => new(
@@ -103,6 +112,23 @@ internal sealed class GpuMesh : IDisposable
             return;
         Raylib.UnloadMesh(_mesh);
         _mesh = default;
+    }
+
+    /// <summary>Frees the arrays raylib keeps after uploading (a static mesh never reads them again); unloading then frees only the GPU side.</summary>
+    private static unsafe void FreeCpuCopy(ref RlMesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.Tangents);
+        Raylib.MemFree(mesh.Indices);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.TexCoords = null;
+        mesh.Tangents = null;
+        mesh.Indices = null;
     }
 
     // A bad index points at vertex 0 rather than outside the buffer.

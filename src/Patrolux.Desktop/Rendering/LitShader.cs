@@ -174,7 +174,7 @@ internal sealed class LitShader : IDisposable
         ref var m = ref mesh.Handle;
         if (!Rlgl.EnableVertexArray(m.VaoId))
             return;
-        if (m.Indices != null)
+        if (mesh.Indexed)
             Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
         else
             Rlgl.DrawVertexArray(0, m.VertexCount);
