@@ -23,16 +23,20 @@ public sealed class WindowSmokeTests
         Assert.True(File.Exists(data.File("patrolux.log")), "The log file was not written into the data folder.");
     }
 
-    [XvfbFact]
-    public void A_camera_looking_along_plus_z_sees_plus_x_on_the_right()
+    [XvfbTheory]
+    [InlineData("1")]
+    [InlineData("0.5")]
+    public void A_camera_looking_along_plus_z_sees_plus_x_on_the_right_at_any_render_scale(string renderScale)
     {
         using var data = new TempFolder();
         string shot = data.File("axes.png");
 
-        var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", "Stand-in Axes", "--screenshot", shot, "--frames", "5"], underXvfb: true);
+        var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", "Stand-in Axes", "--render-scale", renderScale, "--screenshot", shot, "--frames", "5"], underXvfb: true);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var image = PngImage.Read(shot);
+        // A smaller render scale draws fewer pixels, then fills the whole window with them.
+        Assert.Equal((1280, 720), (image.Width, image.Height));
         int redLeft = 0, redRight = 0, blueLeft = 0, blueRight = 0;
         for (int y = 0; y < image.Height; y += 2)
         {

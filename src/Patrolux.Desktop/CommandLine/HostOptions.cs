@@ -33,6 +33,12 @@ public sealed record HostOptions
     /// <summary>Frames to time for the frame-time figures; null for a normal run.</summary>
     public int? BenchFrames { get; init; }
 
+    public const float MinRenderScale = 0.5f;
+    public const float MaxRenderScale = 1f;
+
+    /// <summary>Fraction of the window's size the 3D view is drawn at, then stretched over it.</summary>
+    public float RenderScale { get; init; } = MaxRenderScale;
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

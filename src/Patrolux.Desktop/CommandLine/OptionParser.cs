@@ -19,7 +19,8 @@ public static class OptionParser
           --frames N           number of frames to run (with --screenshot or --headless)
           --headless           no window: run the engine at 1/60 s per frame (needs --frames)
           --bench-frames N     time N frames, then a fixed reference scene as long, and print frame_ms_median,
-                         frame_ms_p95, empty_frame_ms, reference_frame_ms, frame_vs_reference, render_fps
+                               frame_ms_p95, empty_frame_ms, reference_frame_ms, frame_vs_reference, render_fps
+          --render-scale S     draw the 3D view at S times the window's size, 0.5 to 1 (default 1), for weak machines
           --install-desktop-entry
                                add Patrolux with its icon to this user's application menu (Linux)
           --version            print the version
@@ -82,6 +83,16 @@ public static class OptionParser
                 case "--screenshot":
                     if (!TryText(args, ref i, out string shot, out error)) return false;
                     options = options with { ScreenshotPath = shot };
+                    break;
+                case "--render-scale":
+                    if (!TryText(args, ref i, out string scaleText, out error)) return false;
+                    if (!float.TryParse(scaleText, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale)
+                        || scale < HostOptions.MinRenderScale || scale > HostOptions.MaxRenderScale)
+                    {
+                        error = $"--render-scale needs a number from 0.5 to 1, not '{scaleText}'.";
+                        return false;
+                    }
+                    options = options with { RenderScale = scale };
                     break;
                 case "--seed":
                     if (!TryText(args, ref i, out string seedText, out error)) return false;

@@ -59,7 +59,7 @@ internal sealed class WindowLoop
 
         int result;
         using (var audio = AudioPlayer.Start(_engine.Log))
-        using (var renderer = new SceneRenderer(_engine.Log))
+        using (var renderer = new SceneRenderer(_engine.Log, _options.RenderScale))
         using (var overlay = new OverlayRenderer(_engine, renderer.Textures))
         {
             _engine.Scenes.Load(_options.Scene);

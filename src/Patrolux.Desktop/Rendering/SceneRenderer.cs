@@ -13,6 +13,7 @@ namespace Patrolux.Desktop.Rendering;
 /// anything can sample it; drawn at the end, that work overlaps the presenting of the frame instead of
 /// holding up the next draw. The first screen camera clears the screen; later full-screen cameras draw
 /// over the picture (their depth cleared), and a camera with a smaller viewport clears only its own rectangle.
+/// With a render scale below 1 the screen cameras draw into a smaller picture that is stretched over the window.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -24,10 +25,14 @@ internal sealed class SceneRenderer : IDisposable
     private readonly SceneLighting _lighting = new();
     private readonly List<PCamera> _cameras = new();
     private readonly List<PCamera> _targetCameras = new();
+    private readonly ScaledSurface _scaled = new();
+    private readonly float _renderScale;
     private Scene? _scene;
 
-    public SceneRenderer(Log log)
+    /// <param name="renderScale">Fraction of the window's size the 3D views are drawn at (0.5 to 1).</param>
+    public SceneRenderer(Log log, float renderScale = 1f)
     {
+        _renderScale = Math.Clamp(renderScale, ScaledSurface.MinScale, ScaledSurface.MaxScale);
         _statics = new StaticBatcher(log);
         _drawer = new ViewDrawer(log, _meshes, _textures);
     }
@@ -58,21 +63,31 @@ internal sealed class SceneRenderer : IDisposable
         _statics.Update(scene);
         CollectCameras(scene);
 
+        bool scaled = _renderScale < ScaledSurface.MaxScale;
+        int width = screen.Width, height = screen.Height;
+        if (scaled)
+        {
+            _scaled.Begin(screen.Width, screen.Height, _renderScale);
+            width = _scaled.Width;
+            height = _scaled.Height;
+        }
         if (_cameras.Count == 0)
             Raylib.ClearBackground(GpuMesh.ToColor(scene.Environment.SkyColor));
         for (int i = 0; i < _cameras.Count; i++)
         {
             var camera = _cameras[i];
-            var area = PixelRect.FromTopLeft(camera.PixelRect(screen), screen.Height);
+            var area = ScaleArea(PixelRect.FromTopLeft(camera.PixelRect(screen), screen.Height), width / (float)Math.Max(1, screen.Width), height / (float)Math.Max(1, screen.Height));
             if (area.IsEmpty)
                 continue;
-            bool full = area.X <= 0 && area.Y <= 0 && area.Width >= screen.Width && area.Height >= screen.Height;
+            bool full = area.X <= 0 && area.Y <= 0 && area.Width >= width && area.Height >= height;
             if (i == 0 || !full)
-                ClearArea(area, ClearColor(camera, scene), screen.Width, screen.Height);
+                ClearArea(area, ClearColor(camera, scene), width, height);
             else
                 ClearDepthOnly();
-            DrawView(scene, camera, screen, area, screen.Width, screen.Height);
+            DrawView(scene, camera, screen, area, width, height);
         }
+        if (scaled)
+            _scaled.EndAndPresent(screen.Width, screen.Height);
     }
 
     /// <summary>After the frame's picture is complete: the cameras that draw into render textures.</summary>
@@ -90,6 +105,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _scaled.Dispose();
         _drawer.Dispose();
         _statics.Dispose();
         _meshes.Dispose();
@@ -147,6 +163,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(area.X, area.Y, area.Width, area.Height);
         _drawer.Draw(scene, _statics, view, _lighting, camera.CullingMask, area);
         Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);
+    }
+
+    private static PixelRect ScaleArea(PixelRect area, float sx, float sy)
+    {
+        if (sx == 1f && sy == 1f)
+            return area;
+        int x0 = (int)MathF.Round(area.X * sx);
+        int y0 = (int)MathF.Round(area.Y * sy);
+        int x1 = (int)MathF.Round((area.X + area.Width) * sx);
+        int y1 = (int)MathF.Round((area.Y + area.Height) * sy);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
     }
 
     private static Color ClearColor(PCamera camera, Scene scene) =>
