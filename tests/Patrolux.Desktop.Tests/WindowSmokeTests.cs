@@ -131,4 +131,16 @@ public sealed class WindowSmokeTests
         Assert.Contains("first_frame_ms", run.Errors);
         Assert.Contains("bytes_per_frame", run.Errors);
     }
+
+    [XvfbFact]
+    public void A_whole_drawn_frame_allocates_nothing_after_warm_up()
+    {
+        using var data = new TempFolder();
+
+        var run = DesktopProgram.Run(["--data-dir", data.Path, "--scene", "Stand-in City", "--bench-frames", "120"], underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // Input, the engine's frame, the 3D views, the flat layers, presenting and the end of the frame.
+        Assert.Contains("bytes_per_frame 0 bytes", run.Errors);
+    }
 }

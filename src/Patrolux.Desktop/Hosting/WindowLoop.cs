@@ -17,7 +17,8 @@ namespace Patrolux.Desktop.Hosting;
 /// </summary>
 internal sealed class WindowLoop
 {
-    private const int BenchWarmUpFrames = 30;
+    // Long enough for the first sight of every mesh, tiered compilation and the caches to settle.
+    private const int BenchWarmUpFrames = 120;
     private const int EmptyFrames = 120;
 
     private readonly Engine _engine;
@@ -115,8 +116,9 @@ internal sealed class WindowLoop
                 LogFirstFrame();
             if (frame == BenchWarmUpFrames)
             {
-                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                // In this order: reading the processor time allocates.
                 cpuBefore = CpuMilliseconds();
+                allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             }
             if (frame > BenchWarmUpFrames)
             {

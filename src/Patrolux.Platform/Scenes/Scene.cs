@@ -59,8 +59,11 @@ public sealed class Scene
         get
         {
             Camera? any = null;
-            foreach (var cam in All<Camera>())
+            // Indexed: read every frame (the listener's place), and a loop through the interface would allocate.
+            var cameras = All<Camera>();
+            for (int i = 0; i < cameras.Count; i++)
             {
+                var cam = cameras[i];
                 // Enabled and on an active object: during creation hooks the camera has not been switched on yet.
                 if (cam.IsDestroyed || !cam.Enabled || !cam.SceneObject.ActiveInHierarchy)
                     continue;
