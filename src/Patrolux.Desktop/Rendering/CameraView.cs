@@ -25,7 +25,7 @@ internal readonly struct CameraView
             float fov = float.IsFinite(camera.FieldOfView) ? Math.Clamp(camera.FieldOfView, 1f, 179f) : 60f;
             projection = Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, far);
         }
-        this = new CameraView(t.Position, t.Forward, t.Up, projection, near);
+        this = new CameraView(t.Position, t.Forward, t.Up, projection, near) { Orthographic = camera.Orthographic };
     }
 
     /// <summary>A perspective view from an engine-space eye towards a target (the benchmark's reference scene).</summary>
@@ -42,6 +42,9 @@ internal readonly struct CameraView
         Near = near;
         Frustum = Frustum.FromClipMatrix(Projection * View);
     }
+
+    /// <summary>A parallel projection (the minimap): size on screen does not shrink with distance.</summary>
+    public bool Orthographic { get; private init; }
 
     /// <summary>Distance of the near clipping plane.</summary>
     public float Near { get; }

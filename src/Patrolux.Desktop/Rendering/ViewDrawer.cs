@@ -15,6 +15,8 @@ namespace Patrolux.Desktop.Rendering;
 internal sealed class ViewDrawer : IDisposable
 {
     private const int MinLampViewPixels = 320 * 180;
+    // Below this size on screen a detailed mesh (a wheel, a coin) is drawn as a box of its bounds and mean colour.
+    private const float StandInBelowPixels = 4f;
 
     // [textured, lamps], all compiled up front so none is built (and none stalls a frame) mid-drive.
     private readonly LitShader?[,] _shaders = new LitShader?[2, LitShaderSource.MaxLamps + 1];
@@ -29,6 +31,7 @@ internal sealed class ViewDrawer : IDisposable
     private SceneLighting? _lighting;
     private CameraView _view;
     private int _pass;
+    private float _pixelsPerUnit;
     private LitShader? _inUse;
     private static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> FarthestFirst =
@@ -59,6 +62,8 @@ internal sealed class ViewDrawer : IDisposable
         _lampsInView = lighting.LampCount > 0 && viewport.Width * viewport.Height >= MinLampViewPixels;
         _view = view;
         _pass++;
+        // Pixels one metre covers at one metre's distance; 0 for a parallel view, which keeps full detail.
+        _pixelsPerUnit = view.Orthographic ? 0f : viewport.Height * 0.5f * view.Projection.M22;
         view.Begin();
         _inUse = null;
         DrawStatics(statics, view, cullingMask);
@@ -127,11 +132,12 @@ internal sealed class ViewDrawer : IDisposable
                 _transparent.Add((Vector3.DistanceSquared((min + max) * 0.5f, view.EnginePosition), r, min, max));
                 continue;
             }
-            var gpu = _meshes.Get(r.Mesh);
+            bool showsTarget = r.Material.Texture is RenderTexture;
+            var gpu = !showsTarget && Tiny(r.Mesh, world, min, max, view) ? _meshes.GetStandIn(r.Mesh) : _meshes.Get(r.Mesh);
             if (gpu is null)
                 continue;
             var item = new DrawItem(gpu, WorldMirror.Model(world), r.Material, min, max);
-            if (r.Material.Texture is RenderTexture)
+            if (showsTarget)
             {
                 _showingTargets.Add(item);
                 continue;
@@ -214,6 +220,15 @@ internal sealed class ViewDrawer : IDisposable
             return;
         }
         shader.SetSurface(material.Color, material.Emission, material.Shininess, _textures.Get(material.Texture), TextureCache.IsFlipped(material.Texture));
+    }
+
+    /// <summary>Whether the placed mesh covers fewer than a few pixels across, so its detail cannot be seen.</summary>
+    private bool Tiny(PMesh mesh, in Matrix4x4 world, Vector3 min, Vector3 max, in CameraView view)
+    {
+        if (_pixelsPerUnit <= 0f || mesh.Vertices.Length <= MeshCache.StandInVertices)
+            return false;
+        float distance = Vector3.Distance(Vector3.Clamp(view.EnginePosition, min, max), view.EnginePosition);
+        return Vector3.Distance(min, max) * _pixelsPerUnit < StandInBelowPixels * distance;
     }
 
     /// <summary>The mesh's bounds placed in the world, as an engine-space box.</summary>
