@@ -17,6 +17,8 @@ namespace Patrolux.Platform;
 /// </summary>
 public sealed class Engine : IDisposable
 {
+    private volatile bool _quitRequested;
+
     public Engine(KeyValueStore store, Log? log = null, IHostServices? host = null)
     {
         Log = log ?? new Log();
@@ -55,8 +57,8 @@ public sealed class Engine : IDisposable
     /// <summary>Folder of the store, the log, screenshots and other per-player files.</summary>
     public string? DataFolder { get; set; }
 
-    /// <summary>Set by a quit request; the host ends its loop when it sees it.</summary>
-    public bool QuitRequested { get; private set; }
+    /// <summary>Set by a quit request (from the game, or from a stop signal on another thread); the host ends its loop when it sees it.</summary>
+    public bool QuitRequested => _quitRequested;
 
     /// <summary>Raised after a new scene was built and its components created.</summary>
     public Action<Scene>? SceneSwitched { get; set; }
@@ -88,9 +90,9 @@ public sealed class Engine : IDisposable
 
     public void Quit()
     {
-        if (!QuitRequested)
+        if (!_quitRequested)
             Log.Info("Quit requested.");
-        QuitRequested = true;
+        _quitRequested = true;
     }
 
     /// <summary>Opens an external link; only absolute http and https links are passed on.</summary>

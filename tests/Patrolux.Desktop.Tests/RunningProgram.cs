@@ -56,6 +56,8 @@ internal sealed class RunningProgram : IDisposable
 
     public bool HasExited => _process.HasExited;
 
+    public int ProcessId => _process.Id;
+
     public string Errors
     {
         get { lock (_gate) return _errors.ToString(); }

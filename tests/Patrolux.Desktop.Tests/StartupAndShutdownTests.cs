@@ -46,13 +46,28 @@ public sealed class StartupAndShutdownTests
         using var data = new TempFolder();
         using var game = LongRun(data.Path);
 
-        Stop(game);
+        var run = Terminate(game);
 
-        Assert.Equal(0, game.ExitCode);
+        Assert.True(run.ExitCode == 0, run.ToString());
         string log = File.ReadAllText(data.File("patrolux.log"));
         Assert.Contains("SIGTERM received; shutting down.", log);
         Assert.Contains("Headless run finished", log);
         // A clean close folds the write-ahead log back into the file.
+        Assert.False(File.Exists(data.File("patrolux.db-wal")));
+    }
+
+    [XvfbFact]
+    public void Sigterm_closes_the_window_cleanly_too()
+    {
+        using var data = new TempFolder();
+        using var display = VirtualDisplay.Start();
+        using var game = RunningProgram.Start(["--data-dir", data.Path, "--scene", "Stand-in City"], display);
+        Assert.True(game.WaitForErrorLine("first_frame_ms", DesktopProgram.Timeout), "The game drew no frame.\n" + game.Errors);
+
+        var run = Terminate(game);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("SIGTERM received; shutting down.", run.Errors);
         Assert.False(File.Exists(data.File("patrolux.db-wal")));
     }
 
@@ -61,58 +76,30 @@ public sealed class StartupAndShutdownTests
     {
         using var data = new TempFolder();
         using var first = LongRun(data.Path);
-        try
-        {
-            var second = DesktopProgram.Run(["--headless", "--frames", "10", "--data-dir", data.Path]);
 
-            Assert.True(second.ExitCode == 1, second.ToString());
-            Assert.Contains("already running with this save", second.Errors);
-        }
-        finally
-        {
-            Stop(first);
-        }
-        Assert.Equal(0, first.ExitCode);
+        var second = DesktopProgram.Run(["--headless", "--frames", "10", "--data-dir", data.Path]);
+
+        Assert.True(second.ExitCode == 1, second.ToString());
+        Assert.Contains("already running with this save", second.Errors);
+        var firstRun = Terminate(first);
+        Assert.True(firstRun.ExitCode == 0, firstRun.ToString());
     }
 
     /// <summary>A headless run that would go on for hours, returned once its first scene is up.</summary>
-    private static Process LongRun(string data)
+    private static RunningProgram LongRun(string data)
     {
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (string a in new[] { DesktopProgram.Path, "--headless", "--frames", "100000000", "--data-dir", data })
-            start.ArgumentList.Add(a);
-        var process = Process.Start(start)!;
-        var up = new ManualResetEventSlim();
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, e) =>
-        {
-            if (e.Data is null || e.Data.Contains("Scene 'Menu' loaded."))
-                up.Set();
-        };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!up.Wait(TimeSpan.FromMinutes(1)) || process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not start its first scene");
-        }
-        return process;
+        var game = RunningProgram.Start(["--headless", "--frames", "100000000", "--data-dir", data]);
+        Assert.True(game.WaitForErrorLine("Scene 'Menu' loaded.", DesktopProgram.Timeout), "The game did not start.\n" + game.Errors);
+        return game;
     }
 
-    private static void Stop(Process process)
+    private static RunResult Terminate(RunningProgram game)
     {
-        if (process.HasExited)
-            return;
-        using (var kill = Process.Start(new ProcessStartInfo("kill") { ArgumentList = { "-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) }, UseShellExecute = false })!)
-            kill.WaitForExit();
-        bool stopped = process.WaitForExit(60_000);
-        if (!stopped || !process.HasExited)
-        {
-            process.Kill(entireProcessTree: true);
+        var kill = new ProcessStartInfo("kill") { UseShellExecute = false };
+        kill.ArgumentList.Add("-TERM");
+        kill.ArgumentList.Add(game.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        using (var process = Process.Start(kill)!)
             process.WaitForExit();
-            Assert.Fail("the game did not stop after SIGTERM");
-        }
-        process.WaitForExit();
+        return game.WaitForExit(DesktopProgram.Timeout);
     }
 }
