@@ -14,6 +14,11 @@ internal sealed class BackgroundStoreWriter : IDisposable
 {
     private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
 
+    // While changes keep coming the writer looks for more every 2 ms instead of being woken for each one:
+    // waking a sleeping thread is what a frame would otherwise pay for. After a quiet second it sleeps until woken.
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(2);
+    private static readonly long StayAwakeTicks = Stopwatch.Frequency;
+
     private readonly object _gate = new();
     private readonly Log _log;
     private readonly Func<SqliteSaveFile> _reopenWritable;
@@ -30,6 +35,8 @@ internal sealed class BackgroundStoreWriter : IDisposable
     private int _uncommittedWrites;
     private bool _checkpointWanted;
     private bool _stopping;
+    private bool _asleep;
+    private long _lastChangeAt;
     private long _retryAt;
     private volatile string? _problem;
 
@@ -59,7 +66,8 @@ internal sealed class BackgroundStoreWriter : IDisposable
         {
             _queue.Add(new KeyValuePair<string, int>(key, value));
             _queued++;
-            Monitor.Pulse(_gate);
+            if (_asleep)
+                Monitor.Pulse(_gate);
         }
     }
 
@@ -114,7 +122,9 @@ internal sealed class BackgroundStoreWriter : IDisposable
             lock (_gate)
             {
                 while (!HasWork())
-                    Monitor.Wait(_gate, _unsaved.Count > 0 ? RetryInterval : Timeout.InfiniteTimeSpan);
+                    Doze();
+                if (_queue.Count > 0)
+                    _lastChangeAt = Stopwatch.GetTimestamp();
                 (_queue, _taken) = (_taken, _queue);
                 flushTicket = _flushAsked;
                 checkpoint = _checkpointWanted;
@@ -142,6 +152,19 @@ internal sealed class BackgroundStoreWriter : IDisposable
             if (stopping)
                 return;
         }
+    }
+
+    // Called under the lock.
+    private void Doze()
+    {
+        if (Stopwatch.GetTimestamp() - _lastChangeAt < StayAwakeTicks)
+        {
+            Monitor.Wait(_gate, PollInterval);
+            return;
+        }
+        _asleep = true;
+        Monitor.Wait(_gate, _unsaved.Count > 0 ? RetryInterval : Timeout.InfiniteTimeSpan);
+        _asleep = false;
     }
 
     // Called under the lock.
