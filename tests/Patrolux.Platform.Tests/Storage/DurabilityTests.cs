@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 
 namespace Patrolux.Platform.Tests.Storage;
 
+[Collection(StoreProcessesCollection.Name)]
 public class DurabilityTests
 {
     private readonly ITestOutputHelper _output;
