@@ -51,6 +51,9 @@ public sealed class Engine : IDisposable
 
     public IHostServices Host { get; set; }
 
+    /// <summary>The clipboard; the desktop host puts the system's in place of this in-memory one.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+
     /// <summary>The scene being run; null only before the first load.</summary>
     public Scene? ActiveScene => Scenes.Active;
 
@@ -95,15 +98,18 @@ public sealed class Engine : IDisposable
         _quitRequested = true;
     }
 
-    /// <summary>Opens an external link; only absolute http and https links are passed on.</summary>
-    public bool OpenUrl(string? url)
+    /// <summary>
+    /// Opens an external link; only absolute http and https links are passed on. <paramref name="failed"/> hears of
+    /// a link the desktop could not open, possibly later and on another thread.
+    /// </summary>
+    public bool OpenUrl(string? url, Action<Uri>? failed = null)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             Log.Warning($"Link refused (only http and https are opened): {url}");
             return false;
         }
-        Host.OpenUrl(uri);
+        Host.OpenUrl(uri, failed);
         return true;
     }
 

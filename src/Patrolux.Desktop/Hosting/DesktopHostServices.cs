@@ -16,9 +16,9 @@ internal sealed class DesktopHostServices : IHostServices
 
     public DesktopHostServices(Log log) => _log = log;
 
-    public void OpenUrl(Uri url) => Open(url.AbsoluteUri, "link");
+    public void OpenUrl(Uri url, Action<Uri>? failed = null) => Open(url.AbsoluteUri, "link", failed is null ? null : () => failed(url));
 
-    public void OpenFolder(string path) => Open(path, "folder");
+    public void OpenFolder(string path) => Open(path, "folder", null);
 
     public void RequestScreenshot(string path)
     {
@@ -33,7 +33,8 @@ internal sealed class DesktopHostServices : IHostServices
     /// <summary>For the window loop: the next requested screenshot path, if any.</summary>
     public bool TryTakeScreenshotRequest(out string path) => _screenshots.TryDequeue(out path!);
 
-    private void Open(string target, string what)
+    /// <summary>Starts the opener; <paramref name="failed"/> runs when it cannot start or exits with an error.</summary>
+    private void Open(string target, string what, Action? failed)
     {
         var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
         start.ArgumentList.Add(target);
@@ -41,11 +42,21 @@ internal sealed class DesktopHostServices : IHostServices
         try
         {
             // The game goes on meanwhile; the process is let go when the opener exits.
-            process.Exited += static (sender, _) => ((Process)sender!).Dispose();
+            process.Exited += (sender, _) =>
+            {
+                var opener = (Process)sender!;
+                int code = opener.ExitCode;
+                opener.Dispose();
+                if (code == 0)
+                    return;
+                _log.Warning($"Could not open {what} {target}: {Opener} exited with code {code}.");
+                failed?.Invoke();
+            };
             if (!process.Start())
             {
                 process.Dispose();
                 _log.Warning($"Could not open {what} {target}: {Opener} did not start.");
+                failed?.Invoke();
                 return;
             }
             _log.Info($"Opening {what}: {target}");
@@ -54,6 +65,7 @@ internal sealed class DesktopHostServices : IHostServices
         {
             process.Dispose();
             _log.Warning($"Could not open {what} {target}: {e.Message}");
+            failed?.Invoke();
         }
     }
 }

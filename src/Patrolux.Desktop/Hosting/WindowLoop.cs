@@ -51,6 +51,7 @@ internal sealed class WindowLoop
             return ExitCodes.Failed;
         }
         BadgeImage.SetOnWindow();
+        _engine.Clipboard = new WindowClipboard(_engine.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         // Borderless over the whole monitor: no video-mode switch, and alt-tab behaves.

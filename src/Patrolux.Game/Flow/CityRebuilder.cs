@@ -11,6 +11,9 @@ public sealed class CityRebuilder : Component
     /// <summary>The seed of the city last built, as the signed number the player sees.</summary>
     public int LastSeed { get; private set; }
 
+    /// <summary>The seed of the city last built as the player shares it (what --seed takes); null before the first.</summary>
+    public uint? Seed { get; private set; }
+
     private CitySeedOverride? _seedOverride;
     private PlayRandom? _random;
 
@@ -38,6 +41,7 @@ public sealed class CityRebuilder : Component
         uint citySeed = requested ?? (uint)seed;
         Generator.Config.Seed = citySeed;
         LastSeed = unchecked((int)citySeed);
+        Seed = citySeed;
         Log.Info($"City seed {citySeed}.");
         StartRoutine(RebuildSteps(Generator));
     }

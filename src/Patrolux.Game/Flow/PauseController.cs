@@ -1,3 +1,4 @@
+using Patrolux.Game.Car.Dashboard;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Systems.Ads;
 using Patrolux.Platform.Objects;
@@ -17,11 +18,14 @@ public sealed class PauseController : Component
 
     private AdService? _adService;
     private Systems.Analytics.AnalyticsService? _analytics;
+    private FlowComponents? _flow;
+    private DashBoard? _hiddenDashboard;
 
     protected override void OnCreate()
     {
         _adService = GameServices.AdService(Engine);
         _analytics = GameServices.Analytics(Engine);
+        _flow = GetComponent<FlowComponents>();
     }
 
     public void Pause()
@@ -46,7 +50,10 @@ public sealed class PauseController : Component
         IsPaused = false;
     }
 
-    /// <summary>Time scale 0 or 1, the pause overlay shown, the touch controls and the speed overlay hidden while paused.</summary>
+    /// <summary>
+    /// Time scale 0 or 1, the pause overlay shown, the touch controls, the speed overlay and the car's screen
+    /// dashboard (drawn over every canvas, so it would sit on the pause screen) hidden while paused.
+    /// </summary>
     public void ApplyState(TouchControls? controls)
     {
         if (IsPaused)
@@ -61,6 +68,7 @@ public sealed class PauseController : Component
             }
             if (SpeedOverlay.Alive() && SpeedOverlay.ActiveSelf)
                 SpeedOverlay.SetActive(false);
+            HideDashboard();
         }
         else
         {
@@ -74,6 +82,21 @@ public sealed class PauseController : Component
             }
             if (SpeedOverlay.Alive() && !SpeedOverlay.ActiveSelf)
                 SpeedOverlay.SetActive(true);
+            if (_hiddenDashboard.Alive())
+                _hiddenDashboard.ShowGuiDashboard = true;
+            _hiddenDashboard = null;
         }
+    }
+
+    private void HideDashboard()
+    {
+        if (_hiddenDashboard is not null)
+            return;
+        var car = _flow.Alive() ? _flow.Session.PlayerCar : null;
+        var dash = car.Alive() ? car.GetComponentInChildren<DashBoard>() : null;
+        if (dash is null || !dash.ShowGuiDashboard)
+            return;
+        dash.ShowGuiDashboard = false;
+        _hiddenDashboard = dash;
     }
 }

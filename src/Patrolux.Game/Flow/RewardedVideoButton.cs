@@ -48,6 +48,8 @@ public sealed class RewardedVideoButton : Component
             case ShowResult.Finished:
                 Log.Info("Video completed - Offer a reward to the player");
                 new Wallet(Store).Earn(CreditAmounts.RewardedVideo);
+                if (_prompts.Alive())
+                    _prompts.ShowNotice(AdvertPrompts.RewardPaidText);
                 break;
             case ShowResult.Skipped:
                 Log.Warning("Video was skipped - Do NOT reward the player");

@@ -29,6 +29,8 @@ public sealed class CarUnlockInfoButton : Component
         _flow = FlowComponents.Find(Scene);
         _random = GameServices.Random(Engine);
         Button?.AddListener(OnPressed);
+        // Shown from the first frame: no blank or stale label for the first second.
+        Refresh();
     }
 
     /// <summary>Runs every frame: refreshes the label when about a second of real time has passed.</summary>
@@ -38,11 +40,16 @@ public sealed class CarUnlockInfoButton : Component
         float due = 0.9f + 0.2f * _random!.NextSingle();
         if (Timer < due)
             return;
+        Refresh();
+        Timer = 0f;
+    }
+
+    private void Refresh()
+    {
         if (Button is not null)
             Button.Interactable = false;
         if (Label is not null)
             Label.Text = Conditions();
-        Timer = 0f;
     }
 
     public bool CheckPreconditions() => false;
@@ -57,9 +64,14 @@ public sealed class CarUnlockInfoButton : Component
         if (n == 0)
         {
             string flag = PlayerKeys.Unlocked(0);
-            if (Store.GetInt(flag) == 0)
-                Store.SetInt(flag, 1);
-            return AllUnlockedLabel;
+            if (Store.GetInt(flag) != 0)
+                return AllUnlockedLabel;
+            // A fresh install: car 0 is unlocked now, and the label names the next car at once.
+            Store.SetInt(flag, 1);
+            n = PlayerKeys.FirstLockedCar(Store, carCount);
+            if (n == 0)
+                return AllUnlockedLabel;
+            required = UnlockRules.RequiredMileage(n);
         }
         int parts = Store.GetInt(PlayerKeys.Parts(n));
         if (UnlockRules.DistanceDone(mileage, required) && parts >= UnlockRules.PartsNeeded)

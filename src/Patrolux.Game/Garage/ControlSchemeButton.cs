@@ -1,3 +1,4 @@
+using System.Numerics;
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
@@ -8,14 +9,23 @@ namespace Patrolux.Game.Garage;
 
 /// <summary>
 /// A button that switches the player's steering to its <see cref="Scheme"/>: the car input's source, then the
-/// wheel "Walk" and the zones "LEFT" and "RIGHT", in that order. The choice lasts as long as the drive.
+/// wheel "Walk" and the zones "LEFT" and "RIGHT", in that order. The choice lasts as long as the drive. The
+/// button of the scheme in use is marked (<see cref="CurrentColor"/>), whichever way it was chosen.
 /// </summary>
 public sealed class ControlSchemeButton : Component
 {
     public SteeringScheme Scheme;
     public UiButton? Button;
     public UiText? Label;
+
+    /// <summary>The button's colour while its scheme is the one in use, and otherwise.</summary>
+    public Vector4 CurrentColor = new(0.16f, 0.42f, 0.95f, 1f);
+    public Vector4 OtherColor = new(0.2f, 0.23f, 0.3f, 0.95f);
+
     private FlowComponents? _flow;
+
+    /// <summary>This button's scheme is the one the drive steers by.</summary>
+    public bool IsCurrent { get; private set; }
 
     /// <summary>Runs before the first frame: finds the button and the flow components.</summary>
     protected override void OnStart()
@@ -24,6 +34,32 @@ public sealed class ControlSchemeButton : Component
         _flow = FlowComponents.Find(Scene);
         Button?.AddListener(ApplyScheme);
     }
+
+    /// <summary>Every frame the button is shown: marks it when its scheme is in use.</summary>
+    protected override void OnUpdate()
+    {
+        var controls = Controls();
+        var car = _flow.Alive() ? _flow.Session.PlayerCar : null;
+        var input = car.Alive() ? car.GetComponent<AxisCarController>() : null;
+        bool current = CurrentScheme(input, controls) == Scheme;
+        if (current == IsCurrent && Button is not null && Button.Color == (current ? CurrentColor : OtherColor))
+            return;
+        IsCurrent = current;
+        if (Button is not null)
+            Button.Color = current ? CurrentColor : OtherColor;
+    }
+
+    /// <summary>The scheme the drive steers by: tilt when the input reads the device, else the wheel when it is on, else the buttons.</summary>
+    public static SteeringScheme CurrentScheme(AxisCarController? input, TouchControls? controls)
+    {
+        if (input is not null && !input.ScreenSteering)
+            return SteeringScheme.Tilt;
+        var stick = controls?.Stick(TouchNames.Walk);
+        return stick is not null && stick.IsEnabled ? SteeringScheme.Wheel : SteeringScheme.ScreenButtons;
+    }
+
+    private TouchControls? Controls()
+        => _flow.Alive() && _flow.Buttons.Controls.Alive() ? _flow.Buttons.Controls : Scene.FindObjectOfType<TouchControls>();
 
     public void ApplyScheme()
     {
@@ -37,7 +73,7 @@ public sealed class ControlSchemeButton : Component
         if (input is not null)
             input.ScreenSteering = screenSteering;
 
-        var controls = _flow.Alive() && _flow.Buttons.Controls.Alive() ? _flow.Buttons.Controls : Scene.FindObjectOfType<TouchControls>();
+        var controls = Controls();
         if (controls is null)
             return;
         var stick = controls.Stick(TouchNames.Walk);

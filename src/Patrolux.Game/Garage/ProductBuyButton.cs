@@ -3,7 +3,10 @@ using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Garage;
 
-/// <summary>A shop button bound to one product: shows its price once the store is ready and buys it when pressed.</summary>
+/// <summary>
+/// A shop button bound to one product: shows its price once the store is ready and buys it when pressed. The
+/// ad removal, once bought, shows <see cref="OwnedLabel"/> and is not offered again.
+/// </summary>
 public sealed class ProductBuyButton : Component
 {
     public UiButton? Button;
@@ -12,6 +15,8 @@ public sealed class ProductBuyButton : Component
     public string ProductIdPrefix = "com.quillfen.patrolux.";
     public string StoreProductId = "";
     public PurchaseManager? Purchases;
+
+    public const string OwnedLabel = "OWNED";
 
     private string? _shownPrice;
     private bool _warned;
@@ -29,6 +34,14 @@ public sealed class ProductBuyButton : Component
     /// <summary>Runs every frame: pressable while the store is ready and offers the product, labelled with its price.</summary>
     protected override void OnUpdate()
     {
+        if (IsOwned)
+        {
+            if (Button is not null)
+                Button.Interactable = false;
+            if (Label is not null && !ReferenceEquals(_shownPrice, OwnedLabel))
+                Label.Text = _shownPrice = OwnedLabel;
+            return;
+        }
         bool ready = Purchases.Alive() && Purchases.IsInitialized();
         // A button whose id names no product of the store keeps its scene text and cannot be pressed.
         string price = ready ? Purchases!.GetPrice(StoreProductId) : "";
@@ -45,9 +58,12 @@ public sealed class ProductBuyButton : Component
         Label.Text = price;
     }
 
+    /// <summary>A product that is kept once bought (the ad removal) and has been bought.</summary>
+    public bool IsOwned => StoreProductId == PurchaseManager.NoAdsProduct && Store.GetInt(Flow.PlayerKeys.NoAds) == 1;
+
     public void Buy()
     {
-        if (Purchases.Alive())
+        if (!IsOwned && Purchases.Alive())
             Purchases.OnPurchaseClicked(StoreProductId);
     }
 }

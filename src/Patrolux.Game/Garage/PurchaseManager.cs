@@ -57,15 +57,30 @@ public sealed class PurchaseManager : Component, IPurchaseListener
         string id = purchase.Product.StoreId;
         int credits = CreditsFor(id);
         if (credits > 0)
+        {
             new Wallet(Store).Earn(credits);
+            Confirm(PurchasedText(credits));
+        }
         else if (id == NoAdsProduct)
+        {
             Store.SetInt(PlayerKeys.NoAds, 1);
+            Confirm(AdsRemovedText);
+        }
         return ProcessingResult.Complete;
     }
 
     public void OnPurchaseFailed(Product? product, PurchaseFailure reason)
     {
     }
+
+    /// <summary>The confirmation of an ad removal bought.</summary>
+    public const string AdsRemovedText = "Thank you! Adverts are off.";
+
+    /// <summary>The confirmation of a credit pack bought, e.g. "Thank you! +1000 credits".</summary>
+    public static string PurchasedText(int credits) => "Thank you! +" + credits.ToString(System.Globalization.CultureInfo.InvariantCulture) + " credits";
+
+    /// <summary>On the scene's message strip, when it has one.</summary>
+    private void Confirm(string text) => FlowComponents.Find(Scene)?.Adverts.ShowNotice(text);
 
     /// <summary>Credits a pack grants; 0 for anything that is not a credit pack.</summary>
     public static int CreditsFor(string productId) => productId switch

@@ -3,7 +3,10 @@ using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Garage;
 
-/// <summary>A label that re-reads one stored total about once a second, on real time so it refreshes while paused.</summary>
+/// <summary>
+/// A label that shows one stored total from the first frame on and re-reads it about once a second, on real time
+/// so it refreshes while paused.
+/// </summary>
 public abstract class WalletDisplay : Component
 {
     public UiText? Label;
@@ -12,12 +15,20 @@ public abstract class WalletDisplay : Component
     private bool _shown;
     private int _shownValue;
 
+    /// <summary>Before the first frame is drawn, so no placeholder is ever seen.</summary>
+    protected override void OnStart() => Refresh();
+
     protected override void OnUpdate()
     {
         Timer += Time.UnscaledDeltaTime;
         if (Timer < 1f)
             return;
         Timer = 0f;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
         if (Label is null)
             return;
         // The text is made only when the total has changed, so a refresh costs nothing most seconds.

@@ -27,6 +27,7 @@ public abstract class Pickup : Component
     private BoxCollider? _trigger;
     private MeshRenderer? _look;
     private FlowComponents? _flow;
+    private PickupPopups? _popups;
 
     /// <summary>The components on the object tagged "Ads", found at start-up; null in a scene without one.</summary>
     protected FlowComponents? Flow => _flow;
@@ -44,6 +45,7 @@ public abstract class Pickup : Component
         _trigger = GetComponent<BoxCollider>();
         _look = GetComponentInChildren<MeshRenderer>(includeInactive: true);
         _flow = FlowComponents.Find(Scene);
+        _popups = Scene.FindObjectOfType<PickupPopups>();
         if (!float.IsFinite(Timer))
         {
             Log.Warning($"Pick-up '{Name}': hide time {Timer} is not a number; using {PickupVisibility.HideSeconds} s.");
@@ -71,10 +73,13 @@ public abstract class Pickup : Component
             _trigger.Enabled = true;
     }
 
-    /// <summary>One pick-up: the payment, the chime, and the jump unless the pick-up hides in place.</summary>
+    /// <summary>One pick-up: the payment, the chime, what it paid shown on the spot, and the jump unless the pick-up hides in place.</summary>
     public void PickUpItem()
     {
+        int before = Store.GetInt(PlayerKeys.Credits);
         Pay();
+        if (_popups.Alive())
+            _popups.Spawn(Transform.Position, Store.GetInt(PlayerKeys.Credits) - before);
         PickupSound.Play(Assets, _flow.Alive() ? _flow.Audio : null);
         if (!HidesWhenTaken)
             _hop.TryHop(Transform, Waypoints, _random!, Log);

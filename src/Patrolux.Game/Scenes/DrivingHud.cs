@@ -29,22 +29,26 @@ public static class DrivingHud
     private static void AddStartBanner(Scene scene)
     {
         var canvas = UiKit.Canvas(scene, "Start Banner", sortOrder: 2);
-        var panel = UiKit.Image(canvas, "Banner", UiKit.Center, new Vector2(0, -140), new Vector2(520, 70), UiKit.Panel);
-        UiKit.Text(panel.SceneObject, "Banner Text", scene.Name.ToUpperInvariant() + " — ON PATROL", UiKit.Center, Vector2.Zero, new Vector2(500, 60), 32, TextAnchor.MiddleCenter, UiKit.Gold);
+        var panel = UiKit.Image(canvas, "Banner", UiKit.Center, new Vector2(0, -140), new Vector2(440, 64), UiKit.Panel);
+        UiKit.Text(panel.SceneObject, "Banner Text", scene.Name.ToUpperInvariant() + " — ON PATROL", UiKit.Center, Vector2.Zero, new Vector2(420, 56), 30, TextAnchor.MiddleCenter, UiKit.Gold);
         canvas.AddComponent<DestroyAfterDelay>();
     }
 
     private static SceneObject BuildSpeedOverlay(Scene scene, DriveSession session)
     {
         var canvas = UiKit.Canvas(scene, "Speed Overlay", sortOrder: 1);
-        var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopLeft, new Vector2(16, 16), new Vector2(250, 80), UiKit.Panel);
-        WalletLabels.Add(wallet.SceneObject, fontSize: 20);
+        var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopLeft, new Vector2(16, 16), new Vector2(250, 88), UiKit.Panel);
+        WalletLabels.Add(wallet.SceneObject, fontSize: 20, width: 250f);
 
-        var backing = UiKit.Image(canvas, "Gear Backing", UiKit.BottomCenter, new Vector2(0, -64), new Vector2(150, 44), UiKit.Panel);
-        var gear = UiKit.Text(backing.SceneObject, "Gear", "GEAR H", UiKit.Center, Vector2.Zero, new Vector2(150, 40), 28, TextAnchor.MiddleCenter, UiKit.Gold);
+        // Between the dials: the warning lights above, the gear, then the gearbox mode and the aids that are on.
+        var backing = UiKit.Image(canvas, "Gear Backing", UiKit.BottomCenter, new Vector2(0, -50), new Vector2(148, 40), UiKit.Panel);
+        var gear = UiKit.Text(backing.SceneObject, "Gear", "GEAR H", UiKit.Center, Vector2.Zero, new Vector2(144, 36), 26, TextAnchor.MiddleCenter, UiKit.Gold);
         session.GearLabel = gear.SceneObject;
+        var aids = UiKit.Text(canvas, "Gearbox And Aids", "", UiKit.BottomCenter, new Vector2(0, -20), new Vector2(148, 26), 13);
+        aids.SceneObject.AddComponent<GearboxAidsLabel>().Label = aids;
         SpeedBar.Add(canvas);
         AddPhotoButtons(canvas);
+        canvas.AddComponent<Pickups.PickupPopups>();
         return canvas;
     }
 
@@ -52,7 +56,7 @@ public static class DrivingHud
     {
         var canvas = UiKit.Canvas(scene, "Pause Overlay", sortOrder: 10);
         UiKit.FullPanel(canvas, "Shade", new Vector4(0f, 0f, 0f, 0.55f));
-        var panel = UiKit.Image(canvas, "Pause Panel", UiKit.TopCenter, new Vector2(0, 8), new Vector2(560, 548), UiKit.Panel).SceneObject;
+        var panel = UiKit.Image(canvas, "Pause Panel", UiKit.TopCenter, new Vector2(0, 8), new Vector2(560, 600), UiKit.Panel).SceneObject;
         Localized(UiKit.Text(panel, "Title", "PAUSED", UiKit.TopCenter, new Vector2(0, 10), new Vector2(500, 52), 40, TextAnchor.MiddleCenter, UiKit.Gold), "Pause.Title");
 
         var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(0, 66), new Vector2(300, 54), UiKit.Accent, flow.Pause.Resume, 28);
@@ -64,6 +68,8 @@ public static class DrivingHud
 
         DrivingToggles.Add(panel, sky);
         AddControlSchemes(panel);
+        AddSeedRow(panel);
+        flow.Adverts.Notice = UiKit.Notice(canvas, "Pause Notice", UiKit.TopCenter, new Vector2(0, 616), new Vector2(560, 44));
 
         var reward = UiKit.Button(panel, "Rewarded Video", WalletLabels.WatchVideoInDriveLabel, UiKit.BottomCenter, new Vector2(0, -16), new Vector2(360, 44), UiKit.AccentRed, null, 18);
         reward.SceneObject.AddComponent<RewardedVideoButton>();
@@ -84,17 +90,28 @@ public static class DrivingHud
             .SceneObject.AddComponent<ControlSchemeButton>().Scheme = SteeringScheme.Wheel;
     }
 
+    /// <summary>The city's seed, to share, with a button that copies it.</summary>
+    private static void AddSeedRow(SceneObject panel)
+    {
+        var seed = UiKit.Text(panel, "City Seed", "", UiKit.TopCenter, new Vector2(-80, 456), new Vector2(330, 40), 20, TextAnchor.MiddleLeft, UiKit.Gold);
+        var copy = UiKit.Button(panel, "Copy Seed", CitySeedShare.CopyLabel, UiKit.TopCenter, new Vector2(170, 456), new Vector2(160, 40), UiKit.Neutral, null, 18);
+        var share = panel.AddComponent<CitySeedShare>();
+        share.SeedLabel = seed;
+        share.CopyButton = copy;
+        share.CopyButtonLabel = copy.GetComponentInChildren<UiText>(includeInactive: true);
+    }
+
     /// <summary>Photo of the drive without the overlays, and a button that opens the photo folder.</summary>
     private static void AddPhotoButtons(SceneObject canvas)
     {
-        var notice = UiKit.Image(canvas, "Photo Notice", UiKit.BottomCenter, new Vector2(0, -120), new Vector2(640, 48), UiKit.Panel);
+        var notice = UiKit.Image(canvas, "Photo Notice", UiKit.Center, new Vector2(0, 40), new Vector2(640, 48), UiKit.Panel);
         UiKit.Text(notice.SceneObject, "Photo Notice Text", "", UiKit.Center, Vector2.Zero, new Vector2(620, 40), 16);
         notice.SceneObject.SetActive(false);
-        var take = UiKit.Button(canvas, "Photo", "PHOTO", UiKit.TopLeft, new Vector2(16, 104), new Vector2(120, 36), UiKit.Neutral, null, 16)
+        var take = UiKit.Button(canvas, "Photo", "PHOTO", UiKit.TopLeft, new Vector2(16, 112), new Vector2(120, 36), UiKit.Neutral, null, 16)
             .SceneObject.AddComponent<PhotoTakeButton>();
         take.SavedNotice = notice.SceneObject;
         take.HiddenWhileShooting = canvas;
-        UiKit.Button(canvas, "Photos", "PHOTOS", UiKit.TopLeft, new Vector2(146, 104), new Vector2(120, 36), UiKit.Neutral, null, 16)
+        UiKit.Button(canvas, "Photos", "PHOTOS", UiKit.TopLeft, new Vector2(146, 112), new Vector2(120, 36), UiKit.Neutral, null, 16)
             .SceneObject.AddComponent<PhotoShareButton>();
     }
 

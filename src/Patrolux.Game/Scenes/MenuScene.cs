@@ -41,7 +41,7 @@ public static class MenuScene
         var c = column.SceneObject;
 
         Localized(UiKit.Text(c, "Title", "PATROLUX", UiKit.TopCenter, new Vector2(0, 24), new Vector2(360, 70), 58, TextAnchor.MiddleCenter, UiKit.Gold), "Menu.Title");
-        Localized(UiKit.Text(c, "Subtitle", "City patrol", UiKit.TopCenter, new Vector2(0, 92), new Vector2(360, 30), 20), "Menu.Subtitle");
+        Localized(UiKit.Text(c, "Subtitle", "City patrol", UiKit.TopCenter, new Vector2(0, 96), new Vector2(360, 30), 20), "Menu.Subtitle");
 
         var drive = UiKit.Button(c, "Drive", "DRIVE", UiKit.TopCenter, new Vector2(0, 140), new Vector2(320, 72), UiKit.AccentRed, () => flow.Navigator.LoadScene(SceneRoles.Level1), 34);
         Localized(drive, "Menu.Play");
@@ -82,6 +82,7 @@ public static class MenuScene
         UiKit.Text(canvas, "Next Car Label", "Next car", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 24), 16, TextAnchor.MiddleLeft);
         var progress = UiKit.Button(canvas, "Next Car", "", UiKit.TopRight, new Vector2(-24, 160), new Vector2(300, 72), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Store), 18);
         progress.SceneObject.AddComponent<Garage.CarUnlockInfoButton>();
+        flow.Adverts.Notice = UiKit.Notice(canvas, "Menu Notice", UiKit.TopRight, new Vector2(-24, 248), new Vector2(300, 80), 16);
 
         UiKit.Text(canvas, VersionLabelName, "v" + BuildVersion.Current, UiKit.BottomRight, new Vector2(-16, -10), new Vector2(240, 22), 16, TextAnchor.MiddleRight, new Vector4(1f, 1f, 1f, 0.75f));
     }

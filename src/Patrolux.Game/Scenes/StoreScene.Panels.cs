@@ -52,7 +52,7 @@ public static partial class StoreScene
     {
         var (canvas, p) = Modal(scene, "Shop", 10, new Vector2(940, 540));
         UiKit.Text(p, "Title", "SHOP", UiKit.TopCenter, new Vector2(0, 14), new Vector2(600, 48), 36, TextAnchor.MiddleCenter, UiKit.Gold);
-        UiKit.Text(p, "Test Store Note", "Test store: no real payment is taken.", UiKit.TopCenter, new Vector2(0, 60), new Vector2(600, 26), 16);
+        UiKit.Text(p, "Test Store Note", "Test store: no real payment is taken.", UiKit.TopCenter, new Vector2(0, 64), new Vector2(600, 26), 16);
         for (int i = 0; i < Packs.Length; i++)
         {
             var (id, title) = Packs[i];

@@ -64,7 +64,7 @@ public static partial class StoreScene
         scene.CreateObject("IAP Manager").AddComponent<PurchaseManager>();
 
         var panels = BuildPanels(scene);
-        var ui = BuildGarageUi(scene, flow.Navigator, carousel, paintSwitch, panels);
+        var ui = BuildGarageUi(scene, flow, carousel, paintSwitch, panels);
         carousel.PaintPanel = ui.PaintButton;
         garageCamera.Objs = new[] { ui.Root };
         garageCamera.Picker = BuildPaintPanel(scene, carousel, paintSwitch);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Patrolux.Game.Car;
+using Patrolux.Game.Flow;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Scenes;
@@ -26,10 +28,18 @@ public static class UiKit
     public static readonly Vector2 BottomCenter = new(0.5f, 1);
     public static readonly Vector2 BottomRight = new(1, 1);
 
+    /// <summary>
+    /// A canvas laid out for 720 reference pixels of height, scaled with the window's height; the layouts fit in
+    /// <see cref="HudScale.NarrowestWidth"/> pixels of width (4:3), and a narrower window shrinks them to fit.
+    /// </summary>
     public static SceneObject Canvas(Scene scene, string name, int sortOrder = 0)
     {
         var o = scene.CreateObject(name);
-        o.AddComponent<UiCanvas>().SortOrder = sortOrder;
+        var canvas = o.AddComponent<UiCanvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ReferenceSize = new Vector2(HudScale.NarrowestWidth, HudScale.ReferenceHeight);
+        canvas.MatchWidthOrHeight = 1f;
+        canvas.NarrowestWidth = HudScale.NarrowestWidth;
         return o;
     }
 
@@ -100,6 +110,21 @@ public static class UiKit
         text.FontSize = 18;
         text.Alignment = TextAnchor.MiddleLeft;
         return toggle;
+    }
+
+    /// <summary>A hidden message strip on <paramref name="parent"/>, shown by its <see cref="ScreenNotice"/>.</summary>
+    public static ScreenNotice Notice(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, int fontSize = 18)
+    {
+        var panel = Image(parent, name, anchor, position, size, new Vector4(0.05f, 0.07f, 0.12f, 0.92f));
+        panel.BlocksPointer = false;
+        var label = Text(panel.SceneObject, name + " Text", "", Center, Vector2.Zero, size - new Vector2(16f, 8f), fontSize, TextAnchor.MiddleCenter, Gold);
+        label.BlocksPointer = false;
+        label.WordWrap = true;
+        panel.SceneObject.SetActive(false);
+        var notice = parent.AddComponent<ScreenNotice>();
+        notice.Panel = panel.SceneObject;
+        notice.Label = label;
+        return notice;
     }
 
     public static UiSlider Slider(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float min, float max, float value)

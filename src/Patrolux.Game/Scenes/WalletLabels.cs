@@ -16,11 +16,13 @@ public static class WalletLabels
     /// <summary>The pause screen's offer of the rewarded video, "+75 credits: watch a video".</summary>
     public static readonly string WatchVideoInDriveLabel = "+" + Amount(CreditAmounts.RewardedVideo) + " credits: watch a video";
 
-    public static void Add(SceneObject panel, int fontSize)
+    /// <summary>The two labels in a panel <paramref name="width"/> reference pixels wide; they show their totals from the first frame.</summary>
+    public static void Add(SceneObject panel, int fontSize, float width = 300f)
     {
-        var credits = UiKit.Text(panel, "Credits", "0 Credits", UiKit.TopLeft, new Vector2(16, 8), new Vector2(268, fontSize + 16), fontSize, TextAnchor.MiddleLeft, UiKit.Gold);
+        var size = new Vector2(width - 32f, fontSize + 16);
+        var credits = UiKit.Text(panel, "Credits", "", UiKit.TopLeft, new Vector2(16, 8), size, fontSize, TextAnchor.MiddleLeft, UiKit.Gold);
         credits.SceneObject.AddComponent<CreditsDisplay>().Label = credits;
-        var coins = UiKit.Text(panel, "Mileage", "0kM", UiKit.TopLeft, new Vector2(16, 16 + fontSize + 12), new Vector2(268, fontSize + 16), fontSize, TextAnchor.MiddleLeft);
+        var coins = UiKit.Text(panel, "Mileage", "", UiKit.TopLeft, new Vector2(16, 16 + fontSize + 12), size, fontSize, TextAnchor.MiddleLeft);
         coins.SceneObject.AddComponent<MileageDisplay>().Label = coins;
     }
 

@@ -13,10 +13,15 @@ public sealed class HeadlessHost : IHostServices
 
     public List<string> Screenshots { get; } = new();
 
-    public void OpenUrl(Uri url)
+    /// <summary>Reports every link as not opened, as a desktop without a browser does.</summary>
+    public bool FailLinks { get; set; }
+
+    public void OpenUrl(Uri url, Action<Uri>? failed = null)
     {
         OpenedUrls.Add(url);
         _log.Info($"Link (headless, not opened): {url}");
+        if (FailLinks)
+            failed?.Invoke(url);
     }
 
     public void RequestScreenshot(string path)

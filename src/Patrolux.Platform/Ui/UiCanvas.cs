@@ -13,6 +13,7 @@ public sealed class UiCanvas : Component
 {
     private Vector2 _referenceSize = new(1280f, 720f);
     private float _match = 0.5f;
+    private float _narrowestWidth;
 
     public int SortOrder { get; set; }
 
@@ -30,6 +31,16 @@ public sealed class UiCanvas : Component
         set => _match = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0.5f;
     }
 
+    /// <summary>
+    /// Reference pixels of width the layout needs (0: no limit). A screen narrower than that at the scale the
+    /// match gives shrinks the layout further so that it still fits across.
+    /// </summary>
+    public float NarrowestWidth
+    {
+        get => _narrowestWidth;
+        set => _narrowestWidth = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
     /// <summary>While false, the canvas is drawn but its controls ignore the pointer.</summary>
     public bool Interactable { get; set; } = true;
 
@@ -43,7 +54,8 @@ public sealed class UiCanvas : Component
             return 1f;
         float byWidth = MathF.Log(screen.Width / _referenceSize.X);
         float byHeight = MathF.Log(screen.Height / _referenceSize.Y);
-        return MathF.Exp(byWidth + (byHeight - byWidth) * _match);
+        float scale = MathF.Exp(byWidth + (byHeight - byWidth) * _match);
+        return _narrowestWidth > 0f ? MathF.Min(scale, screen.Width / _narrowestWidth) : scale;
     }
 
     public Rect ScreenRect(Screen screen) => new(0f, 0f, Math.Max(0, screen.Width), Math.Max(0, screen.Height));

@@ -86,6 +86,7 @@ public class DashBoardClusterTests
     [InlineData(1920, 1080)]
     [InlineData(1600, 720)]
     [InlineData(854, 480)]
+    [InlineData(800, 600)]
     public void The_dressed_cluster_sits_on_screen_clear_of_the_touch_controls(int width, int height)
     {
         using var run = new HeadlessRunner();
@@ -115,9 +116,10 @@ public class DashBoardClusterTests
             touch.Add(z.ScreenRect(width, height));
         foreach (var s in controls.Sticks)
             touch.Add(s.ScreenRect(width, height));
-        // The gear label the speed overlay puts at the bottom centre.
-        float scale = height / 720f;
-        touch.Add(Rect.FromCenter(new Vector2(width * 0.5f, height - 84f * scale), new Vector2(200f, 40f) * scale));
+        // The gear label and the aids line the speed overlay puts at the bottom centre.
+        float scale = HudScale.For(width, height);
+        touch.Add(Rect.FromCenter(new Vector2(width * 0.5f, height - 70f * scale), new Vector2(148f, 40f) * scale));
+        touch.Add(Rect.FromCenter(new Vector2(width * 0.5f, height - 33f * scale), new Vector2(148f, 26f) * scale));
 
         foreach (var r in drawn)
         {
@@ -127,8 +129,8 @@ public class DashBoardClusterTests
         }
 
         var dash = run.Scene.FindObjectOfType<DashBoard>()!;
-        Assert.Equal(150f * scale, dash.TachoMeterRect.Height, 2);
-        Assert.Equal(150f * scale, dash.SpeedoMeterNeedleRect.Height, 2);
+        Assert.Equal(DashBoardLayout.DialSize * scale, dash.TachoMeterRect.Height, 2);
+        Assert.Equal(DashBoardLayout.DialSize * scale, dash.SpeedoMeterNeedleRect.Height, 2);
     }
 
     [Fact]

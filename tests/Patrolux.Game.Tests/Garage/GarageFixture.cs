@@ -22,6 +22,7 @@ internal sealed class GarageFixture : IDisposable
         Run = new HeadlessRunner();
         GameServices.Install(Run.Engine, playSeed: 1);
         prepare?.Invoke(Run.Store);
+        Run.Engine.Assets.Register("Achievo", () => new AudioClip("Achievo", new float[100]));
         Run.Register("Store", scene => Build(scene, cars, configure));
         Run.Load("Store");
         Run.Step();

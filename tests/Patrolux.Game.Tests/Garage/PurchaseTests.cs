@@ -130,7 +130,7 @@ public class PurchaseTests
     }
 
     [Fact]
-    public void Buying_the_same_pack_twice_grants_twice_and_no_ads_stays_1()
+    public void Buying_the_same_pack_twice_grants_twice_and_the_ad_removal_is_offered_once()
     {
         using var shop = new Shop();
         shop.Ready();
@@ -138,7 +138,14 @@ public class PurchaseTests
         shop.Buy("vip_coin_pack");
         Assert.Equal(400000, shop.Run.Store.GetInt(PlayerKeys.Credits));
         shop.Buy("no_ads");
-        shop.Buy("no_ads");
+        shop.Run.Step();
+        Assert.Equal(1, shop.Run.Store.GetInt(PlayerKeys.NoAds));
+        var noAds = shop.Buttons["no_ads"];
+        Assert.Equal(ProductBuyButton.OwnedLabel, noAds.Label!.Text);
+        Assert.False(noAds.GetComponent<UiButton>()!.Click());
+        noAds.Buy();
+        shop.Run.Step();
+        Assert.Null(shop.Service.Open);
         Assert.Equal(1, shop.Run.Store.GetInt(PlayerKeys.NoAds));
         Assert.Equal(400000, shop.Run.Store.GetInt(PlayerKeys.Credits));
     }

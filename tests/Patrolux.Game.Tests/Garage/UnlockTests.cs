@@ -117,13 +117,23 @@ public class UnlockTests
     }
 
     [Fact]
-    public void The_progress_label_refreshes_about_once_a_second_even_while_paused()
+    public void The_progress_label_shows_from_the_first_frame_and_refreshes_about_once_a_second_even_while_paused()
     {
         using var f = new GarageFixture(4, Progress(1, 0, 0, 0));
+        Assert.Equal("5kM to Go\n 0/5 parts Collected", GarageFixture.Label(f.Info));
+        f.Store.SetInt(PlayerKeys.Mileage, 100);
         f.Run.Engine.Time.TimeScale = 0f;
         f.Run.StepSeconds(0.85f);
-        Assert.Equal("(scene text)", GarageFixture.Label(f.Info));
+        Assert.Equal("5kM to Go\n 0/5 parts Collected", GarageFixture.Label(f.Info));
         f.Run.StepSeconds(0.3f);
+        Assert.Equal("4kM to Go\n 0/5 parts Collected", GarageFixture.Label(f.Info));
+    }
+
+    [Fact]
+    public void On_a_fresh_install_the_first_frame_names_the_next_car_not_drive()
+    {
+        using var f = new GarageFixture(4);
+        Assert.Equal(1, f.Store.GetInt("vehicle0"));
         Assert.Equal("5kM to Go\n 0/5 parts Collected", GarageFixture.Label(f.Info));
     }
 
@@ -139,7 +149,6 @@ public class UnlockTests
     public void An_earned_car_is_announced_with_one_sound_and_stays_locked_until_the_garage_shows_it()
     {
         using var f = new GarageFixture(4, Progress(1, 600, 5, 0));
-        f.Run.Engine.Assets.Register("Achievo", () => new Platform.Audio.AudioClip("Achievo", new float[100]));
         var source = f.Scene.FindWithTag("Ads")!.GetComponent<Platform.Audio.AudioSource>()!;
         f.Run.StepSeconds(3.5f);
         Assert.Equal("NEW CAR UNLOCKED! GO TO GARAGE!", GarageFixture.Label(f.Info));

@@ -29,7 +29,7 @@ public class WalletDisplayTests
     }
 
     [Fact]
-    public void Labels_refresh_about_once_a_second_even_while_paused()
+    public void Labels_show_their_total_from_the_first_frame_and_refresh_about_once_a_second_even_while_paused()
     {
         using var run = new HeadlessRunner(frameTime: 0.25f);
         UiText? credits = null;
@@ -42,14 +42,12 @@ public class WalletDisplayTests
         run.Load("S");
         run.Store.SetInt("credits", 1200);
         run.Engine.Time.TimeScale = 0f;
-        run.Step(3);
-        Assert.Equal("as laid out", credits!.Text);
         run.Step();
-        Assert.Equal("1200 Credits", credits.Text);
+        Assert.Equal("1200 Credits", credits!.Text);
         run.Store.SetInt("credits", 5);
-        run.Step(3);
+        run.Step(2);
         Assert.Equal("1200 Credits", credits.Text);
-        run.Step();
+        run.Step(2);
         Assert.Equal("5 Credits", credits.Text);
     }
 }

@@ -6,18 +6,21 @@ using Patrolux.Platform.Objects;
 namespace Patrolux.Game.Car.Dashboard;
 
 /// <summary>
-/// Keeps the screen cluster at the bottom centre, sized by the screen height (laid out for 1280×720): the
-/// tachometer left and the speedometer right of the gear label, the warning lights between them, the pedal
-/// bars left of the tachometer. Re-arranges whenever the screen size changes. Outside the driving scenes (the
+/// Keeps the screen cluster at the bottom centre, sized by <see cref="HudScale"/> (laid out for the narrowest
+/// 960×720 screen, between the steering controls and the pedals): the tachometer left and the speedometer right
+/// of the gear label, the warning lights above the label, the pedal bars left of the tachometer. Re-arranges whenever the screen size changes. Outside the driving scenes (the
 /// garage shows the same car templates) the screen cluster is switched off.
 /// </summary>
 public sealed class DashBoardLayout : Component
 {
     public DashBoard? DashBoard;
 
-    private const float ReferenceHeight = 720f;
-    private const float DialSize = 150f;
-    private const float GapHalf = 104f;
+    /// <summary>Dial size in layout pixels.</summary>
+    public const float DialSize = 110f;
+
+    /// <summary>Half the room between the dials, where the lights, the gear label and the aids line stand.</summary>
+    public const float GapHalf = 76f;
+
     private const float BottomMargin = 10f;
     private const float LightWidth = 40f;
 
@@ -42,7 +45,7 @@ public sealed class DashBoardLayout : Component
     /// <summary>Sets the cluster's positions and dimensions for a screen of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
     public static void Arrange(DashBoard dash, int w, int h)
     {
-        float s = h / ReferenceHeight;
+        float s = HudScale.For(w, h);
         float cx = w * 0.5f;
         float dial = DialSize * s;
         float dialTop = h - BottomMargin * s - dial;
@@ -71,7 +74,7 @@ public sealed class DashBoardLayout : Component
             // A right-docked strip is measured leftwards from its shift.
             dash.DashboardLightsPosition = new Vector2(
                 dash.DashboardLightsDocking == DashBoardDocking.Right ? (int)MathF.Round(w - dim * 3f * tcs.Width) - left : left,
-                h - dim * tcs.Height - (dialTop + 4f * s));
+                h - dim * tcs.Height - dialTop);
         }
 
         float throttleX = cx - GapHalf * s - dial - 16f * s;

@@ -19,7 +19,7 @@ public abstract class TouchControl
     /// <summary>Screen corner or edge the control is placed from, 0..1 on each axis (0,0 top left).</summary>
     public Vector2 Anchor { get; set; }
 
-    /// <summary>Offset from the anchor in reference pixels (1280×720 screen).</summary>
+    /// <summary>Offset from the anchor in layout pixels (see <see cref="HudScale"/>).</summary>
     public Vector2 Offset { get; set; }
 
     public Vector2 Size { get; set; }
@@ -39,8 +39,7 @@ public abstract class TouchControl
     /// <summary>The control's rectangle in screen pixels for a screen of this size.</summary>
     public Rect ScreenRect(int width, int height)
     {
-        // Narrow windows shrink the controls too, so they keep clear of each other and of the instruments.
-        float scale = MathF.Min(height / 720f, width / 1280f);
+        float scale = HudScale.For(width, height);
         var size = Size * scale;
         var origin = new Vector2(Anchor.X * width, Anchor.Y * height) + Offset * scale - Anchor * size;
         return new Rect(origin.X, origin.Y, size.X, size.Y);

@@ -23,7 +23,7 @@ public sealed partial class TouchControls
         var gui = Engine.Gui;
         int w = Engine.Screen.Width;
         int h = Engine.Screen.Height;
-        float scale = MathF.Min(h / 720f, w / 1280f);
+        float scale = HudScale.For(w, h);
         int oldDepth = gui.Depth;
         gui.Depth = Depth;
 

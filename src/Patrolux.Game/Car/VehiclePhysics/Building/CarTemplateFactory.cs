@@ -45,6 +45,7 @@ public static class CarTemplateFactory
             root.AddComponent<ScriptedCarController>();
         root.AddComponent<CarDamage>();
         root.AddComponent<CarSound>();
+        root.AddComponent<ImpactSparks>();
 
         AddCameraPoints(root, design);
         var dashboard = root.Scene.CreateObject(CarParts.DashBoard, root);

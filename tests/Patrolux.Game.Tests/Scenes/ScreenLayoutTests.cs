@@ -1,0 +1,235 @@
+using System.Numerics;
+using System.Text;
+using Patrolux.Game.Car.Dashboard;
+using Patrolux.Game.Car.TouchControls;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Systems.Ads;
+using Patrolux.Platform;
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Testing;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Tests.Scenes;
+
+/// <summary>
+/// Every screen at every window size from 800×600 to 3840×2160, at 4:3, 16:10, 16:9 and 21:9: the rectangles of
+/// all shown controls (the UI toolkit's, the on-screen driving controls and the instrument cluster) lie on the
+/// screen, inside the element they belong to, and no two of them overlap. What a modal screen's full-screen shade
+/// covers is behind it and not compared.
+/// </summary>
+public class ScreenLayoutTests
+{
+    private static readonly (int Width, int Height)[] Sizes =
+    {
+        (800, 600), (1024, 768), (1600, 1200),
+        (1280, 800), (1680, 1050), (2560, 1600),
+        (1280, 720), (1920, 1080), (3840, 2160),
+        (2560, 1080), (3440, 1440),
+    };
+
+    public static TheoryData<string> Screens => new() { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause" };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void No_two_controls_overlap_and_none_is_off_screen_at_any_size(string screen)
+    {
+        using var run = new HeadlessRunner();
+        GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
+        run.Store.SetInt(PlayerKeys.Credits, 1234567);
+        run.Store.SetInt(PlayerKeys.Mileage, 98765);
+        run.Load(screen switch { "Menu" => "Menu", "Garage" or "Shop" => "Store", _ => "Level 1" });
+        run.StepSeconds(2f);
+        Open(run, screen);
+
+        var faults = new StringBuilder();
+        foreach (var (w, h) in Sizes)
+        {
+            run.Engine.Screen.Width = w;
+            run.Engine.Screen.Height = h;
+            run.Step(2);
+            var controls = Collect(run);
+            Check(controls, w, h, faults);
+        }
+        Assert.True(faults.Length == 0, $"{screen}:\n{faults}");
+    }
+
+    private static void Open(HeadlessRunner run, string screen)
+    {
+        var flow = FlowComponents.Find(run.Scene)!;
+        var ads = run.Engine.Services.Get<AdService>()!;
+        switch (screen)
+        {
+            case "Shop":
+                run.Scene.FindObjectsOfType<UiButton>().Single(b => b.Name == "Shop").Click();
+                break;
+            case "Drive":
+                // The reset offer shows over the road when the car is stuck; it must fit too.
+                flow.Buttons.Controls!.Button(TouchNames.Reset)!.Show();
+                break;
+            case "Drive with wheel":
+                var touch = flow.Buttons.Controls!;
+                touch.Stick(TouchNames.Walk)!.Show();
+                touch.Zone(TouchNames.Left)!.Hide();
+                touch.Zone(TouchNames.Right)!.Hide();
+                break;
+            case "Pause":
+                flow.Pause.Pause();
+                break;
+        }
+        run.Step(2);
+        ads.Skip();
+        run.Step(2);
+    }
+
+    private readonly record struct Control(string Name, Rect Rect, SceneObject? Owner, Rect? Parent);
+
+    private static List<Control> Collect(HeadlessRunner run)
+    {
+        var engine = run.Engine;
+        var screen = engine.Screen;
+        var full = new Rect(0, 0, screen.Width, screen.Height);
+        var items = new List<UiDrawItem>();
+        engine.Ui.CollectDrawList(run.Scene, screen, items);
+
+        // A full-screen shade makes its canvas modal: what lower canvases draw is behind it.
+        int modalOrder = int.MinValue;
+        foreach (var item in items)
+            if (IsFullScreen(item.Rect, full))
+                modalOrder = Math.Max(modalOrder, item.Canvas.SortOrder);
+
+        var controls = new List<Control>();
+        foreach (var item in items)
+        {
+            if (IsFullScreen(item.Rect, full) || item.Canvas.SortOrder < modalOrder)
+                continue;
+            // Invisible groups only arrange their children.
+            if (item.Element is UiImage { Color.W: 0f })
+                continue;
+            controls.Add(new Control(Path(item.Element.SceneObject), item.Rect, item.Element.SceneObject, ParentRect(item, items)));
+        }
+
+        var touch = run.Scene.FindObjectOfType<TouchControls>();
+        if (touch is not null && touch.IsShown && modalOrder == int.MinValue)
+        {
+            foreach (var b in touch.Buttons)
+                if (b.IsVisible && b.Size != Vector2.Zero)
+                    controls.Add(new Control("touch " + b.Name, b.ScreenRect(screen.Width, screen.Height), null, null));
+            foreach (var z in touch.Zones)
+                if (z.IsVisible)
+                    controls.Add(new Control("touch " + z.Name, z.ScreenRect(screen.Width, screen.Height), null, null));
+            foreach (var s in touch.Sticks)
+                if (s.IsVisible)
+                    controls.Add(new Control("touch " + s.Name, s.ScreenRect(screen.Width, screen.Height), null, null));
+        }
+
+        var dash = run.Scene.FindObjectOfType<DashBoard>();
+        if (dash is not null)
+            controls.AddRange(ClusterRects(engine, dash, screen.Width, screen.Height));
+        return controls;
+    }
+
+    /// <summary>The instrument cluster as drawn: the dials (the needles turn inside them), the pedal bars at full height and the lights' strip.</summary>
+    private static IEnumerable<Control> ClusterRects(Engine engine, DashBoard dash, int w, int h)
+    {
+        var rects = new List<(string Name, Rect Rect)>();
+        foreach (var c in engine.Gui.Commands)
+        {
+            if (c.Kind != GuiCommandKind.Texture || c.Depth != dash.Depth || c.Texture is null)
+                continue;
+            var r = Bounds(c);
+            if (c.Texture == dash.ThrottleMonitor || c.Texture == dash.BrakeMonitor || c.Texture == dash.ClutchMonitor)
+                r = new Rect(c.Rect.X, c.Rect.Y - c.Texture.Height, c.Rect.Width, c.Texture.Height);
+            if (c.Texture == dash.TCS || c.Texture == dash.ABS || c.Texture == dash.ESP)
+                continue;
+            rects.Add(("cluster " + c.Texture.Name, r));
+        }
+        if (dash.TCS is { } tcs && rects.Count > 0)
+        {
+            float dim = dash.DashboardLightsDimension;
+            var p = dash.DashboardLightsPosition;
+            rects.Add(("cluster lights", new Rect(p.X * dash.Sign + dash.Shift, h - dim * tcs.Height - p.Y, dim * 3f * tcs.Width, dim * tcs.Height)));
+        }
+        foreach (var (name, rect) in rects)
+        {
+            // A needle lies within its dial.
+            bool inside = false;
+            foreach (var (other, outer) in rects)
+                if (other != name && Contains(outer, rect) && outer != rect)
+                    inside = true;
+            if (!inside)
+                yield return new Control(name, rect, null, null);
+        }
+    }
+
+    private static void Check(List<Control> controls, int w, int h, StringBuilder faults)
+    {
+        var screen = new Rect(0, 0, w, h);
+        for (int i = 0; i < controls.Count; i++)
+        {
+            var a = controls[i];
+            if (!Contains(screen, a.Rect))
+                faults.AppendLine($"  {w}×{h}: {a.Name} {a.Rect} is off the screen");
+            if (a.Parent is { } parent && !Contains(parent, a.Rect))
+                faults.AppendLine($"  {w}×{h}: {a.Name} {a.Rect} sticks out of its parent {parent}");
+            for (int j = i + 1; j < controls.Count; j++)
+            {
+                var b = controls[j];
+                if (Related(a.Owner, b.Owner) || !Overlap(a.Rect, b.Rect))
+                    continue;
+                faults.AppendLine($"  {w}×{h}: {a.Name} {a.Rect} overlaps {b.Name} {b.Rect}");
+            }
+        }
+    }
+
+    /// <summary>The rectangle of the element the item is laid out in, when that is drawn too.</summary>
+    private static Rect? ParentRect(UiDrawItem item, List<UiDrawItem> items)
+    {
+        for (var t = item.Element.Transform.Parent; t is not null; t = t.Parent)
+            foreach (var other in items)
+                if (other.Element.SceneObject == t.SceneObject && other.Element is not UiImage { Color.W: 0f })
+                    return IsFullScreen(other.Rect, new Rect(0, 0, float.MaxValue, float.MaxValue)) ? null : other.Rect;
+        return null;
+    }
+
+    private static bool Related(SceneObject? a, SceneObject? b)
+    {
+        if (a is null || b is null)
+            return false;
+        return IsAncestorOrSelf(a, b) || IsAncestorOrSelf(b, a);
+    }
+
+    private static bool IsAncestorOrSelf(SceneObject ancestor, SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject == ancestor)
+                return true;
+        return false;
+    }
+
+    private static string Path(SceneObject obj)
+    {
+        var parent = obj.Transform.Parent;
+        return parent is null ? obj.Name : parent.SceneObject.Name + "/" + obj.Name;
+    }
+
+    private static bool IsFullScreen(Rect r, Rect screen) => r.X <= 0.5f && r.Y <= 0.5f && r.XMax >= screen.Width - 0.5f && r.YMax >= screen.Height - 0.5f;
+
+    private static bool Contains(Rect outer, Rect inner)
+        => inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
+    private static bool Overlap(Rect a, Rect b) => a.XMax > b.X + 0.5f && b.XMax > a.X + 0.5f && a.YMax > b.Y + 0.5f && b.YMax > a.Y + 0.5f;
+
+    private static Rect Bounds(GuiCommand c)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = c.Corner(i);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return Rect.FromMinMax(min, max);
+    }
+}
