@@ -7,10 +7,10 @@ using Patrolux.Platform.Testing;
 namespace Patrolux.Bench;
 
 /// <summary>
-/// A careless player in "Level 1" (free mode) on several city seeds: throttle held nearly always, steering
+/// A careless player in "Level 1" on several city seeds, in free mode and with the police chasing: throttle held nearly always, steering
 /// flung left and right at random, backing up for two seconds when the car stops. A car that covers less than
 /// 3 m of ground (back and forth counted) in 6 s of that is wedged: it is counted and set back with FLIP.
-/// Prints wedges per simulated hour and the level loads the careless driving set off.
+/// Prints wedges (with the police: a pin counts too) per simulated hour and the level loads the careless driving set off.
 /// </summary>
 public sealed class CarelessDriveBenchmark : IBenchmark
 {
@@ -22,25 +22,28 @@ public sealed class CarelessDriveBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        int wedges = 0, loads = 0;
-        foreach (uint seed in Seeds)
+        foreach (var (mode, key) in new[] { ("free", "free_mode"), ("police", "police_mode") })
         {
-            var (w, l, km) = Drive(seed);
-            output.WriteLine(FormattableString.Invariant($"seed_{seed}_driven {km:0.00} km"));
-            output.WriteLine(FormattableString.Invariant($"seed_{seed}_wedges {w} wedges"));
-            wedges += w;
-            loads += l;
+            int wedges = 0, loads = 0;
+            foreach (uint seed in Seeds)
+            {
+                var (w, l, km) = Drive(seed, key);
+                output.WriteLine(FormattableString.Invariant($"{mode}_seed_{seed}_driven {km:0.00} km"));
+                output.WriteLine(FormattableString.Invariant($"{mode}_seed_{seed}_wedges {w} wedges"));
+                wedges += w;
+                loads += l;
+            }
+            double hours = Seeds.Length * MinutesPerSeed / 60.0;
+            output.WriteLine(FormattableString.Invariant($"{mode}_level_loads_per_hour {loads / hours:0.0} loads"));
+            output.WriteLine(FormattableString.Invariant($"{mode}_wedges_per_hour {wedges / hours:0.0} wedges"));
         }
-        double hours = Seeds.Length * MinutesPerSeed / 60.0;
-        output.WriteLine(FormattableString.Invariant($"level_loads_per_hour {loads / hours:0.0} loads"));
-        output.WriteLine(FormattableString.Invariant($"wedges_per_hour {wedges / hours:0.0} wedges"));
     }
 
-    private static (int Wedges, int Loads, double Km) Drive(uint seed)
+    private static (int Wedges, int Loads, double Km) Drive(uint seed, string modeKey)
     {
         using var run = new HeadlessRunner(frameTime: Frame);
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: seed));
-        run.Store.SetInt("free_mode", 1);
+        run.Store.SetInt(modeKey, 1);
         run.Load("Level 1");
         run.Step(120);
         var random = new Random((int)seed);
