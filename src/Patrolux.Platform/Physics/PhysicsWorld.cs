@@ -173,6 +173,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>A body was placed by code: ray queries take the bodies' poses again.</summary>
     internal void BodyPlaced() => _queries.Moving.Invalidate();
 
+    /// <summary>Times the ray queries' grid of static shapes was built (once per city, not per change).</summary>
+    internal int StaticGridBuilds => _queries.Statics.Builds;
+
     /// <summary>The physics library's world, for tests that compare our queries with its own.</summary>
     internal World Library => _world;
 

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision;
-using Jitter2.LinearMath;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
 
@@ -72,23 +70,16 @@ public class RayGridMatchTests
             var ignore = random.Next(2) == 0 ? bodies[random.Next(bodies.Count)] : null;
 
             bool ours = s.World.Raycast(origin, direction, reach, out var hit, hitTriggers: triggers, ignore: ignore);
-            bool theirs = LibraryRaycast(s.World, origin, direction, reach, triggers, ignore, out var shape, out float distance, out var normal);
+            bool theirs = LibraryRaycast.Cast(s.World, origin, direction, reach, out var library, triggers, ignore);
 
             string ray = $"ray {i}: from {origin} along {direction} up to {reach}";
-            Assert.True(ours == theirs, $"{ray}: ours {(ours ? hit.Collider.Name + " at " + hit.Distance : "missed")}, library {(theirs ? shape!.Owner.Name + " at " + distance : "missed")}");
+            Assert.True(ours == theirs, $"{ray}: ours {(ours ? hit.Collider.Name + " at " + hit.Distance : "missed")}, library {(theirs ? library.Collider.Name + " at " + library.Distance : "missed")}");
             if (!ours)
                 continue;
             hits++;
-            // The library's ray test iterates to about 1e-4 of the surface (2e-4 seen at 14 m); ours is exact to float rounding.
-            Assert.True(MathF.Abs(hit.Distance - distance) <= 1e-4f * MathF.Max(1f, distance), $"{ray}: distance {hit.Distance} vs {distance}");
+            AssertSameHit(ray, direction, library, hit);
             if (hit.Collider is StaticBoxSet set)
-                Assert.True(Math.Abs(hit.Distance - ExactEntry(set.Boxes[hit.BoxIndex], origin, direction)) <= 2e-5 * Math.Max(1.0, distance), $"{ray}: distance {hit.Distance} is not exact");
-            // Starting inside overlapping solids, either of them is the right answer.
-            if (distance == 0f && hit.Distance == 0f)
-                continue;
-            Assert.True(ReferenceEquals(shape!.Owner, hit.Collider) && shape.BoxIndex == hit.BoxIndex,
-                $"{ray}: hit {hit.Collider.Name} box {hit.BoxIndex} at {hit.Distance}, library {shape.Owner.Name} box {shape.BoxIndex} at {distance}");
-            Assert.True(Vector3.Dot(normal, hit.Normal) > 0.9999f, $"{ray}: normal {hit.Normal} vs {normal}");
+                Assert.True(Math.Abs(hit.Distance - ExactEntry(set.Boxes[hit.BoxIndex], origin, direction)) <= 2e-5 * Math.Max(1.0, hit.Distance), $"{ray}: distance {hit.Distance} is not exact");
         }
         // The rays are meant to hit things, not to miss everything alike.
         Assert.True(hits > Rays / 3, $"only {hits} of {Rays} rays hit");
@@ -144,6 +135,7 @@ public class RayGridMatchTests
         using var s = BuildTown(out _);
         Assert.True(s.World.Raycast(new Vector3(435f, 20f, 0f), -Vector3.UnitY, 30f, out var hit));
         Assert.Equal("Ground", hit.Collider.Name);
+        Assert.Equal(1, s.World.StaticGridBuilds);
 
         var added = s.StaticBox("Added", new Vector3(435f, 2f, 0f), new Vector3(4f, 4f, 4f));
         Assert.True(s.World.Raycast(new Vector3(435f, 20f, 0f), -Vector3.UnitY, 30f, out hit));
@@ -160,6 +152,8 @@ public class RayGridMatchTests
         added.Enabled = false;
         Assert.True(s.World.Raycast(new Vector3(445f, 20f, 0f), -Vector3.UnitY, 30f, out hit));
         Assert.Equal("Ground", hit.Collider.Name);
+        // One box coming, moving and going is tested on its own: the town's grid is not built again for it.
+        Assert.Equal(1, s.World.StaticGridBuilds);
     }
 
     private static (Vector3 Origin, Vector3 Direction, float Reach) Ray(string kind, Random random)
@@ -184,19 +178,20 @@ public class RayGridMatchTests
         }
     }
 
-    private static bool LibraryRaycast(PhysicsWorld world, Vector3 origin, Vector3 direction, float reach, bool triggers, PhysicsBody? ignore,
-        out ColliderShape? shape, out float distance, out Vector3 normal)
+    /// <summary>
+    /// Same collider and box, same normal, same distance within the library's own error: its ray test stops within
+    /// 1e-4 of the surface, which at a grazing angle stretches along the ray (ours is exact to float rounding).
+    /// </summary>
+    private static void AssertSameHit(string ray, Vector3 direction, RaycastHit library, RaycastHit ours)
     {
-        var dir = Vector3.Normalize(direction);
-        DynamicTree.RayCastFilterPre accept = proxy => proxy is ColliderShape c && (triggers || !c.Owner.IsTrigger) && (ignore is null || c.Owner.Body != ignore);
-        IDynamicTreeProxy? proxy;
-        JVector n;
-        bool found = float.IsPositiveInfinity(reach)
-            ? world.Library.DynamicTree.RayCast(origin, dir, accept, null, out proxy, out n, out distance)
-            : world.Library.DynamicTree.RayCast(origin, dir, reach, accept, null, out proxy, out n, out distance);
-        shape = proxy as ColliderShape;
-        normal = ((Vector3)n).LengthSquared() > 1e-12f ? Vector3.Normalize(n) : -dir;
-        return found;
+        float offSurface = MathF.Abs(ours.Distance - library.Distance) * MathF.Abs(Vector3.Dot(Vector3.Normalize(direction), library.Normal));
+        Assert.True(offSurface <= 1e-4f, $"{ray}: distance {ours.Distance} vs {library.Distance}");
+        // Starting inside overlapping solids, either of them is the right answer.
+        if (library.Distance == 0f && ours.Distance == 0f)
+            return;
+        Assert.True(ReferenceEquals(library.Collider, ours.Collider) && library.BoxIndex == ours.BoxIndex,
+            $"{ray}: hit {ours.Collider.Name} box {ours.BoxIndex} at {ours.Distance}, library {library.Collider.Name} box {library.BoxIndex} at {library.Distance}");
+        Assert.True(Vector3.Dot(library.Normal, ours.Normal) > 0.9999f, $"{ray}: normal {ours.Normal} vs {library.Normal}");
     }
 
     /// <summary>Where a ray enters a box turned about y, in double precision (0 from inside).</summary>
