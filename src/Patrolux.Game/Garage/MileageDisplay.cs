@@ -10,5 +10,5 @@ public sealed class MileageDisplay : WalletDisplay
     protected override string Format(int value) => Text(value);
 
     /// <summary>The counter as kilometres followed by "kM", for example 1234 as "12.34kM".</summary>
-    public static string Text(int mileage) => KilometreText.Of(mileage) + "kM";
+    public static string Text(int mileage) => KilometreText.With(mileage, "kM");
 }

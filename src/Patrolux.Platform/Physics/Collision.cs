@@ -6,8 +6,9 @@ namespace Patrolux.Platform.Physics;
 /// A solid contact, as reported to collision-enter hooks (one physics step after the contact began, so a fast
 /// impact's whole impulse is in it). Each side gets its own: the other collider, the normal pointing from the
 /// other side toward this one, and the other side's velocity relative to this one's before the impact.
+/// A value, so reporting an impact allocates nothing.
 /// </summary>
-public sealed class Collision
+public readonly struct Collision
 {
     public Collision(Collider other, Vector3 point, Vector3 normal, float impulse, Vector3 relativeVelocity)
     {

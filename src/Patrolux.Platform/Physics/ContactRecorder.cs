@@ -13,9 +13,12 @@ internal sealed class ContactRecorder
     private const int StepsFollowed = 2;
 
     private readonly Dictionary<ulong, ColliderShape> _shapes;
-    private readonly List<Impact> _impacts = new();
-    private readonly List<Impact> _done = new();
-    private readonly Stack<Impact> _spare = new();
+    // Room for a crowd of contacts from the start: growing these in the middle of a drive is an allocation in a step.
+    private const int Room = 32;
+
+    private readonly List<Impact> _impacts = new(Room);
+    private readonly List<Impact> _done = new(Room);
+    private readonly Stack<Impact> _spare = new(Room);
 
     public ContactRecorder(Dictionary<ulong, ColliderShape> shapesById)
     {
@@ -48,7 +51,8 @@ internal sealed class ContactRecorder
                     _spare.Push(impact);
             }
         }
-        _done.Sort(Impact.ByPair);
+        if (_done.Count > 1)
+            _done.Sort(Impact.ByPair);
         for (int i = 0; i < _done.Count; i++)
         {
             var f = _done[i];
@@ -114,8 +118,9 @@ internal sealed class ContactRecorder
 
     private sealed class Impact
     {
-        public static readonly IComparer<Impact> ByPair = Comparer<Impact>.Create(
-            static (a, b) => ColliderPair.Of(a.First, a.Second).Key.CompareTo(ColliderPair.Of(b.First, b.Second).Key));
+        // A comparison delegate, not a comparer: sorting through a comparer makes a new delegate on every sort.
+        public static readonly Comparison<Impact> ByPair =
+            static (a, b) => ColliderPair.Of(a.First, a.Second).Key.CompareTo(ColliderPair.Of(b.First, b.Second).Key);
 
         private ArbiterKey _key;
         private RigidBody _body1 = null!;

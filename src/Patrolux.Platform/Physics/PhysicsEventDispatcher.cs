@@ -14,7 +14,7 @@ internal sealed class PhysicsEventDispatcher
     private readonly Action<Component> _exit;
     private readonly Action<Component> _collide;
     private Collider? _other;
-    private Collision? _collision;
+    private Collision _collision;
 
     public PhysicsEventDispatcher(Engine engine)
     {
@@ -22,7 +22,7 @@ internal sealed class PhysicsEventDispatcher
         _enter = c => c.InvokeTriggerEnter(_other!);
         _stay = c => c.InvokeTriggerStay(_other!);
         _exit = c => c.InvokeTriggerExit(_other!);
-        _collide = c => c.InvokeCollisionEnter(_collision!);
+        _collide = c => c.InvokeCollisionEnter(_collision);
     }
 
     public void Dispatch(List<PhysicsEvent> events)
@@ -35,8 +35,8 @@ internal sealed class PhysicsEventDispatcher
                 continue;
             if (e.Kind == PhysicsEventKind.CollisionEnter)
             {
-                DeliverCollision(e.A, e.ForA!);
-                DeliverCollision(e.B, e.ForB!);
+                DeliverCollision(e.A, e.ForA);
+                DeliverCollision(e.B, e.ForB);
             }
             else
             {
@@ -51,7 +51,7 @@ internal sealed class PhysicsEventDispatcher
             }
         }
         _other = null;
-        _collision = null;
+        _collision = default;
     }
 
     private void DeliverTrigger(Collider self, Collider other, Action<Component> call)

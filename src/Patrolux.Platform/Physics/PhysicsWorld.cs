@@ -19,7 +19,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly RayQueries _queries;
     private readonly BoxPairFilter _boxPairs;
     private readonly PhysicsEventDispatcher _dispatcher;
-    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<PhysicsEvent> _events = new(64);
     private bool _disposed;
     private bool _multiThreaded;
 
@@ -76,6 +76,12 @@ public sealed class PhysicsWorld : IDisposable
 
     /// <summary>Physics steps run in this scene so far.</summary>
     public long StepCount { get; private set; }
+
+    /// <summary>
+    /// Bytes the physics library allocated on the stepping thread inside its steps so far: it grows its pools of
+    /// islands and contacts now and then as bodies meet in new ways. Our own code around the step adds nothing.
+    /// </summary>
+    public long LibraryAllocatedBytes { get; private set; }
 
     /// <summary>
     /// Times code moved a static collider so that the broad phase had to file it anew (a cost each time); a static
@@ -143,7 +149,9 @@ public sealed class PhysicsWorld : IDisposable
         var bodies = _members.Bodies;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(dt);
+        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, _multiThreaded);
+        LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         _triggers.EndStep(_events);
         _contacts.EndStep(_events);
         for (int i = 0; i < bodies.Count; i++)

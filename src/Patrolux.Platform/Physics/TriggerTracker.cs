@@ -6,10 +6,13 @@ namespace Patrolux.Platform.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
+    // Room for a drive's overlaps from the start: growing these in the middle of a drive is an allocation in a step.
+    private const int Room = 64;
+
     private readonly object _gate = new();
-    private readonly List<long> _keys = new();
-    private Dictionary<long, ColliderPair> _current = new();
-    private Dictionary<long, ColliderPair> _previous = new();
+    private readonly List<long> _keys = new(Room);
+    private Dictionary<long, ColliderPair> _current = new(Room);
+    private Dictionary<long, ColliderPair> _previous = new(Room);
 
     /// <summary>Called by the narrow phase for every overlapping shape pair that involves a trigger.</summary>
     public void Record(Collider a, Collider b)

@@ -167,9 +167,13 @@ public sealed class Scene
     /// <summary>First component of this type on an active object.</summary>
     public T? FindObjectOfType<T>() where T : Component
     {
-        foreach (var c in All<T>())
+        var all = All<T>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
                 return c;
+        }
         return null;
     }
 

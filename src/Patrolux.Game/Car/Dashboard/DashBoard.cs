@@ -175,9 +175,23 @@ public sealed partial class DashBoard : Component, ICarControllerReceiver
         if (shown != _shownGear)
         {
             _shownGear = shown;
-            _gearText = shown < 0 ? "GEAR R" : shown == 0 ? "GEAR H" : "GEAR " + shown.ToString(CultureInfo.InvariantCulture);
+            _gearText = GearLabel(shown);
         }
         return _gearText;
+    }
+
+    // Each gear's label is made once: a gearbox shifting up and down would otherwise make a new one at every shift.
+    private static readonly string?[] GearLabels = new string?[16];
+
+    private static string GearLabel(int shown)
+    {
+        if (shown < 0)
+            return "GEAR R";
+        if (shown == 0)
+            return "GEAR H";
+        if (shown >= GearLabels.Length)
+            return "GEAR " + shown.ToString(CultureInfo.InvariantCulture);
+        return GearLabels[shown] ??= "GEAR " + shown.ToString(CultureInfo.InvariantCulture);
     }
 
     private static void TurnOnBoardNeedle(SceneObject? needle, float angle)

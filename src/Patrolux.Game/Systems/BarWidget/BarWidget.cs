@@ -16,6 +16,11 @@ public sealed class BarWidget : Component
     private string _unit = "";
     private bool _shown;
 
+    // Every label of a range no longer than this is made once, when first needed: a speed bar changes its value
+    // nearly every frame and would otherwise make a new text each time.
+    private const int MaxLabelledRange = 1024;
+    private string[]? _labels;
+
     /// <summary>Image whose fill amount follows the value (its fill origin sets the growing direction).</summary>
     public UiImage? Fill { get; set; }
 
@@ -29,6 +34,7 @@ public sealed class BarWidget : Component
         set
         {
             _unit = value ?? "";
+            _labels = null;
             _shown = false;
         }
     }
@@ -64,6 +70,7 @@ public sealed class BarWidget : Component
         }
         _minValue = min;
         _maxValue = max;
+        _labels = null;
         _shown = false;
         CurrentValue = _currentValue;
     }
@@ -81,9 +88,25 @@ public sealed class BarWidget : Component
         if (Fill.Alive())
             Fill.FillAmount = Fraction;
         if (Label.Alive())
+            Label.Text = LabelOf(_currentValue);
+    }
+
+    private string LabelOf(int value)
+    {
+        if ((long)_maxValue - _minValue >= MaxLabelledRange)
+            return Format(value);
+        if (_labels is null)
         {
-            string number = _currentValue.ToString(CultureInfo.InvariantCulture);
-            Label.Text = _unit.Length == 0 ? number : number + " " + _unit;
+            _labels = new string[_maxValue - _minValue + 1];
+            for (int i = 0; i < _labels.Length; i++)
+                _labels[i] = Format(_minValue + i);
         }
+        return _labels[value - _minValue];
+    }
+
+    private string Format(int value)
+    {
+        string number = value.ToString(CultureInfo.InvariantCulture);
+        return _unit.Length == 0 ? number : number + " " + _unit;
     }
 }

@@ -26,7 +26,7 @@ internal sealed class LaneRoute
 
     private readonly WaypointMarker?[] _ahead = new WaypointMarker?[Ahead];
     private readonly Vector3[] _points = new Vector3[Ahead + 1];
-    private Random _random = new(0);
+    private RouteDraws _draws;
     private int _pointCount;
 
     /// <summary>The waypoint being driven to, or null when the route is lost (its city was rebuilt).</summary>
@@ -40,7 +40,7 @@ internal sealed class LaneRoute
     /// <summary>Starts the route from a point toward a waypoint; the seed fixes the turns it will take.</summary>
     public void Join(Vector3 from, WaypointMarker next, int seed)
     {
-        _random = new Random(seed);
+        _draws.Reseed(seed);
         _points[0] = from;
         _ahead[0] = next;
         for (int i = 1; i < Ahead; i++)
@@ -90,7 +90,7 @@ internal sealed class LaneRoute
             total += Weight(neighbours[i], here, incoming);
         if (total <= 0f)
             return null;
-        float pick = (float)_random.NextDouble() * total;
+        float pick = _draws.NextSingle() * total;
         for (int i = 0; i < neighbours.Count; i++)
         {
             float w = Weight(neighbours[i], here, incoming);
