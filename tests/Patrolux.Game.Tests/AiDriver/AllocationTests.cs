@@ -9,6 +9,7 @@ using Driver = Patrolux.Game.Systems.AiDriver.AiDriver;
 
 namespace Patrolux.Game.Tests.AiDriver;
 
+[Collection(AllocationMeasurements.Name)]
 public class AllocationTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.AiDriver;
 
+[Collection(AllocationMeasurements.Name)]
 public class RoutePlannerTests
 {
     /// <summary>

@@ -7,6 +7,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Dashboard;
 
+[Collection(AllocationMeasurements.Name)]
 public class InstrumentAllocationTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.Pickups;
 
+[Collection(AllocationMeasurements.Name)]
 public class PickupObjectTests
 {
     private static (HeadlessRunner Run, Component[] Pickups) Scene()

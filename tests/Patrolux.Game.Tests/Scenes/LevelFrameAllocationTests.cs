@@ -8,6 +8,7 @@ using Patrolux.Platform.Ui;
 namespace Patrolux.Game.Tests.Scenes;
 
 /// <summary>A whole driving frame, game and engine together, after warm-up: nothing allocated, standing or driving.</summary>
+[Collection(AllocationMeasurements.Name)]
 public class LevelFrameAllocationTests
 {
     private const int StandFrames = 240;
@@ -19,6 +20,8 @@ public class LevelFrameAllocationTests
     {
         using var run = new HeadlessRunner();
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
+        // Seeded play (where the pick-ups go): the same drive in every run.
+        run.Engine.Services.Add(new PlayRandom(7));
         run.Store.SetInt(PlayerKeys.TrafficMode, 1);
         run.Load(SceneRoles.Level1);
         run.Step(10);
@@ -42,6 +45,7 @@ public class LevelFrameAllocationTests
         Assert.Same(scene, run.Scene);
         Assert.True(throttle.TopSpeed > 10f, $"the car should have driven off, reached {throttle.TopSpeed:0.0} m/s");
 
+        Assert.True(standing.SkippedFrames < StandFrames / 10 && throttle.SkippedFrames < ThrottleFrames / 10, $"too many frames had a collection: standing {standing}, throttle held {throttle}");
         Assert.True(standing.OwnBytes == 0 && throttle.OwnBytes == 0,
             $"bytes allocated by the game and the engine beyond new label texts: standing {standing}, throttle held {throttle}");
     }
@@ -57,11 +61,20 @@ public class LevelFrameAllocationTests
         for (int i = 0; i < frames; i++)
         {
             long library = physics.LibraryAllocatedBytes;
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             run.Step();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             long libraryBytes = physics.LibraryAllocatedBytes - library;
             long textBytes = texts.NewTextBytes();
+            // A collection started by another thread (these tests run alone, but the runner's threads still
+            // allocate) can move the runtime's counter by a few kilobytes with nothing allocated: such a frame
+            // says nothing and is left out, and only a few may be.
+            if (GC.CollectionCount(0) != collections)
+            {
+                stretch.SkippedFrames++;
+                continue;
+            }
             // The physics library grows its island and contact pools now and then as cars meet in new ways (its
             // own bytes, counted by the world); a label whose figure changed holds a new string (the mileage once
             // a second while driving, and the runtime makes each small number's text once, on first use). Anything
@@ -80,12 +93,12 @@ public class LevelFrameAllocationTests
 
     private sealed class Stretch
     {
-        public int Frames;
+        public int Frames, SkippedFrames;
         public long AllBytes, LibraryBytes, TextBytes, OwnBytes;
         public float TopSpeed;
 
         public override string ToString() =>
-            $"{OwnBytes} of {AllBytes} bytes in {Frames} frames (physics library {LibraryBytes}, new label texts {TextBytes})";
+            $"{OwnBytes} of {AllBytes} bytes in {Frames - SkippedFrames} frames (physics library {LibraryBytes}, new label texts {TextBytes}; {SkippedFrames} frames with a collection left out)";
     }
 
     /// <summary>Every label's text seen so far, by reference: a text never shown before is a string made for it.</summary>

@@ -5,6 +5,7 @@ using Patrolux.Platform.Testing;
 
 namespace Patrolux.Game.Tests.VehiclePhysics;
 
+[Collection(AllocationMeasurements.Name)]
 public class AllocationTests
 {
     [Fact]
