@@ -41,11 +41,12 @@ public class DurabilityTests
         double largestLossMs = 0;
         for (int kill = 0; kill < 100; kill++)
         {
-            int startFrame;
+            int startFrame, mileageBefore;
             using (var before = KeyValueStore.Open(folder.Path, new Log { WriteToConsole = false }))
             {
                 Assert.Equal(StoreAccess.ReadWrite, before.Access);
                 startFrame = before.GetInt("coins") + 1;
+                mileageBefore = before.GetInt("mileage");
             }
 
             using var probe = StartProbe(folder.Path, "drive");
@@ -70,7 +71,9 @@ public class DurabilityTests
             long committed = frames.Max(f => f.Committed);
             // Write 2k+1 of this run set "coins" to startFrame + k: every write counted as committed is on disk.
             Assert.True(coins >= startFrame - 1 + (committed + 1) / 2, $"kill {kill}: coins {coins} lost committed writes ({committed} from frame {startFrame})");
-            Assert.True(mileage >= startFrame - 1 + committed / 2, $"kill {kill}: mileage {mileage} lost committed writes ({committed} from frame {startFrame})");
+            // Until this run's first "mileage" write is committed, mileage may still be one behind coins from the last kill.
+            int mileageFloor = committed >= 2 ? startFrame - 1 + (int)(committed / 2) : mileageBefore;
+            Assert.True(mileage >= mileageFloor, $"kill {kill}: mileage {mileage} lost committed writes ({committed} from frame {startFrame})");
             Assert.True(coins <= frames[^1].Frame + 1, $"kill {kill}: coins {coins} was never written");
 
             var last = frames[^1];
