@@ -88,4 +88,19 @@ public class AdvertCapTests
         f.Run.Step(2);
         Assert.False(flow.Pause.IsPaused);
     }
+
+    [Fact]
+    public void The_close_button_shows_from_the_first_frame_and_closes_the_pause_advert()
+    {
+        using var f = new FlowFixture(withAdvertOverlay: true);
+        var flow = f.Open("Level 1");
+        f.Run.Step();
+        flow.Pause.Pause();
+        f.Run.Step();
+        Assert.NotNull(f.AdService.Showing);
+        f.Run.Engine.Gui.ClickButton("Close [P]");
+        f.Run.Step();
+        Assert.Null(f.AdService.Showing);
+        Assert.True(flow.Pause.IsPaused);
+    }
 }

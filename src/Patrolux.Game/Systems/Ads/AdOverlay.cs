@@ -32,6 +32,8 @@ public sealed class AdOverlay : Component
 
     private SceneObject? _blocker;
     private bool _closeKeyArmed;
+    private AdPlacement? _labelFor;
+    private string _closeLabel = "";
     private bool _showingBefore;
 
     protected override void OnStart()
@@ -103,8 +105,13 @@ public sealed class AdOverlay : Component
         gui.Label(new Rect(0, h * 0.55f, w, 40), _countdown, Body);
         if (_service.CanSkipNow)
         {
-            string label = ad.Id == AdService.Interstitial ? loc.Get("Ads.Close") : loc.Get("Ads.Skip");
-            if (gui.Button(new Rect(w - 180, 20, 160, 48), label, SkipStyle))
+            if (!ReferenceEquals(_labelFor, ad))
+            {
+                // Made once per advert: the keys that close it are named on the button.
+                _labelFor = ad;
+                _closeLabel = (ad.Id == AdService.Interstitial ? loc.Get("Ads.Close") : loc.Get("Ads.Skip")) + " [P]";
+            }
+            if (gui.Button(new Rect(w - 200, 20, 180, 48), _closeLabel, SkipStyle))
                 _service.Skip();
         }
         gui.Depth = oldDepth;
