@@ -76,10 +76,11 @@ public abstract class Pickup : Component
     /// <summary>One pick-up: the payment, the chime, what it paid shown on the spot, and the jump unless the pick-up hides in place.</summary>
     public void PickUpItem()
     {
-        int before = Store.GetInt(PlayerKeys.Credits);
+        var wallet = new Wallet(Store);
+        int before = wallet.Balance;
         Pay();
         if (_popups.Alive())
-            _popups.Spawn(Transform.Position, Store.GetInt(PlayerKeys.Credits) - before);
+            _popups.Spawn(Transform.Position, wallet.Balance - before);
         PickupSound.Play(Assets, _flow.Alive() ? _flow.Audio : null);
         if (!HidesWhenTaken)
             _hop.TryHop(Transform, Waypoints, _random!, Log);
