@@ -69,12 +69,20 @@ public sealed class CarUnlockButton : Component
         return DriveLabel;
     }
 
-    /// <summary>Makes the previewed car the one the driving scenes spawn.</summary>
+    /// <summary>Makes the previewed car the one the driving scenes spawn, and says so.</summary>
     public void DriveShownCar()
     {
-        if (Carousel.Alive())
-            Carousel.DriveIt(Carousel.ShownIndex);
+        if (!Carousel.Alive())
+            return;
+        Carousel.DriveIt(Carousel.ShownIndex);
+        var flow = FlowComponents.Find(Scene);
+        var cars = flow?.Roster.Cars;
+        if (flow is not null && cars is not null && (uint)Carousel.ShownIndex < (uint)cars.Length)
+            flow.Adverts.ShowNotice(ChosenText(cars[Carousel.ShownIndex].Name));
     }
+
+    /// <summary>The message for a car chosen to drive, e.g. "Cruiser is your patrol car now".</summary>
+    public static string ChosenText(string carName) => carName + " is your patrol car now";
 
     private bool InputsChanged()
     {

@@ -91,6 +91,13 @@ public class FeedbackTests
         run.Step();
         Assert.Equal(PurchaseManager.PurchasedText(1000), Notice(run).Shown);
 
+        Button(run, "Close").Click();
+        run.Step();
+        Assert.True(Button(run, "Drive It").Click());
+        Assert.Equal(CarUnlockButton.ChosenText(FlowComponents.Find(run.Scene)!.Roster.Cars[0].Name), Notice(run).Shown);
+        Button(run, "Shop").Click();
+        run.Step();
+
         noAds.Click();
         run.Step();
         run.Engine.Gui.ClickButton(TestStoreDialog.BuyText);

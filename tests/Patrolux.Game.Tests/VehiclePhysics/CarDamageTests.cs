@@ -28,7 +28,7 @@ public class CarDamageTests
         => (Vector3[])drive.Car.Transform.Find(CarParts.Body)!.SceneObject.GetComponent<MeshRenderer>()!.Mesh!.Vertices.Clone();
 
     [Fact]
-    public void A_hard_knock_dents_the_body_and_a_repair_restores_it()
+    public void A_hard_knock_dents_the_body_sounds_and_throws_sparks_at_the_contact_and_a_repair_restores_it()
     {
         using var drive = new TestDrive(VehicleDesigns.Cruiser);
         var original = BodyVertices(drive);
@@ -41,6 +41,9 @@ public class CarDamageTests
             deepest = MathF.Max(deepest, Vector3.Distance(original[i], dented[i]));
         Assert.InRange(deepest, 0.01f, damage.MaxDent + 1e-4f);
         Assert.True(drive.Car.GetComponent<CarSound>()!.Crashes > 0);
+        var sparks = drive.Car.GetComponent<ImpactSparks>()!;
+        Assert.True(sparks.Bursts > 0);
+        Assert.InRange(sparks.Sparks!.Transform.Position.Z, 27f, 31f);
 
         damage.RepairRequested = true;
         drive.Runner.Step();
@@ -50,7 +53,7 @@ public class CarDamageTests
     }
 
     [Fact]
-    public void Running_into_a_collectible_neither_dents_nor_sounds()
+    public void Running_into_a_collectible_neither_dents_nor_sounds_nor_sparks()
     {
         using var drive = new TestDrive(VehicleDesigns.Cruiser);
         var original = BodyVertices(drive);
@@ -58,6 +61,7 @@ public class CarDamageTests
         Assert.Equal(0, drive.Car.GetComponent<CarDamage>()!.Dents);
         Assert.Equal(original, BodyVertices(drive));
         Assert.Equal(0, drive.Car.GetComponent<CarSound>()!.Crashes);
+        Assert.Equal(0, drive.Car.GetComponent<ImpactSparks>()!.Bursts);
         Assert.True(drive.Car.Transform.Position.Z < 30f, "the car should have met the block");
     }
 }
