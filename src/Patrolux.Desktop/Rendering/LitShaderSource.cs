@@ -36,16 +36,20 @@ internal static class LitShaderSource
         uniform vec3 uSunColor;
         uniform vec3 uEmission;
         uniform float uShininess;
-        out vec3 fragPosition;
+        // Each value passed on costs the software renderer work per triangle: shininess rides in the
+        // position's w, and where nothing multiplies the colour afterwards the glow is added to it here.
+        out vec4 fragPosition;
         #ifdef TEXTURED
         out vec2 fragTexCoord;
         #endif
         out vec4 fragTint;
         out vec3 fragNormal;
-        out vec4 fragGlow;
+        #if defined(LAMPS) || defined(TEXTURED)
+        out vec3 fragGlow;
+        #endif
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragPosition = vec4(vec3(matModel * vec4(vertexPosition, 1.0)), uShininess + vertexTangent.w);
         #ifdef TEXTURED
             fragTexCoord = vec2(vertexTexCoord.x, mix(vertexTexCoord.y, 1.0 - vertexTexCoord.y, uFlipV));
         #endif
@@ -58,20 +62,27 @@ internal static class LitShaderSource
             vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDir), 0.0);
             fragTint = colDiffuse * vertexColor * vec4(light, 1.0);
         #endif
-            fragGlow = vec4(uEmission + vertexTangent.rgb, uShininess + vertexTangent.w);
+            vec3 glow = uEmission + vertexTangent.rgb;
+        #if defined(LAMPS) || defined(TEXTURED)
+            fragGlow = glow;
+        #else
+            fragTint.rgb += glow;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string Fragment = """
         #version 330
-        in vec3 fragPosition;
+        in vec4 fragPosition;
         #ifdef TEXTURED
         in vec2 fragTexCoord;
         #endif
         in vec4 fragTint;
         in vec3 fragNormal;
-        in vec4 fragGlow;
+        #if defined(LAMPS) || defined(TEXTURED)
+        in vec3 fragGlow;
+        #endif
         uniform sampler2D texture0;
         uniform vec3 uEye;
         uniform vec3 uSunDir;
@@ -93,7 +104,7 @@ internal static class LitShaderSource
         #else
             vec4 base = fragTint;
         #endif
-            vec3 toEye = uEye - fragPosition;
+            vec3 toEye = uEye - fragPosition.xyz;
             float eyeDistance2 = max(dot(toEye, toEye), 1e-8);
             // exp2 of the squared distance: exp² fog without a square root, stretched to close at the view distance.
             float visibility = clamp(exp2(-uFogDensity * uFogDensity * eyeDistance2 * 1.442695) * FOG_STRETCH - (FOG_STRETCH - 1.0), 0.0, 1.0);
@@ -104,7 +115,7 @@ internal static class LitShaderSource
             {
                 // w of position = 1/range; of direction = cosine of the cone's edge; of colour = how sharply
                 // the cone fades (a point lamp's edge of -2 never cuts).
-                vec3 toLamp = uLampPos[i].xyz - fragPosition;
+                vec3 toLamp = uLampPos[i].xyz - fragPosition.xyz;
                 float d2 = max(dot(toLamp, toLamp), 1e-6);
                 float inv = inversesqrt(d2);
                 vec3 l = toLamp * inv;
@@ -120,10 +131,13 @@ internal static class LitShaderSource
             vec3 h = normalize(toEye * inversesqrt(eyeDistance2) - uSunDir);
             float nh = max(dot(fragNormal, h), 0.0);
             // Schlick's stand-in for pow(nh, e): one division instead of a logarithm and an exponential.
-            float shininess = fragGlow.a;
+            float shininess = fragPosition.w;
             float e = mix(4.0, 96.0, shininess);
             vec3 specular = uSunColor * (nh / (e - e * nh + nh) * shininess);
-            finalColor = vec4(mix(uFogColor, base.rgb + specular + fragGlow.rgb, visibility), base.a);
+        #if defined(LAMPS) || defined(TEXTURED)
+            base.rgb += fragGlow;
+        #endif
+            finalColor = vec4(mix(uFogColor, base.rgb + specular, visibility), base.a);
         }
         """;
 
