@@ -33,7 +33,7 @@ public static class DrivingWorld
         police.Transform.Position = new System.Numerics.Vector3(6f, 0.5f, 0f);
 
         var traffic = scene.CreateObject("Traffic");
-        traffic.AddComponent<Systems.Traffic.TrafficSystem>();
+        traffic.AddComponent<Systems.Traffic.TrafficSystem>().VehicleCount = Systems.Traffic.TrafficSystem.DensityFor(style.CitySize);
         session.TrafficRoot = traffic;
         return generator;
     }

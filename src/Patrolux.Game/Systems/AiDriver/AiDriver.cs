@@ -14,7 +14,7 @@ namespace Patrolux.Game.Systems.AiDriver;
 /// that has stopped or is pinned is not pushed: the car backs off and comes again. Without a target the
 /// car stops and waits.
 /// </summary>
-public sealed class AiDriver : CarController
+public sealed class AiDriver : ComputerDrivenCar
 {
     private const float SightCheckSeconds = 0.2f;
     private const float CityLookupSeconds = 1f;
@@ -24,12 +24,8 @@ public sealed class AiDriver : CarController
     private readonly TurnRound _turnRound = new();
     private readonly PursuitRoute _route = new();
     private readonly PinBackOff _backOff = new();
-    private DriveCommand _command;
-    private PhysicsBody? _body;
     private PhysicsBody? _targetBody;
     private CarDynamics? _targetCar;
-    private CarDynamics? _dynamics;
-    private Axles? _axles;
     private CityGenerator.CityGenerator? _generator;
     private IReadOnlyList<WaypointMarker>? _roadsSource;
     private bool _roadsGiven;
@@ -91,36 +87,10 @@ public sealed class AiDriver : CarController
         _route.SetNetwork(waypoints is { Count: > 0 } ? RoadNetwork.From(waypoints) : null);
     }
 
-    /// <summary>Finds the car's parts before the first frame and puts it on the automatic gearbox.</summary>
-    protected override void OnStart()
-    {
-        base.OnStart();
-        _body = GetComponent<PhysicsBody>();
-        _dynamics = GetComponent<CarDynamics>();
-        _axles = GetComponent<Axles>();
-        // The steering is worked out exactly, so the assistance would only cut it down.
-        SteerAssistance = false;
-        if (Drivetrain is not null)
-            Drivetrain.Automatic = true;
-    }
+    /// <summary>Follows the city even while paused, so a rebuilt city is picked up at once.</summary>
+    protected override void BeforeDecide(float dt) => FollowCity(dt);
 
-    protected override void GetInput(out float throttle, out float brake, out float steer, out float handbrake,
-        out float clutch, out bool startEngine, out int targetGear)
-    {
-        float dt = Time.DeltaTime;
-        FollowCity(dt);
-        if (dt > 0f)
-            Decide(dt);
-        throttle = _command.Throttle;
-        brake = _command.Brake;
-        steer = _command.Steer;
-        handbrake = _command.Handbrake;
-        clutch = 0f;
-        startEngine = true;
-        targetGear = CarPedals.Gear(Drivetrain, _command.Reverse);
-    }
-
-    private void Decide(float dt)
+    protected override void Decide(float dt)
     {
         float speed = ForwardSpeed();
         if (!Target.Alive() || !Target.ActiveInHierarchy || Target == SceneObject)
@@ -128,8 +98,8 @@ public sealed class AiDriver : CarController
             Mode = AiDriveMode.Waiting;
             _recovery.Reset();
             _turnRound.Reset();
-            _command = default;
-            CarPedals.Forward(speed, 0f, ref _command);
+            Command = default;
+            CarPedals.Forward(speed, 0f, ref Command);
             return;
         }
         RightIfUpsideDown(dt);
@@ -162,30 +132,30 @@ public sealed class AiDriver : CarController
         wanted = Math.Min(wanted, MaxSpeed);
 
         float wantedSteer = PurePursuit.Steer(Transform, aim, Wheelbase, MaxSteeringAngle);
-        CarPedals.Forward(speed, wanted, ref _command);
-        _command.Steer = wantedSteer;
+        CarPedals.Forward(speed, wanted, ref Command);
+        Command.Steer = wantedSteer;
         if (!_recovery.Busy)
             _turnRound.Update(dt, aimAngle, speed);
         if (_turnRound.Active)
         {
             Mode = AiDriveMode.TurningRound;
             _recovery.Update(dt, 0f, 0f, speed);
-            CarPedals.Backward(speed, 3f, Drivetrain?.Automatic ?? true, ref _command);
-            _command.Steer = _turnRound.Steer;
+            CarPedals.Backward(speed, 3f, Drivetrain?.Automatic ?? true, ref Command);
+            Command.Steer = _turnRound.Steer;
             return;
         }
-        _recovery.Update(dt, _command.Throttle, wantedSteer, speed);
+        _recovery.Update(dt, Command.Throttle, wantedSteer, speed);
         if (_recovery.Reversing)
         {
             Mode = AiDriveMode.Recovering;
-            CarPedals.Backward(speed, 4f, Drivetrain?.Automatic ?? true, ref _command);
-            _command.Steer = _recovery.ReverseSteer;
+            CarPedals.Backward(speed, 4f, Drivetrain?.Automatic ?? true, ref Command);
+            Command.Steer = _recovery.ReverseSteer;
         }
         else if (_recovery.TurningAway)
         {
             Mode = AiDriveMode.Recovering;
-            CarPedals.Forward(speed, 5f, ref _command);
-            _command.Steer = _recovery.TurnAwaySteer;
+            CarPedals.Forward(speed, 5f, ref Command);
+            Command.Steer = _recovery.TurnAwaySteer;
         }
     }
 
@@ -194,7 +164,7 @@ public sealed class AiDriver : CarController
     {
         if (!_targetBody.Alive())
             return false;
-        var own = _dynamics.Alive() ? _dynamics.Design : null;
+        var own = Dynamics.Alive() ? Dynamics.Design : null;
         var theirs = _targetCar.Alive() ? _targetCar.Design : null;
         float gap = PinBackOff.Gap(position, Transform.Forward, HalfSize(own), targetPosition, Target!.Transform.Forward, HalfSize(theirs));
         _backOff.Update(dt, gap, PathGeometry.Flat(_targetBody.Velocity).Length());
@@ -204,12 +174,12 @@ public sealed class AiDriver : CarController
         _recovery.Reset();
         _turnRound.Reset();
         if (!_backOff.BackingAway)
-            CarPedals.Forward(speed, 0f, ref _command);
+            CarPedals.Forward(speed, 0f, ref Command);
         else if (MathF.Abs(AngleTo(targetPosition)) < 90f)
-            CarPedals.Backward(speed, 3f, Drivetrain?.Automatic ?? true, ref _command);
+            CarPedals.Backward(speed, 3f, Drivetrain?.Automatic ?? true, ref Command);
         else
-            CarPedals.Forward(speed, 3f, ref _command);
-        _command.Steer = 0f;
+            CarPedals.Forward(speed, 3f, ref Command);
+        Command.Steer = 0f;
         return true;
     }
 
@@ -249,7 +219,7 @@ public sealed class AiDriver : CarController
         var from = position + Vector3.UnitY;
         var to = targetPosition + new Vector3(0f, 0.8f, 0f);
         var direction = to - from;
-        if (!Scene.Physics.Raycast(from, direction, distance + 2f, out var hit, ignore: _body))
+        if (!Scene.Physics.Raycast(from, direction, distance + 2f, out var hit, ignore: Body))
             _inSight = true;
         else
         {
@@ -269,13 +239,13 @@ public sealed class AiDriver : CarController
             return;
         }
         _upsideDown += dt;
-        if (_upsideDown < UpsideDownSeconds || !_body.Alive())
+        if (_upsideDown < UpsideDownSeconds || !Body.Alive())
             return;
         _upsideDown = 0f;
         float heading = Transform.EulerAngles.Y;
-        _body.Teleport(Transform.Position + Vector3.UnitY, Euler.ToQuaternion(0f, heading, 0f));
-        _body.Velocity = Vector3.Zero;
-        _body.AngularVelocity = Vector3.Zero;
+        Body.Teleport(Transform.Position + Vector3.UnitY, Euler.ToQuaternion(0f, heading, 0f));
+        Body.Velocity = Vector3.Zero;
+        Body.AngularVelocity = Vector3.Zero;
     }
 
     /// <summary>Picks up the scene's city and rebuilds the road graph whenever the city is rebuilt.</summary>
@@ -304,15 +274,4 @@ public sealed class AiDriver : CarController
         _roadsSource = waypoints;
         _route.SetNetwork(waypoints.Count > 0 ? RoadNetwork.From(waypoints) : null);
     }
-
-    private float ForwardSpeed()
-    {
-        if (Drivetrain is not null)
-            return Drivetrain.BodySpeed;
-        return _body.Alive() ? Vector3.Dot(_body.Velocity, Transform.Forward) : 0f;
-    }
-
-    private float Wheelbase => _dynamics.Alive() ? _dynamics.Design.Wheelbase : 2.8f;
-
-    private float MaxSteeringAngle => _axles.Alive() ? _axles.Front.MaxSteeringAngle : 35f;
 }

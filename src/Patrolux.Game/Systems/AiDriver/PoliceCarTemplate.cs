@@ -1,5 +1,4 @@
-using Patrolux.Game.Car;
-using Patrolux.Game.Car.VehiclePhysics.Building;
+using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Scenes;
 
@@ -13,22 +12,13 @@ public static class PoliceCarTemplate
 {
     public const string Tag = "PoliceCar";
 
-    public static ObjectTemplate Create(VehicleDesign? design = null)
-    {
-        // White, so the pursuer cannot be taken for the player's own black-and-white car.
-        var model = (design ?? VehicleDesigns.Interceptor) with { BodyColor = new System.Numerics.Vector4(0.92f, 0.93f, 0.95f, 1f) };
-        var options = new CarTemplateOptions(
-            AddInput: root => root.AddComponent<AiDriver>(),
-            BuildVisuals: (root, look) =>
-            {
-                CarLook.Build(root, look, null);
-                foreach (var flasher in root.GetComponentsInChildren<LightBarFlasher>(includeInactive: true))
-                    flasher.AlwaysOn = true;
-            });
-        return new ObjectTemplate(Tag, root =>
+    // White, so the pursuer cannot be taken for the player's own black-and-white car.
+    private static readonly Vector4 Paint = new(0.92f, 0.93f, 0.95f, 1f);
+
+    public static ObjectTemplate Create(VehicleDesign? design = null) =>
+        ComputerCarTemplate.Create<AiDriver>(Tag, Tag, (design ?? VehicleDesigns.Interceptor) with { BodyColor = Paint }, root =>
         {
-            CarTemplateFactory.Build(root, model, options);
-            root.Tag = Tag;
+            foreach (var flasher in ComputerCarTemplate.Flashers(root))
+                flasher.AlwaysOn = true;
         });
-    }
 }

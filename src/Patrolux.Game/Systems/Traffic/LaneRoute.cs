@@ -7,7 +7,7 @@ namespace Patrolux.Game.Systems.Traffic;
 
 /// <summary>
 /// The next few road waypoints a traffic car will drive through, chosen as it goes: mostly straight on
-/// along its lane, sometimes a turn at a junction, now and then a lane change.
+/// along its lane, sometimes a turn at a junction; it changes lane only when the car asks it to.
 /// </summary>
 internal sealed class LaneRoute
 {
@@ -18,7 +18,6 @@ internal sealed class LaneRoute
 
     private const float StraightWeight = 1f;
     private const float TurnWeight = 0.6f;
-    private const float LaneChangeWeight = 0.1f;
 
     /// <summary>Cosines of the angles that part straight on from a lane change (8°) and a lane change from a turn (30°).</summary>
     private const float StraightCos = 0.990f;
@@ -47,6 +46,78 @@ internal sealed class LaneRoute
             _ahead[i] = Choose(_ahead[i - 1], i >= 2 ? _ahead[i - 2] : null, from);
         RefreshPoints();
     }
+
+    /// <summary>
+    /// The waypoint after the next one in the lane beside, on the right (+1) or the left (−1) of the way
+    /// from the next waypoint on; null when there is no lane there.
+    /// </summary>
+    public WaypointMarker? LaneBeside(int side)
+    {
+        if (!Valid)
+            return null;
+        var at = _ahead[0]!;
+        var here = at.Transform.Position;
+        var along = PathGeometry.Flat(here - _points[0]);
+        if (along.LengthSquared() < 1e-4f)
+            return null;
+        var neighbours = at.Neighbours;
+        for (int i = 0; i < neighbours.Count; i++)
+        {
+            var candidate = neighbours[i];
+            if (!candidate.Alive())
+                continue;
+            var outgoing = PathGeometry.Flat(candidate.Transform.Position - here);
+            float lengths = along.Length() * outgoing.Length();
+            if (lengths < 1e-4f)
+                continue;
+            float cos = Vector3.Dot(along, outgoing) / lengths;
+            if (cos >= StraightCos || cos < TurnCos)
+                continue;
+            // Right of a heading (x, z) is (z, −x).
+            float right = outgoing.X * along.Z - outgoing.Z * along.X;
+            if (MathF.Sign(right) == side)
+                return candidate;
+        }
+        return null;
+    }
+
+    /// <summary>Goes over into the lane beside after the next waypoint; the rest of the way is chosen anew.</summary>
+    public void ChangeLaneTo(WaypointMarker target)
+    {
+        if (!Valid || Ahead < 2)
+            return;
+        _ahead[1] = target;
+        for (int i = 2; i < Ahead; i++)
+            _ahead[i] = Choose(_ahead[i - 1], _ahead[i - 2], _points[0]);
+        RefreshPoints();
+    }
+
+    /// <summary>
+    /// The side of the next turn or lane change within the route ahead (+1 right, −1 left, 0 none), and the
+    /// distance to where it starts, m.
+    /// </summary>
+    public int NextTurn(Vector3 position, out float distance)
+    {
+        distance = 0f;
+        var points = Points;
+        var from = position;
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            var inLeg = PathGeometry.Flat(points[i] - points[i - 1]);
+            var outLeg = PathGeometry.Flat(points[i + 1] - points[i]);
+            distance += PathGeometry.Flat(points[i] - from).Length();
+            from = points[i];
+            float lengths = inLeg.Length() * outLeg.Length();
+            if (lengths < 1e-4f)
+                continue;
+            if (Vector3.Dot(inLeg, outLeg) / lengths < StraightCos)
+                return MathF.Sign(outLeg.X * inLeg.Z - outLeg.Z * inLeg.X);
+        }
+        return 0;
+    }
+
+    /// <summary>The waypoint after the next one, or null.</summary>
+    public WaypointMarker? AfterNext => Ahead > 1 ? _ahead[1].OrNull() : null;
 
     public void Clear()
     {
@@ -110,7 +181,7 @@ internal sealed class LaneRoute
         if (lengths < 1e-4f)
             return StraightWeight;
         float cos = Vector3.Dot(incoming, outgoing) / lengths;
-        return cos >= StraightCos ? StraightWeight : cos >= TurnCos ? LaneChangeWeight : TurnWeight;
+        return cos >= StraightCos ? StraightWeight : cos >= TurnCos ? 0f : TurnWeight;
     }
 
     private void RefreshPoints()

@@ -1,20 +1,30 @@
 using System.Numerics;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.AiDriver;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Game.Systems.Traffic;
 
 /// <summary>
-/// The AI traffic, on the traffic root (active only in traffic mode): keeps a modest number of civilian
-/// cars on the roads around the player's car, spawned as its children so that switching the root off
-/// takes them all away. Cars that get stuck or fall far behind are put back on the road at a distance.
+/// The AI traffic, on the traffic root (active only in traffic mode): keeps <see cref="VehicleCount"/>
+/// civilian cars on the roads around the player's car, spawned as its children so that switching the root
+/// off takes them all away. Cars that get stuck, flip or fall far behind are put back on a free lane out of
+/// the player's view. Cars far away and out of view are followed along their lanes without vehicle physics.
 /// After every city build it also puts the traffic-light controllers on the junctions.
 /// </summary>
 public sealed class TrafficSystem : Component
 {
     public const string PlayerTag = "Car";
+
+    /// <summary>Cars around the player in a "Level 1" sized city.</summary>
+    public const int DefaultVehicleCount = 24;
+
+    /// <summary>The warning logged once when a built city has no lanes.</summary>
+    public const string NoLanesWarning = "Traffic: the city has no lanes; no traffic runs.";
 
     private const float CityLookupSeconds = 1f;
     private const float PlayerLookupSeconds = 1f;
@@ -22,7 +32,16 @@ public sealed class TrafficSystem : Component
     private const int SpawnTries = 24;
     private const int ChecksPerFrame = 2;
 
+    private const float ViewCosine = 0.45f;
+    private const float SirenReach = 35f;
+
     private static ObjectTemplate[]? _civilians;
+
+    private readonly List<PhysicsBody> _otherCars = new(2);
+    private Camera? _camera;
+    private DriveButtons? _buttons;
+    private bool _flowLooked;
+    private bool _warnedNoLanes;
 
     private readonly List<TrafficVehicle> _vehicles = new();
     private readonly Random _random = new(20_24_06);
@@ -37,7 +56,28 @@ public sealed class TrafficSystem : Component
     private int _templateIndex;
 
     /// <summary>Cars kept on the roads.</summary>
-    public int VehicleCount { get; set; } = 14;
+    public int VehicleCount { get; set; } = DefaultVehicleCount;
+
+    /// <summary>Cars farther than this from the player and out of view are followed along their lanes without vehicle physics, m.</summary>
+    public float FarDistance { get; set; } = 150f;
+
+    /// <summary>No car is put where the player can see it closer than this, m.</summary>
+    public float NeverInViewCloserThan { get; set; } = 60f;
+
+    /// <summary>The player's siren is sounding; read from the drive buttons each frame where there are any.</summary>
+    public bool SirenSounding { get; set; }
+
+    /// <summary>What the cars know of the roads (road speeds, junctions without lights).</summary>
+    public TrafficRoads Roads { get; private set; } = TrafficRoads.None;
+
+    /// <summary>The cars that are not traffic (the player's, the police car), which the traffic keeps clear of.</summary>
+    public IReadOnlyList<PhysicsBody> OtherCars => _otherCars;
+
+    /// <summary>Cars now followed along their lanes without vehicle physics.</summary>
+    public int FarCount { get; private set; }
+
+    /// <summary>Cars for a city of this size: the Level 1 number scaled with the city's side.</summary>
+    public static int DensityFor(float citySize) => Math.Max(4, (int)MathF.Round(DefaultVehicleCount * citySize / 1000f));
 
     /// <summary>New and recycled cars appear at least this far from the player, m.</summary>
     public float SpawnMinDistance { get; set; } = 70f;
@@ -57,10 +97,11 @@ public sealed class TrafficSystem : Component
     public int Respawns { get; private set; }
 
     /// <summary>Uses these waypoints as the roads instead of the scene's city (null goes back to the city).</summary>
-    public void UseRoads(IReadOnlyList<WaypointMarker>? waypoints)
+    public void UseRoads(IReadOnlyList<WaypointMarker>? waypoints, TrafficRoads? roads = null)
     {
         _roadsGiven = waypoints is not null;
         _roadsSource = waypoints;
+        Roads = roads ?? TrafficRoads.None;
         RoadsChanged(waypoints ?? []);
     }
 
@@ -72,6 +113,7 @@ public sealed class TrafficSystem : Component
         if (_waypoints.Count == 0)
             return;
         FindPlayer(dt);
+        ReadSiren();
         _vehicles.RemoveAll(static v => !v.Alive());
         if (_vehicles.Count < VehicleCount)
             SpawnOne();
@@ -79,9 +121,84 @@ public sealed class TrafficSystem : Component
         {
             _checkIndex = (_checkIndex + 1) % _vehicles.Count;
             var vehicle = _vehicles[_checkIndex];
-            if (vehicle.NeedsRespawn || IsFar(vehicle))
+            if (vehicle.NeedsRespawn)
+            {
+                Log.Info($"Traffic: car {vehicle.VehicleId} {vehicle.RespawnReason}; put back on a free lane out of view.");
+                Recycle(vehicle);
+            }
+            else if (IsFar(vehicle))
                 Recycle(vehicle);
         }
+        SwitchNearAndFar();
+    }
+
+    /// <summary>True when the player's siren sounds and the player's car is close behind this car, in or beside its lane.</summary>
+    public bool SirenCloseBehind(TrafficVehicle vehicle)
+    {
+        if (!SirenSounding || !_player.Alive())
+            return false;
+        var forward = PathGeometry.Flat(vehicle.Transform.Forward);
+        var offset = PathGeometry.Flat(_player.Transform.Position - vehicle.Transform.Position);
+        float along = Vector3.Dot(offset, forward);
+        float side = MathF.Abs(offset.X * forward.Z - offset.Z * forward.X);
+        return along < -1f && along > -SirenReach && side < 6f;
+    }
+
+    /// <summary>Whether a point can be seen by the player: in the main camera's view cone, or ahead of the player's car without a camera.</summary>
+    public bool InView(Vector3 point)
+    {
+        Vector3 eye, look;
+        if (_camera.Alive() && _camera.SceneObject.ActiveInHierarchy)
+        {
+            eye = _camera.Transform.Position;
+            look = _camera.Transform.Forward;
+        }
+        else if (_player.Alive())
+        {
+            eye = _player.Transform.Position;
+            look = _player.Transform.Forward;
+        }
+        else
+            return false;
+        var to = point - eye;
+        float length = to.Length();
+        return length < 1e-3f || Vector3.Dot(to, look) > ViewCosine * length;
+    }
+
+    private void ReadSiren()
+    {
+        if (!_flowLooked)
+        {
+            _flowLooked = true;
+            _buttons = FlowComponents.Find(Scene)?.Buttons;
+        }
+        if (_buttons.Alive())
+            SirenSounding = _buttons.SirenUntil > Time.RealtimeSinceStartup;
+    }
+
+    /// <summary>Far and out of view: kinematic lane following; near or in view: vehicle physics (10 m of hysteresis).</summary>
+    private void SwitchNearAndFar()
+    {
+        int far = 0;
+        bool hasPlayer = _player.Alive();
+        var playerPosition = hasPlayer ? _player!.Transform.Position : Vector3.Zero;
+        for (int i = 0; i < _vehicles.Count; i++)
+        {
+            var vehicle = _vehicles[i];
+            if (!vehicle.Alive() || !vehicle.Body.Alive())
+                continue;
+            float distance = hasPlayer ? PathGeometry.Flat(vehicle.Transform.Position - playerPosition).Length() : 0f;
+            if (!vehicle.FarMode)
+            {
+                if (hasPlayer && distance > FarDistance + 10f && !InView(vehicle.Transform.Position))
+                    vehicle.EnterFarMode();
+            }
+            else if (!hasPlayer || distance < FarDistance || InView(vehicle.Transform.Position))
+                vehicle.LeaveFarMode();
+            if (vehicle.FarMode)
+                far++;
+        }
+        FarCount = far;
     }
 
     private void FollowCity(float dt)
@@ -108,6 +225,12 @@ public sealed class TrafficSystem : Component
             return;
         _roadsSource = waypoints;
         TrafficSetup.AttachToCity(_generator);
+        if (_generator.IsBuilt && waypoints.Count == 0 && !_warnedNoLanes)
+        {
+            _warnedNoLanes = true;
+            Log.Warning(NoLanesWarning);
+        }
+        Roads = TrafficRoads.From(waypoints, _generator.Layout);
         RoadsChanged(waypoints);
     }
 
@@ -132,6 +255,12 @@ public sealed class TrafficSystem : Component
             return;
         _playerLookup = PlayerLookupSeconds;
         _player = Scene.FindWithTag(PlayerTag);
+        _camera = Scene.MainCamera;
+        _otherCars.Clear();
+        if (_player.Alive() && _player.GetComponent<PhysicsBody>() is { } playerBody)
+            _otherCars.Add(playerBody);
+        if (Scene.FindWithTag(PoliceCarTemplate.Tag)?.GetComponent<PhysicsBody>() is { } policeBody)
+            _otherCars.Add(policeBody);
     }
 
     private bool IsFar(TrafficVehicle vehicle)
@@ -156,6 +285,7 @@ public sealed class TrafficSystem : Component
             Scene.Destroy(car);
             return;
         }
+        vehicle.Traffic = this;
         vehicle.Join(next);
         _vehicles.Add(vehicle);
     }
@@ -165,7 +295,8 @@ public sealed class TrafficSystem : Component
         if (!PickSpot(vehicle, out var spot, out var next))
             return;
         var rotation = Facing(spot, next);
-        var body = vehicle.Body ?? vehicle.GetComponent<Platform.Physics.PhysicsBody>();
+        vehicle.LeaveFarMode();
+        var body = vehicle.Body ?? vehicle.GetComponent<PhysicsBody>();
         if (body.Alive())
         {
             body.Teleport(spot.Transform.Position, rotation);
@@ -199,7 +330,10 @@ public sealed class TrafficSystem : Component
             if (!IsClear(position, moving))
                 continue;
             float distance = hasPlayer ? PathGeometry.Flat(position - playerPosition).Length() : SpawnMinDistance;
-            if (distance >= SpawnMinDistance && distance <= SpawnMaxDistance)
+            bool seen = hasPlayer && InView(position);
+            if (seen && distance < NeverInViewCloserThan)
+                continue;
+            if (distance >= SpawnMinDistance && distance <= SpawnMaxDistance && !seen)
             {
                 fallback = candidate;
                 break;

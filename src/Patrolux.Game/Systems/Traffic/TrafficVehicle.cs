@@ -1,5 +1,4 @@
 using System.Numerics;
-using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Systems.AiDriver;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Audio;
@@ -9,12 +8,13 @@ using Patrolux.Platform.Physics;
 namespace Patrolux.Game.Systems.Traffic;
 
 /// <summary>
-/// A car of the city traffic: follows its lane over the road waypoints, stops at red lights it reaches
-/// while red, keeps its distance to whatever moves ahead of it (looking along its way with a ray) and
-/// sounds the horn when held up. Wedged on a kerb it backs out; it flags itself for a respawn when it
-/// still cannot get on.
+/// A car of the city traffic: follows its lane over the road waypoints at its road's speed, keeps a time gap
+/// to the car ahead (<see cref="FollowingModel"/>), changes lane when held up and the lane beside has room,
+/// gives way at junctions without lights, stops at red lights it reaches while red, signals before turns
+/// and lane changes, lights its brake lamps, pulls over for the player's siren and sounds the horn when
+/// held up. Wedged on a kerb it backs out; it flags itself for a respawn when it still cannot get on.
 /// </summary>
-public sealed class TrafficVehicle : CarController
+public sealed partial class TrafficVehicle : ComputerDrivenCar
 {
     public const string VehicleTag = "ET_AI";
     public const string LightTag = "ET_Semaphoro";
@@ -29,12 +29,13 @@ public sealed class TrafficVehicle : CarController
     private const float StuckSpeed = 0.5f;
     private const float HoldRadius = 20f;
 
+    /// <summary>How far ahead the following model's acceleration is turned into a wanted speed, s.</summary>
+    private const float SpeedHorizon = 0.7f;
+
+    private static int _lastId;
+
     private readonly LaneRoute _route = new();
     private readonly StuckRecovery _recovery = new() { TurnAwaySeconds = 0f };
-    private DriveCommand _command;
-    private PhysicsBody? _body;
-    private CarDynamics? _dynamics;
-    private Axles? _axles;
     private AudioSource? _horn;
     private AudioClip? _hornClip;
     private TrafficLightUnit? _heldBy;
@@ -44,11 +45,17 @@ public sealed class TrafficVehicle : CarController
     private float _upsideDownFor;
     private int _joins;
 
-    /// <summary>Speed the car drives at on a clear road, m/s.</summary>
-    public float CruiseSpeed { get; set; } = 9f;
+    /// <summary>This car's id, unique in the process, given at creation.</summary>
+    public int VehicleId { get; } = Interlocked.Increment(ref _lastId);
 
-    /// <summary>Gap kept to what is ahead when stopped behind it, m from the nose.</summary>
-    public float StopGap { get; set; } = 3f;
+    /// <summary>The traffic this car belongs to (its neighbours, roads and the siren); null drives alone.</summary>
+    public TrafficSystem? Traffic { get; set; }
+
+    /// <summary>Top speed on a clear road whatever the road allows, m/s.</summary>
+    public float CruiseSpeed { get; set; } = 15f;
+
+    /// <summary>Gap the car stops at behind what is ahead, m bumper to bumper.</summary>
+    public float StopGap { get; set; } = 2.5f;
 
     /// <summary>Seconds between two horn blasts while held up.</summary>
     public float HornInterval { get; set; } = 5f;
@@ -58,7 +65,7 @@ public sealed class TrafficVehicle : CarController
 
     /// <summary>
     /// Throttle the car is giving, 0..1. It rises gently toward what the speed asks for; a red light divides
-    /// it by 15 every physics step of contact, and something ahead takes a 4.5th of it every frame.
+    /// it by 15 every physics step of contact, and a traffic car in the front sensor takes a 4.5th of it every frame.
     /// </summary>
     public float Acceleration { get; set; }
 
@@ -68,18 +75,60 @@ public sealed class TrafficVehicle : CarController
     /// <summary>Stopping for a red light.</summary>
     public bool HeldAtLight => _heldBy.Alive();
 
-    /// <summary>Something that moves is close ahead.</summary>
+    /// <summary>Something is close ahead.</summary>
     public bool Blocked { get; private set; }
 
+    /// <summary>Waiting at a junction without lights for a car in it or coming from the right.</summary>
+    public bool GivingWay { get; private set; }
+
+    /// <summary>The brake lamps are lit.</summary>
+    public bool Braking { get; private set; }
+
+    /// <summary>The side being signalled: +1 right, −1 left, 0 none.</summary>
+    public int SignalSide { get; private set; }
+
+    /// <summary>Slowing and keeping right for the player's siren close behind.</summary>
+    public bool PullingOver { get; private set; }
+
+    /// <summary>The car is off its lane (it is always on it while it follows one).</summary>
+    public bool OffTrack { get; private set; }
+
+    /// <summary>The car is heading against the lane it follows.</summary>
+    public bool AgainstLane { get; private set; }
+
     public int HornsSounded { get; private set; }
+
+    public int LaneChanges { get; private set; }
+
+    /// <summary>The acceleration the following model asked for this frame, m/s².</summary>
+    public float ModelAcceleration { get; private set; }
 
     /// <summary>The car cannot get on (stuck, on its roof, lost its road, jammed for long): it wants to be put somewhere else.</summary>
     public bool NeedsRespawn { get; private set; }
 
+    /// <summary>What makes it want a respawn, for the log.</summary>
+    public string RespawnReason { get; private set; } = "";
+
     /// <summary>The waypoint being driven to.</summary>
     public WaypointMarker? NextWaypoint => _route.Next;
 
-    public PhysicsBody? Body => _body;
+    /// <summary>Speed along the way, m/s, whether driven by the physics or followed along the lane.</summary>
+    public float Speed => FarMode ? _farSpeed : ForwardSpeed();
+
+    private TrafficRoads Roads => Traffic?.Roads ?? TrafficRoads.None;
+
+    /// <summary>Finds the object carrying a traffic car from a collider: tagged "ET_AI", with a car id other than <paramref name="ignoredId"/>.</summary>
+    public static bool TryGetVehicle(Collider? collider, int ignoredId, out TrafficVehicle vehicle)
+    {
+        vehicle = null!;
+        if (!collider.Alive() || collider.SceneObject.Tag != VehicleTag)
+            return false;
+        var found = collider.GetComponent<TrafficVehicle>();
+        if (found is null || found.VehicleId == ignoredId)
+            return false;
+        vehicle = found;
+        return true;
+    }
 
     /// <summary>Puts the car on its way from where it stands toward a waypoint and clears what it remembered.</summary>
     public void Join(WaypointMarker next)
@@ -96,39 +145,26 @@ public sealed class TrafficVehicle : CarController
         _blockedFor = 0f;
         _stuckFor = 0f;
         _upsideDownFor = 0f;
+        _giveWayWait = 0f;
+        _laneChangeFor = 0f;
+        _laneChangeCooldown = 0f;
         _recovery.Reset();
         Blocked = false;
+        GivingWay = false;
         NeedsRespawn = false;
+        RespawnReason = "";
+        _farSpeed = 0f;
     }
 
-    /// <summary>Sets up the route chooser, the horn and the car's gearbox before the first frame.</summary>
+    /// <summary>Sets up the horn, the sensors and the lamps before the first frame.</summary>
     protected override void OnStart()
     {
         base.OnStart();
-        _body = GetComponent<PhysicsBody>();
-        _dynamics = GetComponent<CarDynamics>();
-        _axles = GetComponent<Axles>();
-        SteerAssistance = false;
-        if (Drivetrain is not null)
-            Drivetrain.Automatic = true;
         _hornClip = Assets.Load<AudioClip>(HornClip);
         _horn = SceneObject.AddComponent<AudioSource>();
         _horn.SpatialBlend = 1f;
-    }
-
-    protected override void GetInput(out float throttle, out float brake, out float steer, out float handbrake,
-        out float clutch, out bool startEngine, out int targetGear)
-    {
-        float dt = Time.DeltaTime;
-        if (dt > 0f)
-            Drive(dt);
-        throttle = _command.Throttle;
-        brake = _command.Brake;
-        steer = _command.Steer;
-        handbrake = _command.Handbrake;
-        clutch = 0f;
-        startEngine = true;
-        targetGear = CarPedals.Gear(Drivetrain, _command.Reverse);
+        FindSensors();
+        _lamps = GetComponent<TrafficLamps>();
     }
 
     /// <summary>Runs on touching a trigger: a light unit that is red halts a car that is not already going through.</summary>
@@ -139,7 +175,7 @@ public sealed class TrafficVehicle : CarController
 
     private void TouchLight(Collider other)
     {
-        if (!other.Alive() || other.Tag != LightTag)
+        if (!other.Alive() || other.Tag != LightTag || !ReachesWithBody(other))
             return;
         var unit = other.GetComponent<TrafficLightUnit>();
         if (unit is null)
@@ -154,51 +190,104 @@ public sealed class TrafficVehicle : CarController
             LightWaitTimer = LightWaitSeconds;
     }
 
-    private void Drive(float dt)
+    /// <summary>
+    /// True when the car's nose is in the light's volume: the car's own sensors reach out ahead and would
+    /// report the light too early (their trigger events come to the car's object as well).
+    /// </summary>
+    private bool ReachesWithBody(Collider light)
     {
+        if (light is not BoxCollider box)
+            return true;
+        var nose = Transform.Position + Transform.Forward * HalfLength;
+        var local = Vector3.Transform(nose - light.Transform.Position, Quaternion.Inverse(light.Transform.Rotation));
+        var half = 0.5f * box.Size + new Vector3(0.5f, 2f, 1f);
+        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Z) <= half.Z;
+    }
+
+    protected override void Decide(float dt)
+    {
+        ref var command = ref Command;
         LightWaitTimer -= dt;
         _hornCountdown -= dt;
-        float speed = Drivetrain?.BodySpeed ?? 0f;
+        if (FarMode)
+        {
+            FollowLaneFar(dt, ref command);
+            return;
+        }
+        float speed = ForwardSpeed();
         var position = Transform.Position;
 
         _route.Advance(position);
         if (!_route.Valid)
         {
-            NeedsRespawn = true;
-            _command = DriveCommand.Hold();
+            WantRespawn("lost its road");
+            command = DriveCommand.Hold();
+            Braking = true;
             return;
         }
+        PollSensors();
         var points = _route.Points;
         int segment = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, position, out float t);
         // Short, so that turns follow the lanes instead of cutting over the kerb.
         float lookAhead = Math.Clamp(2.5f + 0.35f * MathF.Abs(speed), 3f, 10f);
         var aim = PathGeometry.PointAlong(points, segment, t, lookAhead);
-        float wanted = Math.Min(CruiseSpeed, PathGeometry.CornerSpeed(points, segment, t, 40f, LateralAcceleration, Deceleration));
+        var forward = PathGeometry.Flat(Transform.Forward);
+        var laneDirection = PathGeometry.Flat(points[Math.Min(segment + 1, points.Length - 1)] - points[segment]);
+        AgainstLane = laneDirection.LengthSquared() > 1e-4f && Vector3.Dot(laneDirection, forward) < 0f;
+
+        PullingOver = Traffic is not null && Traffic.SirenCloseBehind(this);
+        if (PullingOver)
+            aim += Right(forward) * PullOverOffset;
+
+        float corner = Math.Min(CruiseSpeed, PathGeometry.CornerSpeed(points, segment, t, 40f, LateralAcceleration, Deceleration));
         float curvature = PurePursuit.Curvature(Transform, aim);
         if (curvature > 1e-4f)
-            wanted = Math.Min(wanted, MathF.Sqrt(LateralAcceleration / curvature));
+            corner = Math.Min(corner, MathF.Sqrt(LateralAcceleration / curvature));
+
+        var model = Model(PullingOver);
+        FindLeader(position, forward, speed, out float gap, out float leaderSpeed);
+        float rayGap = LookAhead(position, aim);
+        if (rayGap < gap)
+        {
+            gap = rayGap;
+            leaderSpeed = 0f;
+        }
+        GiveWay(dt, position, forward, ref gap, ref leaderSpeed);
+        ModelAcceleration = model.Acceleration(speed, gap, speed - leaderSpeed);
+        float wanted = Math.Min(corner, Math.Max(0f, speed + ModelAcceleration * SpeedHorizon));
+        if (gap < StopGap + 0.5f && leaderSpeed < 1f)
+            wanted = 0f;
+        Blocked = gap < StopGap + 2f + 1.2f * MathF.Abs(speed);
 
         WaitAtLight(ref wanted, position);
         bool held = HeldAtLight;
-        Blocked = LookAhead(position, aim, speed, ref wanted);
 
-        CarPedals.Forward(speed, wanted, ref _command);
-        Acceleration = Math.Min(_command.Throttle, Acceleration + ThrottleRise * dt);
-        if (Blocked)
+        CarPedals.Forward(speed, wanted, ref command);
+        Acceleration = Math.Min(command.Throttle, Acceleration + ThrottleRise * dt);
+        if (_speedReduce)
             Acceleration = Math.Max(0f, Acceleration - Acceleration / 4.5f);
-        _command.Throttle = Acceleration;
-        if (held && speed > CarPedals.HoldBelow)
-            _command.Brake = 1f;
-        _command.Steer = PurePursuit.Steer(Transform, aim, Wheelbase, MaxSteeringAngle);
-        _recovery.Update(dt, _command.Throttle, _command.Steer, speed);
+        command.Throttle = Acceleration;
+        if ((held || ModelAcceleration < -model.ComfortableDeceleration) && speed > CarPedals.HoldBelow)
+            command.Brake = Math.Max(command.Brake, held ? 1f : Math.Min(1f, -ModelAcceleration / model.MaxDeceleration));
+        command.Steer = PurePursuit.Steer(Transform, aim, Wheelbase, MaxSteeringAngle);
+        _recovery.Update(dt, command.Throttle, command.Steer, speed);
         if (_recovery.Reversing)
         {
-            CarPedals.Backward(speed, 2f, Drivetrain?.Automatic ?? true, ref _command);
-            _command.Steer = _recovery.ReverseSteer;
+            CarPedals.Backward(speed, 2f, Drivetrain?.Automatic ?? true, ref command);
+            command.Steer = _recovery.ReverseSteer;
         }
 
+        ConsiderLaneChange(dt, position, forward, speed, gap, leaderSpeed, in model);
+        Braking = command.Brake > 0.05f || (command.Handbrake > 0f && speed > 0.3f) || (ModelAcceleration < -1f && speed > 0.5f) || held && speed < 0.5f;
+        Signal(position);
         SoundHorn(dt, speed);
         WatchProgress(dt, speed, wanted, held);
+    }
+
+    private FollowingModel Model(bool pullingOver)
+    {
+        float desired = Math.Min(CruiseSpeed, Roads.DesiredSpeed(_route.Next));
+        return new FollowingModel(pullingOver ? PullOverSpeed : desired, MinimumGap: StopGap);
     }
 
     /// <summary>Holds the car while the light it stopped for stays red; when it changes, the car goes and will not stop again at once.</summary>
@@ -220,25 +309,27 @@ public sealed class TrafficVehicle : CarController
         LightWaitTimer = LightWaitSeconds;
     }
 
-    /// <summary>Casts a ray along the way ahead; slows down for a moving thing in it. True when something is close ahead.</summary>
-    private bool LookAhead(Vector3 position, Vector3 aim, float speed, ref float wanted)
+    /// <summary>
+    /// Casts a ray along the way ahead for whatever a sensor does not report (the player's car, the police
+    /// car, anything that moves): the gap to a body in it, bumper to bumper, or the free road.
+    /// </summary>
+    private float LookAhead(Vector3 position, Vector3 aim)
     {
-        float halfLength = _dynamics.Alive() ? 0.5f * _dynamics.Design.Length : 2.4f;
+        float halfLength = HalfLength;
         var forward = PathGeometry.Flat(Transform.Forward);
         var origin = position + new Vector3(0f, 0.8f, 0f) + forward * halfLength;
         var direction = PathGeometry.Flat(aim - origin);
         if (direction.LengthSquared() < 1e-4f || Vector3.Dot(direction, forward) <= 0f)
             direction = forward;
-        float range = Math.Clamp(6f + 1.5f * MathF.Abs(speed), 8f, 30f);
-        if (!Scene.Physics.Raycast(origin, direction, range, out var hit, ignore: _body) || hit.Body is null)
-            return false;
-        wanted = Math.Min(wanted, Math.Max(0f, 0.8f * (hit.Distance - StopGap)));
-        return hit.Distance < StopGap + 2f + 1.2f * MathF.Abs(speed);
+        float range = Math.Clamp(8f + 2.5f * MathF.Abs(ForwardSpeed()), 12f, 45f);
+        if (!Scene.Physics.Raycast(origin, direction, range, out var hit, ignore: Body) || hit.Body is null)
+            return FollowingModel.FreeRoad;
+        return hit.Distance;
     }
 
     private void SoundHorn(float dt, float speed)
     {
-        if (Blocked && MathF.Abs(speed) < 1f)
+        if (Blocked && !GivingWay && MathF.Abs(speed) < 1f)
             _blockedFor += dt;
         else
             _blockedFor = 0f;
@@ -257,11 +348,22 @@ public sealed class TrafficVehicle : CarController
         else
             _stuckFor = 0f;
         _upsideDownFor = Transform.Up.Y < 0.3f ? _upsideDownFor + dt : 0f;
+        if (_stuckFor > 8f)
+            WantRespawn("is wedged");
+        else if (_upsideDownFor > 2f)
+            WantRespawn("has flipped");
         // A jam that lasts this long is a knot (two cars nose to nose), not a queue.
-        NeedsRespawn = _stuckFor > 8f || _upsideDownFor > 2f || _blockedFor > 30f;
+        else if (_blockedFor > 30f)
+            WantRespawn("is jammed");
+        else
+            NeedsRespawn = false;
     }
 
-    private float Wheelbase => _dynamics.Alive() ? _dynamics.Design.Wheelbase : 2.8f;
+    private void WantRespawn(string reason)
+    {
+        NeedsRespawn = true;
+        RespawnReason = reason;
+    }
 
-    private float MaxSteeringAngle => _axles.Alive() ? _axles.Front.MaxSteeringAngle : 35f;
+    private static Vector3 Right(Vector3 forward) => new(forward.Z, 0f, -forward.X);
 }

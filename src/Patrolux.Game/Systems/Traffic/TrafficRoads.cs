@@ -1,0 +1,70 @@
+using System.Numerics;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.CityGenerator.Layout;
+
+namespace Patrolux.Game.Systems.Traffic;
+
+/// <summary>
+/// What the traffic knows of the roads beyond the waypoints themselves: the desired speed of each road
+/// type, and which lane ends meet a junction without lights (where cars give way). Waypoints from outside
+/// a city layout count as streets with no such junction.
+/// </summary>
+public sealed class TrafficRoads
+{
+    /// <summary>Desired speed on a street (one lane each way), m/s: 40 km/h.</summary>
+    public const float StreetSpeed = 11f;
+
+    /// <summary>Desired speed on an avenue (two lanes each way), m/s: 54 km/h.</summary>
+    public const float AvenueSpeed = 15f;
+
+    private readonly Dictionary<WaypointMarker, float> _speeds = new();
+    private readonly Dictionary<WaypointMarker, GiveWayJunction> _giveWay = new();
+
+    public static TrafficRoads None { get; } = new();
+
+    /// <summary>How many lane ends meet a junction without lights.</summary>
+    public int GiveWayApproaches => _giveWay.Count;
+
+    public static TrafficRoads From(IReadOnlyList<WaypointMarker> markers, CityLayout? layout)
+    {
+        var roads = new TrafficRoads();
+        if (layout is null || layout.Waypoints.Count != markers.Count)
+            return roads;
+        var junctionAtNode = new Dictionary<int, Junction>();
+        foreach (var junction in layout.Junctions)
+            junctionAtNode[junction.Node] = junction;
+        foreach (var lane in layout.Lanes)
+        {
+            var road = layout.Roads[lane.Road];
+            float speed = road.Class == RoadClass.Avenue ? AvenueSpeed : StreetSpeed;
+            foreach (int w in lane.Waypoints)
+                roads._speeds[markers[w]] = speed;
+            if (junctionAtNode.TryGetValue(lane.ToNode, out var end) && end.Signal is null && end.Degree >= 3)
+                roads._giveWay[markers[lane.LastWaypoint]] = new GiveWayJunction(end.Position, JunctionRadius(layout, end));
+        }
+        return roads;
+    }
+
+    public float DesiredSpeed(WaypointMarker? waypoint) =>
+        waypoint is not null && _speeds.TryGetValue(waypoint, out float speed) ? speed : StreetSpeed;
+
+    /// <summary>The junction without lights that this lane end leads into, if any.</summary>
+    public bool TryGetGiveWay(WaypointMarker? laneEnd, out GiveWayJunction junction)
+    {
+        if (laneEnd is not null && _giveWay.TryGetValue(laneEnd, out junction))
+            return true;
+        junction = default;
+        return false;
+    }
+
+    private static float JunctionRadius(CityLayout layout, Junction junction)
+    {
+        double widest = 0;
+        foreach (int r in junction.Roads)
+            widest = Math.Max(widest, layout.Roads[r].HalfWidth);
+        return (float)widest + 1f;
+    }
+}
+
+/// <summary>A junction without lights: its middle and the radius of the area cars cross, m.</summary>
+public readonly record struct GiveWayJunction(Vector3 Centre, float Radius);

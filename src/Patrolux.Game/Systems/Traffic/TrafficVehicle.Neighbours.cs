@@ -1,0 +1,266 @@
+using System.Numerics;
+using Patrolux.Game.Systems.AiDriver;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Physics;
+
+namespace Patrolux.Game.Systems.Traffic;
+
+/// <summary>The traffic car among others: the car ahead, the lane beside, right of way, signals.</summary>
+public sealed partial class TrafficVehicle
+{
+    /// <summary>Half a lane: a car this far from the way ahead is in it, m.</summary>
+    private const float InLane = 1.7f;
+
+    /// <summary>Cars farther than this are not looked at, m.</summary>
+    private const float SightRange = 60f;
+
+    /// <summary>Half the length of a car that is not a traffic car, m.</summary>
+    private const float OtherHalfLength = 2.4f;
+
+    private const float LaneChangeSeconds = 4f;
+    private const float LaneChangeCooldownSeconds = 6f;
+    private const float GiveWayPatience = 3f;
+    private const float SignalAheadMetres = 35f;
+    private const float BlinkHz = 1.5f;
+    private const float PullOverSpeed = 3f;
+    private const float PullOverOffset = 1.1f;
+
+    private TrafficLamps? _lamps;
+    private float _laneChangeFor;
+    private float _laneChangeClock;
+    private float _laneChangeCooldown;
+    private int _laneChangeSide;
+    private float _giveWayWait;
+    private float _blinkClock;
+
+    /// <summary>Half this car's length, m.</summary>
+    public float HalfCarLength => HalfLength;
+
+    private void StartLaneChangeCountdown()
+    {
+        _laneChangeFor = LaneChangeSeconds;
+        _laneChangeClock = 0f;
+        _laneChangeSide = 0;
+    }
+
+    /// <summary>The nearest car in the lane ahead along the route: the gap bumper to bumper and its speed along the way.</summary>
+    private void FindLeader(Vector3 position, Vector3 forward, float speed, out float gap, out float leaderSpeed)
+    {
+        gap = FollowingModel.FreeRoad;
+        leaderSpeed = 0f;
+        if (Traffic is null)
+            return;
+        var points = _route.Points;
+        var vehicles = Traffic.Vehicles;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var other = vehicles[i];
+            if (other == this || !other.Alive() || !other.SceneObject.ActiveInHierarchy)
+                continue;
+            ConsiderLeader(points, position, forward, other.Transform.Position, other.Velocity, other.HalfCarLength, ref gap, ref leaderSpeed);
+        }
+        var cars = Traffic.OtherCars;
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (!car.Alive() || !car.SceneObject.ActiveInHierarchy)
+                continue;
+            ConsiderLeader(points, position, forward, car.Transform.Position, car.Velocity, OtherHalfLength, ref gap, ref leaderSpeed);
+        }
+    }
+
+    private void ConsiderLeader(ReadOnlySpan<Vector3> points, Vector3 position, Vector3 forward, Vector3 at, Vector3 velocity,
+        float otherHalf, ref float gap, ref float leaderSpeed)
+    {
+        var offset = PathGeometry.Flat(at - position);
+        float straight = offset.Length();
+        if (straight > SightRange || Vector3.Dot(offset, forward) <= 0f)
+            return;
+        // Along the route, so that a car round the corner ahead counts and one in the next lane does not.
+        int segment = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, at, out float t);
+        var a = points[segment];
+        var b = points[Math.Min(segment + 1, points.Length - 1)];
+        var onPath = a + (b - a) * t;
+        if (PathGeometry.Flat(at - onPath).LengthSquared() > InLane * InLane)
+            return;
+        float along = AlongRoute(points, position, segment, onPath);
+        float g = along - HalfLength - otherHalf;
+        if (g >= gap)
+            return;
+        gap = Math.Max(0f, g);
+        var direction = PathGeometry.Flat(b - a);
+        leaderSpeed = direction.LengthSquared() > 1e-4f ? Vector3.Dot(velocity, Vector3.Normalize(direction)) : 0f;
+    }
+
+    /// <summary>Distance from the car along its route to a point on the route's segment, m.</summary>
+    private static float AlongRoute(ReadOnlySpan<Vector3> points, Vector3 position, int segment, Vector3 onPath)
+    {
+        int own = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, position, out _);
+        if (segment <= own)
+            return PathGeometry.Flat(onPath - position).Length();
+        float distance = PathGeometry.Flat(points[own + 1] - position).Length();
+        for (int i = own + 1; i < segment; i++)
+            distance += PathGeometry.Flat(points[i + 1] - points[i]).Length();
+        return distance + PathGeometry.Flat(onPath - points[segment]).Length();
+    }
+
+    /// <summary>
+    /// Held up (by a sensor's alert or a slow car close ahead), the car looks at the lanes beside and goes
+    /// over into one that has room and lets it go faster.
+    /// </summary>
+    private void ConsiderLaneChange(float dt, Vector3 position, Vector3 forward, float speed, float gap, float leaderSpeed, in FollowingModel model)
+    {
+        _laneChangeCooldown -= dt;
+        if (_laneChangeFor > 0f)
+        {
+            _laneChangeFor -= dt;
+            _laneChangeClock += dt;
+        }
+        bool heldUp = gap < 40f && leaderSpeed < model.DesiredSpeed - 3f;
+        if (!heldUp && _laneChangeFor <= 0f || _laneChangeCooldown > 0f || Traffic is null || PullingOver || GivingWay || HeldAtLight)
+            return;
+        var current = new LaneGaps(gap, leaderSpeed, FollowingModel.FreeRoad, 0f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var target = _route.LaneBeside(side);
+            if (target is null)
+                continue;
+            float laneOffset = Vector3.Dot(PathGeometry.Flat(target.Transform.Position - position), Right(forward));
+            if (MathF.Abs(laneOffset) < 1f)
+                continue;
+            var gaps = GapsInLane(position, forward, laneOffset);
+            if (!LaneChangeDecision.ShouldChange(in model, speed, in current, in gaps))
+                continue;
+            _route.ChangeLaneTo(target);
+            _laneChangeCooldown = LaneChangeCooldownSeconds;
+            StartLaneChangeCountdown();
+            _laneChangeSide = side;
+            LaneChanges++;
+            return;
+        }
+    }
+
+    /// <summary>The cars ahead and behind in the lane <paramref name="laneOffset"/> m to the right.</summary>
+    public LaneGaps GapsInLane(Vector3 position, Vector3 forward, float laneOffset)
+    {
+        var gaps = LaneGaps.Empty;
+        if (Traffic is null)
+            return gaps;
+        var right = Right(forward);
+        var vehicles = Traffic.Vehicles;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var other = vehicles[i];
+            if (other != this && other.Alive() && other.SceneObject.ActiveInHierarchy)
+                ConsiderInLane(position, forward, right, laneOffset, other.Transform.Position, other.Velocity, other.HalfCarLength, ref gaps);
+        }
+        var cars = Traffic.OtherCars;
+        for (int i = 0; i < cars.Count; i++)
+            if (cars[i].Alive() && cars[i].SceneObject.ActiveInHierarchy)
+                ConsiderInLane(position, forward, right, laneOffset, cars[i].Transform.Position, cars[i].Velocity, OtherHalfLength, ref gaps);
+        return gaps;
+    }
+
+    private void ConsiderInLane(Vector3 position, Vector3 forward, Vector3 right, float laneOffset, Vector3 at, Vector3 velocity,
+        float otherHalf, ref LaneGaps gaps)
+    {
+        var offset = PathGeometry.Flat(at - position);
+        if (offset.LengthSquared() > SightRange * SightRange || MathF.Abs(Vector3.Dot(offset, right) - laneOffset) > InLane)
+            return;
+        float along = Vector3.Dot(offset, forward);
+        float otherSpeed = Vector3.Dot(velocity, forward);
+        float g = Math.Max(0f, MathF.Abs(along) - HalfLength - otherHalf);
+        if (along >= 0f && g < gaps.AheadGap)
+            gaps = gaps with { AheadGap = g, AheadSpeed = otherSpeed };
+        else if (along < 0f && g < gaps.BehindGap)
+            gaps = gaps with { BehindGap = g, BehindSpeed = otherSpeed };
+    }
+
+    /// <summary>
+    /// Before a junction without lights the car waits at the end of its lane while another car is in the
+    /// junction or comes to it from the right; a car already in the junction drives on. After waiting a
+    /// while for cars from the right only (four cars at once), it goes.
+    /// </summary>
+    private void GiveWay(float dt, Vector3 position, Vector3 forward, ref float gap, ref float leaderSpeed)
+    {
+        GivingWay = false;
+        var laneEnd = _route.Next;
+        if (Traffic is null || !Roads.TryGetGiveWay(laneEnd, out var junction))
+        {
+            _giveWayWait = 0f;
+            return;
+        }
+        var toCentre = PathGeometry.Flat(junction.Centre - position);
+        float toStop = PathGeometry.Flat(laneEnd!.Transform.Position - position).Length() - HalfLength;
+        if (toCentre.Length() < junction.Radius || toStop > 30f)
+            return;
+        bool inside = false, fromRight = false;
+        var right = Right(forward);
+        var vehicles = Traffic.Vehicles;
+        for (int i = 0; i < vehicles.Count; i++)
+        {
+            var other = vehicles[i];
+            if (other == this || !other.Alive() || !other.SceneObject.ActiveInHierarchy)
+                continue;
+            Conflict(junction, right, other.Transform.Position, other.Velocity, other.GivingWay, ref inside, ref fromRight);
+        }
+        var cars = Traffic.OtherCars;
+        for (int i = 0; i < cars.Count; i++)
+            if (cars[i].Alive() && cars[i].SceneObject.ActiveInHierarchy)
+                Conflict(junction, right, cars[i].Transform.Position, cars[i].Velocity, false, ref inside, ref fromRight);
+        if (!inside && !fromRight)
+        {
+            _giveWayWait = 0f;
+            return;
+        }
+        _giveWayWait += dt;
+        if (!inside && _giveWayWait > GiveWayPatience)
+            return;
+        GivingWay = true;
+        float stop = Math.Max(0f, toStop);
+        if (stop < gap)
+        {
+            gap = stop;
+            leaderSpeed = 0f;
+        }
+    }
+
+    private static void Conflict(in GiveWayJunction junction, Vector3 right, Vector3 at, Vector3 velocity, bool otherWaits,
+        ref bool inside, ref bool fromRight)
+    {
+        var fromCentre = PathGeometry.Flat(at - junction.Centre);
+        float distance = fromCentre.Length();
+        if (distance < junction.Radius)
+        {
+            inside = true;
+            return;
+        }
+        if (otherWaits || distance > junction.Radius + 25f || Vector3.Dot(fromCentre, right) < 0.5f * distance)
+            return;
+        // Coming to the junction, not leaving it.
+        if (Vector3.Dot(PathGeometry.Flat(velocity), fromCentre) < -0.5f * distance)
+            fromRight = true;
+    }
+
+    /// <summary>Blinks the amber lamps on the side of a lane change or of a turn close ahead; lights the brake lamps.</summary>
+    private void Signal(Vector3 position)
+    {
+        int side = 0;
+        if (_laneChangeFor > 0f && _laneChangeSide != 0 && _laneChangeCooldown > 0f)
+            side = _laneChangeSide;
+        else if (PullingOver)
+            side = 1;
+        else
+        {
+            int turn = _route.NextTurn(position, out float distance);
+            if (turn != 0 && distance < SignalAheadMetres)
+                side = turn;
+        }
+        SignalSide = side;
+        _blinkClock = side == 0 ? 0f : _blinkClock + Time.DeltaTime;
+        bool lit = side != 0 && (_blinkClock * BlinkHz) % 1f < 0.5f;
+        _lamps?.Show(Braking, lit ? side : 0);
+    }
+
+    private Vector3 Velocity => FarMode ? PathGeometry.Flat(Transform.Forward) * _farSpeed : Body.Alive() ? Body.Velocity : Vector3.Zero;
+}
