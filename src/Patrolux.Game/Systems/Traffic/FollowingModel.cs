@@ -16,6 +16,9 @@ public readonly record struct FollowingModel(
     /// <summary>No car ahead.</summary>
     public const float FreeRoad = float.PositiveInfinity;
 
+    /// <summary>The model aims to stand this much beyond the minimum gap, so that coming to rest never undershoots it, m.</summary>
+    public const float StandstillMargin = 0.5f;
+
     /// <summary>
     /// The acceleration wanted at <paramref name="speed"/> with <paramref name="gap"/> to the car ahead,
     /// closing on it at <paramref name="closingSpeed"/> (own speed minus its speed), never below −MaxDeceleration.
@@ -38,5 +41,5 @@ public readonly record struct FollowingModel(
 
     /// <summary>The gap the model aims for at this speed and closing speed, m.</summary>
     public float DesiredGap(float speed, float closingSpeed) =>
-        MinimumGap + Math.Max(0f, speed * TimeGap + speed * closingSpeed / (2f * MathF.Sqrt(MaxAcceleration * ComfortableDeceleration)));
+        MinimumGap + StandstillMargin + Math.Max(0f, speed * TimeGap + speed * closingSpeed / (2f * MathF.Sqrt(MaxAcceleration * ComfortableDeceleration)));
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Systems.CityGenerator.Layout;
+using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Systems.Traffic;
 
@@ -19,13 +20,27 @@ public sealed class TrafficRoads
 
     private readonly Dictionary<WaypointMarker, float> _speeds = new();
     private readonly Dictionary<WaypointMarker, GiveWayJunction> _giveWay = new();
+    private readonly Dictionary<WaypointMarker, TrafficLightUnit> _lights = new();
+
+    /// <summary>A light this close to a lane's end is that lane's light, m.</summary>
+    private const float LightReach = 10f;
 
     public static TrafficRoads None { get; } = new();
 
     /// <summary>How many lane ends meet a junction without lights.</summary>
     public int GiveWayApproaches => _giveWay.Count;
 
-    public static TrafficRoads From(IReadOnlyList<WaypointMarker> markers, CityLayout? layout)
+    /// <summary>The roads of a built city: its layout, its waypoints and the light units under its signal controllers.</summary>
+    public static TrafficRoads From(CityGenerator.CityGenerator generator)
+    {
+        var units = new List<TrafficLightUnit>();
+        foreach (var controller in generator.SignalControllers)
+            if (controller.Alive())
+                units.AddRange(controller.GetComponentsInChildren<TrafficLightUnit>(includeInactive: true));
+        return From(generator.Waypoints, generator.Layout, units);
+    }
+
+    public static TrafficRoads From(IReadOnlyList<WaypointMarker> markers, CityLayout? layout, IReadOnlyList<TrafficLightUnit>? units = null)
     {
         var roads = new TrafficRoads();
         if (layout is null || layout.Waypoints.Count != markers.Count)
@@ -39,8 +54,13 @@ public sealed class TrafficRoads
             float speed = road.Class == RoadClass.Avenue ? AvenueSpeed : StreetSpeed;
             foreach (int w in lane.Waypoints)
                 roads._speeds[markers[w]] = speed;
-            if (junctionAtNode.TryGetValue(lane.ToNode, out var end) && end.Signal is null && end.Degree >= 3)
-                roads._giveWay[markers[lane.LastWaypoint]] = new GiveWayJunction(end.Position, JunctionRadius(layout, end));
+            var last = markers[lane.LastWaypoint];
+            if (!junctionAtNode.TryGetValue(lane.ToNode, out var end) || end.Degree < 3)
+                continue;
+            if (end.Signal is null)
+                roads._giveWay[last] = new GiveWayJunction(end.Position, JunctionRadius(layout, end));
+            else if (units is not null && NearestUnit(units, last.Transform.Position) is { } unit)
+                roads._lights[last] = unit;
         }
         return roads;
     }
@@ -55,6 +75,27 @@ public sealed class TrafficRoads
             return true;
         junction = default;
         return false;
+    }
+
+    /// <summary>The light over this lane end, if it has one that is in use.</summary>
+    public TrafficLightUnit? LightAt(WaypointMarker? laneEnd) =>
+        laneEnd is not null && _lights.TryGetValue(laneEnd, out var unit) && unit.Alive() && unit.SceneObject.ActiveInHierarchy ? unit : null;
+
+    private static TrafficLightUnit? NearestUnit(IReadOnlyList<TrafficLightUnit> units, Vector3 at)
+    {
+        TrafficLightUnit? best = null;
+        float bestDistance = LightReach * LightReach;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var offset = units[i].Transform.Position - at;
+            offset.Y = 0f;
+            if (offset.LengthSquared() < bestDistance)
+            {
+                bestDistance = offset.LengthSquared();
+                best = units[i];
+            }
+        }
+        return best;
     }
 
     private static float JunctionRadius(CityLayout layout, Junction junction)

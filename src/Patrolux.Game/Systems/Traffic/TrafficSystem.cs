@@ -230,7 +230,7 @@ public sealed class TrafficSystem : Component
             _warnedNoLanes = true;
             Log.Warning(NoLanesWarning);
         }
-        Roads = TrafficRoads.From(waypoints, _generator.Layout);
+        Roads = TrafficRoads.From(_generator);
         RoadsChanged(waypoints);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Systems.AiDriver;
+using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Systems.Traffic;
@@ -56,6 +57,24 @@ public sealed partial class TrafficVehicle
         Acceleration = Math.Clamp(0.15f + 0.05f * _farSpeed, 0f, 1f);
     }
 
+    /// <summary>Out of the physics world the light's trigger cannot halt the car: a red or yellow light at the end of its lane does.</summary>
+    private void StopForLightFar(Vector3 position, ref float gap, ref float leaderSpeed)
+    {
+        var laneEnd = _route.Next;
+        var light = Roads.LightAt(laneEnd);
+        if (light is null || light.State == TrafficLightUnit.Green)
+            return;
+        float toStop = PathGeometry.Flat(laneEnd!.Transform.Position - position).Length() - HalfLength;
+        // Too close to stop: it goes through, as a car that entered on green does.
+        if (toStop < 0.5f * _farSpeed || toStop < 1f)
+            return;
+        if (toStop < gap)
+        {
+            gap = toStop;
+            leaderSpeed = 0f;
+        }
+    }
+
     private void FollowLaneFar(float dt, ref DriveCommand command)
     {
         command = default;
@@ -79,6 +98,7 @@ public sealed partial class TrafficVehicle
         var model = Model(false);
         FindLeader(position, forward, _farSpeed, out float gap, out float leaderSpeed);
         GiveWay(dt, position, forward, ref gap, ref leaderSpeed);
+        StopForLightFar(position, ref gap, ref leaderSpeed);
         ModelAcceleration = model.Acceleration(_farSpeed, gap, _farSpeed - leaderSpeed);
         float accel = Math.Clamp(ModelAcceleration, -model.MaxDeceleration, model.MaxAcceleration);
         if (_farSpeed > corner)
@@ -87,6 +107,9 @@ public sealed partial class TrafficVehicle
         if (gap < StopGap && leaderSpeed < 1f)
             _farSpeed = Math.Min(_farSpeed, Math.Max(0f, gap - 0.5f));
         Braking = accel < -1f;
+        _stuckFor = _farSpeed < StuckSpeed && !GivingWay ? _stuckFor + dt : 0f;
+        if (_stuckFor > 20f)
+            WantRespawn("is jammed");
 
         var toAim = PathGeometry.Flat(aim - position);
         var heading = forward;

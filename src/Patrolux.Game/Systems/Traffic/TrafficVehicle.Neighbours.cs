@@ -8,7 +8,7 @@ namespace Patrolux.Game.Systems.Traffic;
 /// <summary>The traffic car among others: the car ahead, the lane beside, right of way, signals.</summary>
 public sealed partial class TrafficVehicle
 {
-    /// <summary>Half a lane: a car this far from the way ahead is in it, m.</summary>
+    /// <summary>Half a lane: a car this far from the middle of the lane beside is in it, m.</summary>
     private const float InLane = 1.7f;
 
     /// <summary>Cars farther than this are not looked at, m.</summary>
@@ -16,6 +16,10 @@ public sealed partial class TrafficVehicle
 
     /// <summary>Half the length of a car that is not a traffic car, m.</summary>
     private const float OtherHalfLength = 2.4f;
+
+    /// <summary>How far ahead of the nose a car in front counts whatever its lane, m, and the cosine of the cone it must be in.</summary>
+    private const float CrossingReach = 4f;
+    private const float CrossingCosine = 0.9f;
 
     private const float LaneChangeSeconds = 4f;
     private const float LaneChangeCooldownSeconds = 6f;
@@ -35,6 +39,9 @@ public sealed partial class TrafficVehicle
 
     /// <summary>Half this car's length, m.</summary>
     public float HalfCarLength => HalfLength;
+
+    /// <summary>Half a car's width, taken the same for every car, m.</summary>
+    private const float HalfWidth = 0.95f;
 
     private void StartLaneChangeCountdown()
     {
@@ -57,7 +64,8 @@ public sealed partial class TrafficVehicle
             var other = vehicles[i];
             if (other == this || !other.Alive() || !other.SceneObject.ActiveInHierarchy)
                 continue;
-            ConsiderLeader(points, position, forward, other.Transform.Position, other.Velocity, other.HalfCarLength, ref gap, ref leaderSpeed);
+            ConsiderLeader(points, position, forward, other.Transform.Position, other.Transform.Forward, other.Velocity, other.HalfCarLength, ref gap, ref leaderSpeed);
+            ConsiderCrossing(position, forward, other.Transform.Position, other.Transform.Forward, other.HalfCarLength, ref gap, ref leaderSpeed);
         }
         var cars = Traffic.OtherCars;
         for (int i = 0; i < cars.Count; i++)
@@ -65,31 +73,59 @@ public sealed partial class TrafficVehicle
             var car = cars[i];
             if (!car.Alive() || !car.SceneObject.ActiveInHierarchy)
                 continue;
-            ConsiderLeader(points, position, forward, car.Transform.Position, car.Velocity, OtherHalfLength, ref gap, ref leaderSpeed);
+            ConsiderLeader(points, position, forward, car.Transform.Position, car.Transform.Forward, car.Velocity, OtherHalfLength, ref gap, ref leaderSpeed);
+            ConsiderCrossing(position, forward, car.Transform.Position, car.Transform.Forward, OtherHalfLength, ref gap, ref leaderSpeed);
         }
     }
 
-    private void ConsiderLeader(ReadOnlySpan<Vector3> points, Vector3 position, Vector3 forward, Vector3 at, Vector3 velocity,
-        float otherHalf, ref float gap, ref float leaderSpeed)
+    /// <summary>
+    /// A car close in front and not oncoming counts as stopped in the way, whatever lane it is in: at a
+    /// junction it may be crossing or turning into this car's lane.
+    /// </summary>
+    private void ConsiderCrossing(Vector3 position, Vector3 forward, Vector3 at, Vector3 otherForward, float otherHalf, ref float gap, ref float leaderSpeed)
     {
         var offset = PathGeometry.Flat(at - position);
-        float straight = offset.Length();
-        if (straight > SightRange || Vector3.Dot(offset, forward) <= 0f)
+        float distance = offset.Length();
+        float reach = HalfLength + otherHalf + CrossingReach;
+        if (distance > reach || distance < 1e-3f || Vector3.Dot(offset, forward) < CrossingCosine * distance)
+            return;
+        if (Vector3.Dot(PathGeometry.Flat(otherForward), forward) < -0.5f)
+            return;
+        float g = Math.Max(0f, distance - HalfLength - otherHalf);
+        if (g < gap)
+        {
+            gap = g;
+            leaderSpeed = 0f;
+        }
+    }
+
+    private void ConsiderLeader(ReadOnlySpan<Vector3> points, Vector3 position, Vector3 forward, Vector3 at, Vector3 otherForward,
+        Vector3 velocity, float otherHalf, ref float gap, ref float leaderSpeed)
+    {
+        var offset = PathGeometry.Flat(at - position);
+        if (offset.LengthSquared() > SightRange * SightRange || Vector3.Dot(offset, forward) <= 0f)
             return;
         // Along the route, so that a car round the corner ahead counts and one in the next lane does not.
         int segment = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, at, out float t);
         var a = points[segment];
         var b = points[Math.Min(segment + 1, points.Length - 1)];
-        var onPath = a + (b - a) * t;
-        if (PathGeometry.Flat(at - onPath).LengthSquared() > InLane * InLane)
+        var direction = PathGeometry.Flat(b - a);
+        if (direction.LengthSquared() < 1e-4f)
             return;
-        float along = AlongRoute(points, position, segment, onPath);
-        float g = along - HalfLength - otherHalf;
+        direction = Vector3.Normalize(direction);
+        var onPath = a + (b - a) * t;
+        // A car across the way reaches farther to the side of it than one along it.
+        var flatForward = PathGeometry.Flat(otherForward);
+        float across = MathF.Abs(Vector3.Dot(flatForward, Right(direction)));
+        float along = MathF.Abs(Vector3.Dot(flatForward, direction));
+        float sideReach = HalfWidth + across * otherHalf + along * HalfWidth + 0.3f;
+        if (PathGeometry.Flat(at - onPath).LengthSquared() > sideReach * sideReach)
+            return;
+        float g = AlongRoute(points, position, segment, onPath) - HalfLength - (along * otherHalf + across * HalfWidth);
         if (g >= gap)
             return;
         gap = Math.Max(0f, g);
-        var direction = PathGeometry.Flat(b - a);
-        leaderSpeed = direction.LengthSquared() > 1e-4f ? Vector3.Dot(velocity, Vector3.Normalize(direction)) : 0f;
+        leaderSpeed = Vector3.Dot(velocity, direction);
     }
 
     /// <summary>Distance from the car along its route to a point on the route's segment, m.</summary>
