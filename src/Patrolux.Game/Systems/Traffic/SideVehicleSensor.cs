@@ -15,6 +15,8 @@ public sealed class SideVehicleSensor : Component
     /// <summary>The id of a car this sensor ignores (0 unless laid out otherwise).</summary>
     public int IgnoredVehicleId;
 
+    private long _clearedInStep = -1;
+
     protected override void OnStart() => VehicleAlongside = false;
 
     /// <summary>Runs in the physics step a collider enters the volume.</summary>
@@ -24,10 +26,17 @@ public sealed class SideVehicleSensor : Component
     protected override void OnTriggerStay(Collider other) => See(other);
 
     /// <summary>Runs when any collider leaves the volume, whatever it is.</summary>
-    protected override void OnTriggerExit(Collider other) => VehicleAlongside = false;
+    protected override void OnTriggerExit(Collider other)
+    {
+        VehicleAlongside = false;
+        _clearedInStep = Scene.Physics.StepCount;
+    }
 
     private void See(Collider other)
     {
+        // A car still inside sets it again from the next step on, whichever order this step's events came in.
+        if (Scene.Physics.StepCount == _clearedInStep)
+            return;
         if (TrafficVehicle.TryGetVehicle(other, IgnoredVehicleId, out _))
             VehicleAlongside = true;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.AiDriver;
 using Patrolux.Game.Systems.CityGenerator;
@@ -70,7 +71,7 @@ public sealed class TrafficSystem : Component
     /// <summary>What the cars know of the roads (road speeds, junctions without lights).</summary>
     public TrafficRoads Roads { get; private set; } = TrafficRoads.None;
 
-    /// <summary>The cars that are not traffic (the player's, the police car), which the traffic keeps clear of.</summary>
+    /// <summary>The cars that are not traffic (the player's, the police car), which the traffic keeps clear of; found again every second.</summary>
     public IReadOnlyList<PhysicsBody> OtherCars => _otherCars;
 
     /// <summary>Cars now followed along their lanes without vehicle physics.</summary>
@@ -248,19 +249,23 @@ public sealed class TrafficSystem : Component
 
     private void FindPlayer(float dt)
     {
-        if (_player.Alive() && _player.ActiveInHierarchy)
-            return;
         _playerLookup -= dt;
-        if (_playerLookup > 0f)
+        if (_playerLookup > 0f && _player.Alive() && _player.ActiveInHierarchy)
+            return;
+        if (_playerLookup > 0f && dt > 0f)
             return;
         _playerLookup = PlayerLookupSeconds;
-        _player = Scene.FindWithTag(PlayerTag);
+        if (!_player.Alive() || !_player.ActiveInHierarchy)
+            _player = Scene.FindWithTag(PlayerTag);
         _camera = Scene.MainCamera;
         _otherCars.Clear();
-        if (_player.Alive() && _player.GetComponent<PhysicsBody>() is { } playerBody)
-            _otherCars.Add(playerBody);
-        if (Scene.FindWithTag(PoliceCarTemplate.Tag)?.GetComponent<PhysicsBody>() is { } policeBody)
-            _otherCars.Add(policeBody);
+        var cars = Scene.All<CarDynamics>();
+        for (int i = 0; i < cars.Count; i++)
+        {
+            var car = cars[i];
+            if (car.Alive() && car.SceneObject.ActiveInHierarchy && car.GetComponent<TrafficVehicle>() is null && car.Body is { } body)
+                _otherCars.Add(body);
+        }
     }
 
     private bool IsFar(TrafficVehicle vehicle)
