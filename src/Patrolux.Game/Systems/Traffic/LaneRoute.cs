@@ -159,8 +159,9 @@ internal sealed class LaneRoute
         float total = 0f;
         for (int i = 0; i < neighbours.Count; i++)
             total += Weight(neighbours[i], here, incoming);
+        // Only lane changes on offer (the car came in across lanes): keep to the lane it is in.
         if (total <= 0f)
-            return null;
+            return neighbours[0].OrNull();
         float pick = _draws.NextSingle() * total;
         for (int i = 0; i < neighbours.Count; i++)
         {

@@ -133,6 +133,15 @@ public sealed class TrafficSystem : Component
         SwitchNearAndFar();
     }
 
+    /// <summary>Takes a car placed by hand into the traffic: it is kept, recycled and switched near and far like the others.</summary>
+    public void Add(TrafficVehicle vehicle)
+    {
+        if (!vehicle.Alive() || _vehicles.Contains(vehicle))
+            return;
+        vehicle.Traffic = this;
+        _vehicles.Add(vehicle);
+    }
+
     /// <summary>True when the player's siren sounds and the player's car is close behind this car, in or beside its lane.</summary>
     public bool SirenCloseBehind(TrafficVehicle vehicle)
     {

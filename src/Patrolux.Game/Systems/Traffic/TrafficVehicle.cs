@@ -113,7 +113,7 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
     public WaypointMarker? NextWaypoint => _route.Next;
 
     /// <summary>Speed along the way, m/s, whether driven by the physics or followed along the lane.</summary>
-    public float Speed => FarMode ? _farSpeed : ForwardSpeed();
+    public float Speed => FarMode ? _farSpeed : Body.Alive() ? Vector3.Dot(Body.Velocity, Transform.Forward) : 0f;
 
     private TrafficRoads Roads => Traffic?.Roads ?? TrafficRoads.None;
 
@@ -278,7 +278,8 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
         }
 
         ConsiderLaneChange(dt, position, forward, speed, gap, leaderSpeed, in model);
-        Braking = command.Brake > 0.05f || (command.Handbrake > 0f && speed > 0.3f) || (ModelAcceleration < -1f && speed > 0.5f) || held && speed < 0.5f;
+        // Standing on the handbrake counts: a waiting driver keeps a foot on the brake.
+        Braking = command.Brake > 0.05f || command.Handbrake > 0f || (ModelAcceleration < -1f && speed > 0.5f);
         Signal(position);
         SoundHorn(dt, speed);
         WatchProgress(dt, speed, wanted, held);
