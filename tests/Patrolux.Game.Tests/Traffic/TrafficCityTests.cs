@@ -111,3 +111,25 @@ public class TrafficCityTests
         Assert.All(cars, c => Assert.True(c.Transform.Up.Y > 0.9f));
     }
 }
+
+public class TrafficWithoutLanesTests
+{
+    [Fact]
+    public void Roads_with_no_lanes_give_no_traffic_and_one_warning()
+    {
+        using var run = new HeadlessRunner(frameTime: TrafficCity.Frame);
+        TrafficSystem traffic = null!;
+        run.Register("S", scene =>
+        {
+            traffic = scene.CreateObject("Traffic").AddComponent<TrafficSystem>();
+            traffic.UseRoads([]);
+        });
+        run.Load("S");
+        run.StepSeconds(3f);
+        traffic.UseRoads([]);
+        run.StepSeconds(1f);
+
+        Assert.Empty(traffic.Vehicles);
+        Assert.Single(run.Log.Lines, l => l.Text == TrafficSystem.NoLanesWarning);
+    }
+}

@@ -94,6 +94,22 @@ public class TrafficSystemTests
     }
 
     [Fact]
+    public void A_flipped_car_is_put_back_upright_on_a_free_lane_out_of_view_with_an_info_line()
+    {
+        using var loop = new Loop(cars: 2);
+        loop.Run.Step(5);
+        var flipped = loop.System.Vehicles[0];
+        flipped.Body!.Teleport(flipped.Transform.Position + Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+
+        loop.Run.StepSeconds(4f);
+
+        Assert.Equal(1, loop.System.Respawns);
+        Assert.Contains(loop.Run.Log.Lines, l => l.Text == $"Traffic: car {flipped.VehicleId} has flipped; put back on a free lane out of view.");
+        Assert.True(flipped.Transform.Up.Y > 0.9f);
+        Assert.Contains(loop.Roads, w => Vector3.Distance(w.Transform.Position, flipped.Transform.Position) < 8f);
+    }
+
+    [Fact]
     public void In_a_built_city_traffic_flows_stops_at_lights_and_moves_to_each_new_city()
     {
         using var run = new HeadlessRunner(frameTime: Frame);

@@ -103,6 +103,8 @@ public sealed class TrafficSystem : Component
         _roadsGiven = waypoints is not null;
         _roadsSource = waypoints;
         Roads = roads ?? TrafficRoads.None;
+        if (waypoints is { Count: 0 })
+            WarnNoLanes();
         RoadsChanged(waypoints ?? []);
     }
 
@@ -235,13 +237,18 @@ public sealed class TrafficSystem : Component
             return;
         _roadsSource = waypoints;
         TrafficSetup.AttachToCity(_generator);
-        if (_generator.IsBuilt && waypoints.Count == 0 && !_warnedNoLanes)
-        {
-            _warnedNoLanes = true;
-            Log.Warning(NoLanesWarning);
-        }
+        if (_generator.IsBuilt && waypoints.Count == 0)
+            WarnNoLanes();
         Roads = TrafficRoads.From(_generator);
         RoadsChanged(waypoints);
+    }
+
+    private void WarnNoLanes()
+    {
+        if (_warnedNoLanes)
+            return;
+        _warnedNoLanes = true;
+        Log.Warning(NoLanesWarning);
     }
 
     /// <summary>A new road network: every car starts again somewhere on it.</summary>
