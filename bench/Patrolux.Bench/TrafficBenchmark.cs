@@ -14,8 +14,9 @@ namespace Patrolux.Bench;
 
 /// <summary>
 /// A town like a driving level (its traffic lights, the pick-ups on its roads, a police car chasing the player's
-/// standing car) with 20 and with 80 traffic cars: the cost of a whole 60 Hz frame, how many times faster than
-/// real time the town runs headless, and the time of one police route over the town's roads.
+/// standing car) with 0, 10, 40, 80 and 20 traffic cars (20 last, its figures the headline): the cost of a whole
+/// 60 Hz frame, how many times faster than real time the town runs headless, how many cars were followed along
+/// their lanes without vehicle physics, and the time of one police route over the town's roads.
 /// </summary>
 public sealed class TrafficBenchmark : IBenchmark
 {
@@ -34,7 +35,7 @@ public sealed class TrafficBenchmark : IBenchmark
             BuildTown(warmUp, 80, out _);
             warmUp.Step(2 * WarmUpFrames);
         }
-        foreach (int cars in (ReadOnlySpan<int>)[20, 80])
+        foreach (int cars in (ReadOnlySpan<int>)[0, 10, 40, 80, 20])
         {
             using var run = new HeadlessRunner(frameTime: Frame);
             var traffic = BuildTown(run, cars, out var waypoints);
@@ -55,6 +56,7 @@ public sealed class TrafficBenchmark : IBenchmark
             Print(output, "traffic_cars" + suffix, traffic.Vehicles.Count, "cars");
             Print(output, "traffic_frame_ms" + suffix, frames.Average(), "ms");
             Print(output, "traffic_frame_p99_ms" + suffix, frames[(int)(TimedFrames * 0.99)], "ms");
+            Print(output, "traffic_far_cars" + suffix, traffic.FarCount, "cars");
             Print(output, "sim_realtime_x" + cars.ToString(CultureInfo.InvariantCulture), TimedFrames * Frame / seconds, "x");
             if (cars == 20)
                 Print(output, "traffic_route_us", RouteMicroseconds(waypoints), "us");

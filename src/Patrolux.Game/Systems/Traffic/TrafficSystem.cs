@@ -74,6 +74,9 @@ public sealed class TrafficSystem : Component
     /// <summary>The cars that are not traffic (the player's, the police car), which the traffic keeps clear of; found again every second.</summary>
     public IReadOnlyList<PhysicsBody> OtherCars => _otherCars;
 
+    /// <summary>Where the cars were at the start of this frame, for the cars' look round.</summary>
+    public TrafficSnapshot Snapshot { get; } = new();
+
     /// <summary>Cars now followed along their lanes without vehicle physics.</summary>
     public int FarCount { get; private set; }
 
@@ -118,6 +121,7 @@ public sealed class TrafficSystem : Component
         FindPlayer(dt);
         ReadSiren();
         _vehicles.RemoveAll(static v => !v.Alive());
+        Snapshot.Take(_vehicles, _otherCars);
         if (_vehicles.Count < VehicleCount)
             SpawnOne();
         for (int i = 0; i < ChecksPerFrame && _vehicles.Count > 0; i++)

@@ -14,9 +14,6 @@ public sealed partial class TrafficVehicle
     /// <summary>Cars farther than this are not looked at, m.</summary>
     private const float SightRange = 60f;
 
-    /// <summary>Half the length of a car that is not a traffic car, m.</summary>
-    private const float OtherHalfLength = 2.4f;
-
     /// <summary>How far ahead of the nose a car in front counts whatever its lane, m, and the cosine of the cone it must be in.</summary>
     private const float CrossingReach = 4f;
     private const float CrossingCosine = 0.9f;
@@ -57,54 +54,27 @@ public sealed partial class TrafficVehicle
         leaderSpeed = 0f;
         if (Traffic is null)
             return;
+        var snapshot = Traffic.Snapshot;
+        var positions = snapshot.Positions;
+        var forwards = snapshot.Forwards;
+        var velocities = snapshot.Velocities;
+        var halves = snapshot.HalfLengths;
         var points = _route.Points;
-        var vehicles = Traffic.Vehicles;
-        for (int i = 0; i < vehicles.Count; i++)
+        int own = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, position, out _);
+        var flat = PathGeometry.Flat(position);
+        for (int i = 0; i < positions.Length; i++)
         {
-            var other = vehicles[i];
-            if (other == this || !other.Alive() || !other.SceneObject.ActiveInHierarchy)
+            var offset = positions[i] - flat;
+            if (offset.LengthSquared() > SightRange * SightRange || Vector3.Dot(offset, forward) <= 0f || snapshot.VehicleAt(i) == this)
                 continue;
-            ConsiderLeader(points, position, forward, other.Transform.Position, other.Transform.Forward, other.Velocity, other.HalfCarLength, ref gap, ref leaderSpeed);
-            ConsiderCrossing(position, forward, other.Transform.Position, other.Transform.Forward, other.HalfCarLength, ref gap, ref leaderSpeed);
-        }
-        var cars = Traffic.OtherCars;
-        for (int i = 0; i < cars.Count; i++)
-        {
-            var car = cars[i];
-            if (!car.Alive() || !car.SceneObject.ActiveInHierarchy)
-                continue;
-            ConsiderLeader(points, position, forward, car.Transform.Position, car.Transform.Forward, car.Velocity, OtherHalfLength, ref gap, ref leaderSpeed);
-            ConsiderCrossing(position, forward, car.Transform.Position, car.Transform.Forward, OtherHalfLength, ref gap, ref leaderSpeed);
+            ConsiderLeader(points, own, position, positions[i], forwards[i], velocities[i], halves[i], ref gap, ref leaderSpeed);
+            ConsiderCrossing(offset, forward, forwards[i], halves[i], ref gap, ref leaderSpeed);
         }
     }
 
-    /// <summary>
-    /// A car close in front and not oncoming counts as stopped in the way, whatever lane it is in: at a
-    /// junction it may be crossing or turning into this car's lane.
-    /// </summary>
-    private void ConsiderCrossing(Vector3 position, Vector3 forward, Vector3 at, Vector3 otherForward, float otherHalf, ref float gap, ref float leaderSpeed)
-    {
-        var offset = PathGeometry.Flat(at - position);
-        float distance = offset.Length();
-        float reach = HalfLength + otherHalf + CrossingReach;
-        if (distance > reach || distance < 1e-3f || Vector3.Dot(offset, forward) < CrossingCosine * distance)
-            return;
-        if (Vector3.Dot(PathGeometry.Flat(otherForward), forward) < -0.5f)
-            return;
-        float g = Math.Max(0f, distance - HalfLength - otherHalf);
-        if (g < gap)
-        {
-            gap = g;
-            leaderSpeed = 0f;
-        }
-    }
-
-    private void ConsiderLeader(ReadOnlySpan<Vector3> points, Vector3 position, Vector3 forward, Vector3 at, Vector3 otherForward,
+    private void ConsiderLeader(ReadOnlySpan<Vector3> points, int own, Vector3 position, Vector3 at, Vector3 otherForward,
         Vector3 velocity, float otherHalf, ref float gap, ref float leaderSpeed)
     {
-        var offset = PathGeometry.Flat(at - position);
-        if (offset.LengthSquared() > SightRange * SightRange || Vector3.Dot(offset, forward) <= 0f)
-            return;
         // Along the route, so that a car round the corner ahead counts and one in the next lane does not.
         int segment = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, at, out float t);
         var a = points[segment];
@@ -115,23 +85,41 @@ public sealed partial class TrafficVehicle
         direction = Vector3.Normalize(direction);
         var onPath = a + (b - a) * t;
         // A car across the way reaches farther to the side of it than one along it.
-        var flatForward = PathGeometry.Flat(otherForward);
-        float across = MathF.Abs(Vector3.Dot(flatForward, Right(direction)));
-        float along = MathF.Abs(Vector3.Dot(flatForward, direction));
+        float across = MathF.Abs(Vector3.Dot(otherForward, Right(direction)));
+        float along = MathF.Abs(Vector3.Dot(otherForward, direction));
         float sideReach = HalfWidth + across * otherHalf + along * HalfWidth + 0.3f;
         if (PathGeometry.Flat(at - onPath).LengthSquared() > sideReach * sideReach)
             return;
-        float g = AlongRoute(points, position, segment, onPath) - HalfLength - (along * otherHalf + across * HalfWidth);
+        float g = AlongRoute(points, own, position, segment, onPath) - HalfLength - (along * otherHalf + across * HalfWidth);
         if (g >= gap)
             return;
         gap = Math.Max(0f, g);
         leaderSpeed = Vector3.Dot(velocity, direction);
     }
 
-    /// <summary>Distance from the car along its route to a point on the route's segment, m.</summary>
-    private static float AlongRoute(ReadOnlySpan<Vector3> points, Vector3 position, int segment, Vector3 onPath)
+    /// <summary>
+    /// A car close in front and not oncoming counts as stopped in the way, whatever lane it is in: at a
+    /// junction it may be crossing or turning into this car's lane.
+    /// </summary>
+    private void ConsiderCrossing(Vector3 offset, Vector3 forward, Vector3 otherForward, float otherHalf, ref float gap, ref float leaderSpeed)
     {
-        int own = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, position, out _);
+        float distance = offset.Length();
+        float reach = HalfLength + otherHalf + CrossingReach;
+        if (distance > reach || distance < 1e-3f || Vector3.Dot(offset, forward) < CrossingCosine * distance)
+            return;
+        if (Vector3.Dot(otherForward, forward) < -0.5f)
+            return;
+        float g = Math.Max(0f, distance - HalfLength - otherHalf);
+        if (g < gap)
+        {
+            gap = g;
+            leaderSpeed = 0f;
+        }
+    }
+
+    /// <summary>Distance from the car along its route to a point on the route's segment, m.</summary>
+    private static float AlongRoute(ReadOnlySpan<Vector3> points, int own, Vector3 position, int segment, Vector3 onPath)
+    {
         if (segment <= own)
             return PathGeometry.Flat(onPath - position).Length();
         float distance = PathGeometry.Flat(points[own + 1] - position).Length();
@@ -183,33 +171,26 @@ public sealed partial class TrafficVehicle
         if (Traffic is null)
             return gaps;
         var right = Right(forward);
-        var vehicles = Traffic.Vehicles;
-        for (int i = 0; i < vehicles.Count; i++)
+        var snapshot = Traffic.Snapshot;
+        var positions = snapshot.Positions;
+        var velocities = snapshot.Velocities;
+        var halves = snapshot.HalfLengths;
+        var flat = PathGeometry.Flat(position);
+        for (int i = 0; i < positions.Length; i++)
         {
-            var other = vehicles[i];
-            if (other != this && other.Alive() && other.SceneObject.ActiveInHierarchy)
-                ConsiderInLane(position, forward, right, laneOffset, other.Transform.Position, other.Velocity, other.HalfCarLength, ref gaps);
+            var offset = positions[i] - flat;
+            if (offset.LengthSquared() > SightRange * SightRange || MathF.Abs(Vector3.Dot(offset, right) - laneOffset) > InLane
+                || snapshot.VehicleAt(i) == this)
+                continue;
+            float along = Vector3.Dot(offset, forward);
+            float otherSpeed = Vector3.Dot(velocities[i], forward);
+            float g = Math.Max(0f, MathF.Abs(along) - HalfLength - halves[i]);
+            if (along >= 0f && g < gaps.AheadGap)
+                gaps = gaps with { AheadGap = g, AheadSpeed = otherSpeed };
+            else if (along < 0f && g < gaps.BehindGap)
+                gaps = gaps with { BehindGap = g, BehindSpeed = otherSpeed };
         }
-        var cars = Traffic.OtherCars;
-        for (int i = 0; i < cars.Count; i++)
-            if (cars[i].Alive() && cars[i].SceneObject.ActiveInHierarchy)
-                ConsiderInLane(position, forward, right, laneOffset, cars[i].Transform.Position, cars[i].Velocity, OtherHalfLength, ref gaps);
         return gaps;
-    }
-
-    private void ConsiderInLane(Vector3 position, Vector3 forward, Vector3 right, float laneOffset, Vector3 at, Vector3 velocity,
-        float otherHalf, ref LaneGaps gaps)
-    {
-        var offset = PathGeometry.Flat(at - position);
-        if (offset.LengthSquared() > SightRange * SightRange || MathF.Abs(Vector3.Dot(offset, right) - laneOffset) > InLane)
-            return;
-        float along = Vector3.Dot(offset, forward);
-        float otherSpeed = Vector3.Dot(velocity, forward);
-        float g = Math.Max(0f, MathF.Abs(along) - HalfLength - otherHalf);
-        if (along >= 0f && g < gaps.AheadGap)
-            gaps = gaps with { AheadGap = g, AheadSpeed = otherSpeed };
-        else if (along < 0f && g < gaps.BehindGap)
-            gaps = gaps with { BehindGap = g, BehindSpeed = otherSpeed };
     }
 
     /// <summary>
@@ -232,18 +213,13 @@ public sealed partial class TrafficVehicle
             return;
         bool inside = false, fromRight = false;
         var right = Right(forward);
-        var vehicles = Traffic.Vehicles;
-        for (int i = 0; i < vehicles.Count; i++)
-        {
-            var other = vehicles[i];
-            if (other == this || !other.Alive() || !other.SceneObject.ActiveInHierarchy)
-                continue;
-            Conflict(junction, right, other.Transform.Position, other.Velocity, other.GivingWay, ref inside, ref fromRight);
-        }
-        var cars = Traffic.OtherCars;
-        for (int i = 0; i < cars.Count; i++)
-            if (cars[i].Alive() && cars[i].SceneObject.ActiveInHierarchy)
-                Conflict(junction, right, cars[i].Transform.Position, cars[i].Velocity, false, ref inside, ref fromRight);
+        var snapshot = Traffic.Snapshot;
+        var positions = snapshot.Positions;
+        var velocities = snapshot.Velocities;
+        var waiting = snapshot.GivingWay;
+        for (int i = 0; i < positions.Length; i++)
+            if (snapshot.VehicleAt(i) != this)
+                Conflict(junction, right, positions[i], velocities[i], waiting[i], ref inside, ref fromRight);
         if (!inside && !fromRight)
         {
             _giveWayWait = 0f;
@@ -298,5 +274,5 @@ public sealed partial class TrafficVehicle
         _lamps?.Show(Braking, lit ? side : 0);
     }
 
-    private Vector3 Velocity => FarMode ? PathGeometry.Flat(Transform.Forward) * _farSpeed : Body.Alive() ? Body.Velocity : Vector3.Zero;
+    internal Vector3 Velocity => FarMode ? PathGeometry.Flat(Transform.Forward) * _farSpeed : Body.Alive() ? Body.Velocity : Vector3.Zero;
 }
