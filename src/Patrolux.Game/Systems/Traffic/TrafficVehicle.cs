@@ -44,6 +44,10 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
     private float _stuckFor;
     private float _upsideDownFor;
     private int _joins;
+    private int _frames;
+    private float _rayGap = FollowingModel.FreeRoad;
+
+    private const int RayEveryFrames = 3;
 
     /// <summary>This car's id, unique in the process, given at creation.</summary>
     public int VehicleId { get; } = Interlocked.Increment(ref _lastId);
@@ -246,7 +250,10 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
 
         var model = Model(PullingOver);
         FindLeader(position, forward, speed, out float gap, out float leaderSpeed);
-        float rayGap = LookAhead(position, aim);
+        // The snapshot already holds every car; the ray is for anything else that moves, so every third frame will do.
+        if ((_frames++ + VehicleId) % RayEveryFrames == 0)
+            _rayGap = LookAhead(position, aim);
+        float rayGap = _rayGap;
         if (rayGap < gap)
         {
             gap = rayGap;
