@@ -20,6 +20,7 @@ public class GiveWayTests
         Generator generator = null!;
         TrafficSystem traffic = null!;
         SceneObject player = null!;
+        run.Engine.Services.Add(new Patrolux.Game.Flow.PlayRandom(3));
         run.Register("S", scene =>
         {
             generator = scene.CreateObject("City Generator").AddComponent<Generator>();
@@ -38,7 +39,8 @@ public class GiveWayTests
         run.Step();
 
         var cars = new[] { Place(run, traffic, generator, first), Place(run, traffic, generator, second) };
-        float radius = 1f + (float)junction.Roads.Max(r => layout.Roads[r].HalfWidth);
+        // The junction's area with its corners, which a turning car may cut.
+        float radius = 4f + (float)junction.Roads.Max(r => layout.Roads[r].HalfWidth);
         var inside = new bool[2];
         var entered = new float[2];
         var left = new float[2];
@@ -62,7 +64,9 @@ public class GiveWayTests
             overlapped |= TrafficCity.Footprint(cars[0], 0.1f).Overlaps(TrafficCity.Footprint(cars[1], 0.1f));
         }
 
-        Assert.All(entered, t => Assert.True(t > 0f, "a car never reached the junction"));
+        Assert.All(entered, t => Assert.True(t > 0f, "a car never reached the junction: " + string.Join("; ", cars.Select(c =>
+            $"{c.Transform.Position} far {c.FarMode} speed {c.Speed:0.0} giving way {c.GivingWay} held {c.HeldAtLight} blocked {c.Blocked} respawn {c.NeedsRespawn} {c.RespawnReason}"))
+            + " centre " + centre + " log " + string.Join("; ", run.Log.Lines.Select(l => l.Text))));
         Assert.All(left, t => Assert.True(t > 0f, "a car never got through the junction"));
         Assert.False(overlapped, "the cars touched");
         Assert.False(bothInside, $"both cars were in the junction at once (in {entered[0]:0.0}-{left[0]:0.0} s and {entered[1]:0.0}-{left[1]:0.0} s)");

@@ -17,6 +17,8 @@ internal sealed class TrafficCity : IDisposable
 
     public TrafficCity(uint seed, float size = 700f, int cars = TrafficSystem.DefaultVehicleCount)
     {
+        // The lights draw their first green from the play draws.
+        Run.Engine.Services.Add(new Patrolux.Game.Flow.PlayRandom((int)seed));
         Run.Register("S", scene =>
         {
             Generator = scene.CreateObject("City Generator").AddComponent<Generator>();

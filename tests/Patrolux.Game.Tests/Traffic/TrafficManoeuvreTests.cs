@@ -132,7 +132,7 @@ public class TrafficManoeuvreTests
     }
 
     [Fact]
-    public void Far_from_the_player_a_car_follows_its_lane_without_physics_and_comes_back_with_no_jump_in_place_or_speed()
+    public void Far_from_the_player_a_car_follows_its_lane_without_vehicle_physics_and_comes_back_with_no_jump_in_place_or_speed()
     {
         using var road = new TwoLanes(otherLaneTaken: false);
         road.Traffic.FarDistance = 150f;
@@ -143,13 +143,14 @@ public class TrafficManoeuvreTests
         Assert.True(switched, "the car never went over to lane following");
         Assert.True(maxStep < 0.5f, $"going over, the car jumped {maxStep:0.00} m in a frame");
         Assert.True(maxSpeedJump < 0.3f, $"going over, the speed jumped {maxSpeedJump:0.00} m/s in a frame");
-        Assert.False(body.Enabled);
         Assert.False(road.Car.GetComponent<CarDynamics>()!.Enabled);
+        Assert.False(body.UseGravity);
 
         road.Player.Transform.Position = road.Car.Transform.Position - new Vector3(0f, 0f, 60f);
         (maxStep, maxSpeedJump, switched) = Watch(road, frames: 200, wantFar: false);
         Assert.True(switched, "the car never came back to vehicle physics");
-        Assert.True(body.Enabled);
+        Assert.True(road.Car.GetComponent<CarDynamics>()!.Enabled);
+        Assert.True(body.UseGravity);
         Assert.True(maxStep < 0.5f, $"the car jumped {maxStep:0.00} m in a frame");
         Assert.True(maxSpeedJump < 0.3f, $"the speed jumped {maxSpeedJump:0.00} m/s in a frame");
         Assert.True(road.Car.Speed > 5f);

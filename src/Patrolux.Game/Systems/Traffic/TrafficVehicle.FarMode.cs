@@ -6,8 +6,10 @@ using Patrolux.Platform.Objects;
 namespace Patrolux.Game.Systems.Traffic;
 
 /// <summary>
-/// Far from the player and out of view, the car leaves the physics world and follows its lane by the same
-/// following rule with plain kinematics; it goes back to full vehicle physics at the speed and place it has.
+/// Far from the player and out of view, the car's vehicle physics (wheels, suspension, tyres, engine) and
+/// gravity are switched off and its lane is followed by the same following rule with plain kinematics, set as
+/// the body's velocity: it still collides and its sensors still work, and no body is rebuilt (which would
+/// allocate). It goes back to full vehicle physics at the speed and place it has.
 /// </summary>
 public sealed partial class TrafficVehicle
 {
@@ -19,16 +21,16 @@ public sealed partial class TrafficVehicle
     /// <summary>Followed along the lane without vehicle physics.</summary>
     public bool FarMode { get; private set; }
 
-    /// <summary>Takes the car out of the physics world, keeping its speed along the way.</summary>
+    /// <summary>Switches the vehicle physics off, keeping the car's speed along the way.</summary>
     public void EnterFarMode()
     {
         if (FarMode || !Body.Alive())
             return;
         _farSpeed = Math.Max(0f, ForwardSpeed());
         FarMode = true;
-        Body.Enabled = false;
         if (Dynamics.Alive())
             Dynamics.Enabled = false;
+        Body.UseGravity = false;
         _heldBy = null;
         _recovery.Reset();
         _stuckFor = 0f;
@@ -42,10 +44,8 @@ public sealed partial class TrafficVehicle
         FarMode = false;
         if (!Body.Alive())
             return;
-        var forward = Transform.Forward;
-        Body.Enabled = true;
-        Body.Teleport(Transform.Position, Transform.Rotation);
-        Body.Velocity = forward * _farSpeed;
+        Body.UseGravity = true;
+        Body.Velocity = Transform.Forward * _farSpeed;
         Body.AngularVelocity = Vector3.Zero;
         if (Dynamics.Alive())
         {
@@ -81,7 +81,11 @@ public sealed partial class TrafficVehicle
         Braking = false;
         SignalSide = 0;
         PullingOver = false;
+        _heldBy = null;
         var position = Transform.Position;
+        // What the body made of the last velocity it was given: a car held by a contact slows with it.
+        float measured = Body.Alive() ? Vector3.Dot(Body.Velocity, Transform.Forward) : _farSpeed;
+        _farSpeed = Math.Clamp(_farSpeed, 0f, Math.Max(0f, measured) + 1f);
         _route.Advance(position);
         if (!_route.Valid)
         {
@@ -107,19 +111,26 @@ public sealed partial class TrafficVehicle
         if (gap < StopGap && leaderSpeed < 1f)
             _farSpeed = Math.Min(_farSpeed, Math.Max(0f, gap - 0.5f));
         Braking = accel < -1f;
-        _stuckFor = _farSpeed < StuckSpeed && !GivingWay ? _stuckFor + dt : 0f;
+        _stuckFor = measured < StuckSpeed && !GivingWay ? _stuckFor + dt : 0f;
         if (_stuckFor > 20f)
             WantRespawn("is jammed");
 
+        // Steered by the body's own velocities, so that it stays a body among the others.
         var toAim = PathGeometry.Flat(aim - position);
-        var heading = forward;
-        if (toAim.LengthSquared() > 1e-4f)
+        float yawRate = 0f;
+        if (toAim.LengthSquared() > 1e-4f && forward.LengthSquared() > 1e-6f)
         {
-            var wantedHeading = Vector3.Normalize(toAim);
-            heading = Vector3.Normalize(Vector3.Lerp(forward, wantedHeading, Math.Min(1f, FarHeadingRate * dt)));
+            var f = Vector3.Normalize(forward);
+            var wanted = Vector3.Normalize(toAim);
+            float turn = MathF.Atan2(f.Z * wanted.X - f.X * wanted.Z, Vector3.Dot(f, wanted));
+            yawRate = FarHeadingRate * turn;
         }
-        var moved = position + heading * (_farSpeed * dt);
-        Transform.SetPositionAndRotation(moved, Euler.LookRotation(heading, Vector3.UnitY));
+        if (Body.Alive())
+        {
+            var heading = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+            Body.Velocity = heading * _farSpeed;
+            Body.AngularVelocity = new Vector3(0f, yawRate, 0f);
+        }
         _lamps?.Show(Braking, 0);
     }
 }
