@@ -1,0 +1,75 @@
+using System.Globalization;
+
+namespace Patrolux.Game.Systems.Markers;
+
+/// <summary>
+/// The distance ("{0:N0}m") and timer ("{0:0}:{1:00}") texts of one widget. Each text is made only when its
+/// shown value changes, and common values are kept, so a drive does not build a string every frame.
+/// </summary>
+internal sealed class MarkerTextCache
+{
+    private const int CachedMetres = 10_000;
+    private const int CachedSeconds = 100 * 60;
+
+    private static readonly object Gate = new();
+    private static string?[] _metres = new string?[CachedMetres];
+    private static string?[] _times = new string?[CachedSeconds];
+    private static CultureInfo? _metresCulture;
+
+    private long _lastMetres = long.MinValue;
+    private string _distance = "";
+    private long _lastSeconds = long.MinValue;
+    private string _timer = "";
+
+    public string Distance(float metres)
+    {
+        long whole = float.IsFinite(metres) ? (long)MathF.Round(metres, MidpointRounding.AwayFromZero) : 0;
+        if (whole == _lastMetres && ReferenceEquals(_metresCulture, CultureInfo.CurrentCulture))
+            return _distance;
+        _lastMetres = whole;
+        _distance = FormatMetres(whole);
+        return _distance;
+    }
+
+    public string Timer(float seconds)
+    {
+        if (!float.IsFinite(seconds))
+            seconds = 0f;
+        int minutes = (int)MathF.Floor(seconds / 60f);
+        int secs = (int)MathF.Floor(seconds - minutes * 60f);
+        long key = (long)minutes * 60 + secs;
+        if (key == _lastSeconds)
+            return _timer;
+        _lastSeconds = key;
+        _timer = FormatTime(minutes, secs, key);
+        return _timer;
+    }
+
+    /// <summary>"{0:N0}m": whole metres grouped by the current culture (1,235m in English).</summary>
+    public static string FormatMetres(long whole)
+    {
+        lock (Gate)
+        {
+            var culture = CultureInfo.CurrentCulture;
+            if (!ReferenceEquals(culture, _metresCulture))
+            {
+                _metresCulture = culture;
+                _metres = new string?[CachedMetres];
+            }
+            if (whole >= 0 && whole < CachedMetres)
+                return _metres[whole] ??= string.Format(culture, "{0:N0}m", whole);
+            return string.Format(culture, "{0:N0}m", whole);
+        }
+    }
+
+    /// <summary>"{0:0}:{1:00}": whole minutes and the seconds after them (2:05).</summary>
+    public static string FormatTime(int minutes, int seconds, long key)
+    {
+        if (key >= 0 && key < CachedSeconds && seconds >= 0)
+        {
+            lock (Gate)
+                return _times[key] ??= string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+        }
+        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Patrolux.Game.Systems.Markers;
+
+/// <summary>Stands at the screen edge with an arrow towards the target while it is out of view or behind the camera.</summary>
+public sealed class OffScreenWidget : WaypointWidget
+{
+    private int _loggedStyle = int.MinValue;
+
+    public RotatableGUITexture? Arrow { get; set; }
+
+    public override void Enable(bool enable)
+    {
+        base.Enable(enable);
+        Arrow?.SceneObject.SetActive(enable);
+    }
+
+    public override void Position(Vector3 screenPos)
+    {
+        var own = CachedTransform ?? Transform;
+        var marker = LiveMarker;
+        var system = marker?.System;
+        var camera = system?.Camera;
+        if (marker is null || system is null || camera is null)
+        {
+            own.LocalPosition = screenPos;
+            return;
+        }
+        int style = system.OffScreenStyleValue;
+        if (style == (int)OffScreenStyle.Compass)
+        {
+            var d = camera.Transform.InverseTransformDirection(marker.Position - camera.Transform.Position);
+            var flat = new Vector2(d.X, d.Y);
+            var half = flat.LengthSquared() > 0f ? Vector2.Normalize(flat) * 0.5f : Vector2.Zero;
+            float aspect = camera.Aspect(Engine.Screen);
+            own.LocalPosition = new Vector3(half.X * system.CompassSize / aspect + 0.5f, half.Y * system.CompassSize + 0.5f, screenPos.Z);
+            return;
+        }
+        if (style != (int)OffScreenStyle.Clamp && _loggedStyle != style)
+        {
+            // A wiring mistake; throwing here would stop the widget every frame, so say it once and clamp.
+            _loggedStyle = style;
+            Log.Error($"Off-screen style {style} is not implemented in the off-screen widget; using clamp.");
+        }
+        float m = system.SafeMargin;
+        float cx = Math.Clamp(screenPos.X, m, 1f - m);
+        float cy = Math.Clamp(screenPos.Y, m, 1f - m);
+        bool behind = Vector3.Dot(camera.Transform.Forward, camera.Transform.Position - marker.Position) > 0f;
+        own.LocalPosition = behind ? new Vector3(1f - cx, 1f - cy, screenPos.Z) : new Vector3(cx, cy, screenPos.Z);
+    }
+
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        var p = GetScreenPos();
+        Position(p);
+        var marker = LiveMarker;
+        if (marker is null)
+            return;
+        Enable(!OnScreen(p));
+        if (Arrow is null)
+            return;
+        Arrow.Color = marker.IconTint with { W = marker.IconTint.W * AlphaFactor };
+        var local = (CachedTransform ?? Transform).LocalPosition;
+        Arrow.Rotation = ArrowAngle(new Vector2(local.X - 0.5f, local.Y - 0.5f));
+    }
+
+    /// <summary>Degrees from straight up to the direction, clockwise positive (negative to the left); 0 for no direction.</summary>
+    public static float ArrowAngle(Vector2 fromCentre)
+    {
+        if (fromCentre.LengthSquared() <= 0f)
+            return 0f;
+        var v = Vector2.Normalize(fromCentre);
+        float angle = MathF.Acos(Math.Clamp(v.Y, -1f, 1f)) * (180f / MathF.PI);
+        return v.X < 0f ? -angle : angle;
+    }
+}
