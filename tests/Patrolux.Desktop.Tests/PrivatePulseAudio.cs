@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Patrolux.Desktop.Tests;
 
@@ -7,11 +6,9 @@ namespace Patrolux.Desktop.Tests;
 /// A private PulseAudio server for one test, with one null sink ("cap") whose monitor can be recorded: the game's
 /// sound without speakers. The sink is clocked, so a recording runs at the real rate. Disposing stops the server.
 /// </summary>
-internal sealed partial class PrivatePulseAudio : IDisposable
+internal sealed class PrivatePulseAudio : IDisposable
 {
-    private const int Terminate = 15;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(20);
-    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(10);
 
     private readonly Process _server;
     private readonly TempFolder _folder;
@@ -60,7 +57,7 @@ internal sealed partial class PrivatePulseAudio : IDisposable
             Thread.Sleep(50);
         if (!File.Exists(socket))
         {
-            Stop(server);
+            ServerProcess.Stop(server);
             folder.Dispose();
             throw new InvalidOperationException($"pulseaudio opened no socket within {StartTimeout.TotalSeconds} s.\n{(errors.IsCompleted ? errors.Result : "")}");
         }
@@ -72,30 +69,8 @@ internal sealed partial class PrivatePulseAudio : IDisposable
 
     public void Dispose()
     {
-        Stop(_server);
+        ServerProcess.Stop(_server);
         _server.Dispose();
         _folder.Dispose();
     }
-
-    private static void Stop(Process server)
-    {
-        try
-        {
-            if (server.HasExited)
-                return;
-            SendSignal(server.Id, Terminate);
-            if (!server.WaitForExit(StopTimeout))
-            {
-                server.Kill();
-                server.WaitForExit(StopTimeout);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int SendSignal(int pid, int signal);
 }

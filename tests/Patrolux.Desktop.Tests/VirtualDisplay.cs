@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Patrolux.Desktop.Tests;
 
@@ -7,11 +6,9 @@ namespace Patrolux.Desktop.Tests;
 /// A private Xvfb for one test. Xvfb picks a free display number itself (-displayfd) and reports it once it
 /// accepts clients, so parallel runs never race for one; disposing always stops the server.
 /// </summary>
-internal sealed partial class VirtualDisplay : IDisposable
+internal sealed class VirtualDisplay : IDisposable
 {
-    private const int Terminate = 15;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
-    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(10);
 
     private readonly Process _server;
 
@@ -49,7 +46,7 @@ internal sealed partial class VirtualDisplay : IDisposable
         }
         if (string.IsNullOrWhiteSpace(number) || !int.TryParse(number, out _))
         {
-            Stop(server);
+            ServerProcess.Stop(server);
             throw new InvalidOperationException($"Xvfb gave no display number within {StartTimeout.TotalSeconds} s.\n{(errors.IsCompleted ? errors.Result : "")}");
         }
         return new VirtualDisplay(server, ":" + number.Trim());
@@ -57,30 +54,7 @@ internal sealed partial class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        Stop(_server);
+        ServerProcess.Stop(_server);
         _server.Dispose();
     }
-
-    /// <summary>SIGTERM first so Xvfb removes its lock file and socket, then a hard kill if it lingers.</summary>
-    private static void Stop(Process server)
-    {
-        try
-        {
-            if (server.HasExited)
-                return;
-            SendSignal(server.Id, Terminate);
-            if (!server.WaitForExit(StopTimeout))
-            {
-                server.Kill();
-                server.WaitForExit(StopTimeout);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-    }
-
-    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
-    private static partial int SendSignal(int pid, int signal);
 }
