@@ -24,6 +24,23 @@ public sealed class WindowSmokeTests
     }
 
     [XvfbTheory]
+    [InlineData(new string[0], 800, 600)]
+    [InlineData(new[] { "--width", "1024", "--height", "768" }, 1024, 768)]
+    public void A_default_window_fits_a_smaller_monitor_and_an_asked_for_size_is_kept(string[] size, int width, int height)
+    {
+        using var data = new TempFolder();
+        string shot = data.File("small.png");
+        using var display = VirtualDisplay.Start("800x600x24");
+
+        using var running = RunningProgram.Start(["--data-dir", data.Path, "--scene", "Menu", "--screenshot", shot, "--frames", "5", .. size], display);
+        var run = running.WaitForExit(DesktopProgram.Timeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Read(shot);
+        Assert.Equal((width, height), (image.Width, image.Height));
+    }
+
+    [XvfbTheory]
     [InlineData("1")]
     [InlineData("0.5")]
     public void A_camera_looking_along_plus_z_sees_plus_x_on_the_right_at_any_render_scale(string renderScale)

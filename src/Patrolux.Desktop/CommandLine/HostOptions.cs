@@ -10,6 +10,9 @@ public sealed record HostOptions
 
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The window's size was asked for (--width or --height), so it is kept even on a smaller monitor.</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>Folder of the store, the log and screenshots; null means the store's default folder.</summary>

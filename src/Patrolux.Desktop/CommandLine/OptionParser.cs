@@ -58,11 +58,11 @@ public static class OptionParser
                     break;
                 case "--width":
                     if (!TryPositive(args, ref i, 16, 16384, out int width, out error)) return false;
-                    options = options with { Width = width };
+                    options = options with { Width = width, SizeGiven = true };
                     break;
                 case "--height":
                     if (!TryPositive(args, ref i, 16, 16384, out int height, out error)) return false;
-                    options = options with { Height = height };
+                    options = options with { Height = height, SizeGiven = true };
                     break;
                 case "--frames":
                     if (!TryPositive(args, ref i, 1, int.MaxValue, out int frames, out error)) return false;

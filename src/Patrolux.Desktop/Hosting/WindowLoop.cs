@@ -54,6 +54,8 @@ internal sealed class WindowLoop
         _engine.Clipboard = new WindowClipboard(_engine.Log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
+        if (!_options.SizeGiven && !_options.Fullscreen)
+            FitWindowToMonitor();
         // Borderless over the whole monitor: no video-mode switch, and alt-tab behaves.
         if (_options.Fullscreen)
             Raylib.ToggleBorderlessWindowed();
@@ -71,6 +73,19 @@ internal sealed class WindowLoop
         }
         Raylib.CloseWindow();
         return result;
+    }
+
+    /// <summary>A default-sized window larger than the monitor would open partly off screen, with buttons out of reach.</summary>
+    private void FitWindowToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (_options.Width <= monitorWidth && _options.Height <= monitorHeight))
+            return;
+        int width = Math.Min(_options.Width, monitorWidth), height = Math.Min(_options.Height, monitorHeight);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(0, 0);
+        _engine.Log.Info($"The monitor is {monitorWidth}x{monitorHeight}: the window opens at {width}x{height}.");
     }
 
     private int RunFrames(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio)
