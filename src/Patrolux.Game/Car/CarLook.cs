@@ -1,3 +1,4 @@
+using Patrolux.Game.World.Reactors;
 using System.Numerics;
 using Patrolux.Game.Car.Meshes;
 using Patrolux.Game.Car.VehiclePhysics;
@@ -79,6 +80,7 @@ public static class CarLook
         flasher.RedLamp = red;
         flasher.BlueLamp = blue;
         flasher.RedLight = Lamp(scene, root, "Light Bar Red Lamp", meshes.LightBarCenter + new Vector3(-0.3f, 0.1f, 0f), new Vector3(1f, 0.1f, 0.08f));
+        flasher.Glow = Glow(root, meshes.LightBarCenter + new Vector3(0f, 0.4f, 0f));
         flasher.BlueLight = Lamp(scene, root, "Light Bar Blue Lamp", meshes.LightBarCenter + new Vector3(0.3f, 0.1f, 0f), new Vector3(0.15f, 0.3f, 1f));
     }
 
@@ -102,6 +104,21 @@ public static class CarLook
         light.SpotAngle = 55f;
         light.Intensity = 2.4f;
         light.Enabled = false;
+        o.AddComponent<LightAtNight>().FadeTime = 0.6f;
+        return light;
+    }
+
+    /// <summary>A wide soft light over the bar that washes the street red and blue after dark.</summary>
+    private static Light Glow(SceneObject root, Vector3 position)
+    {
+        var o = root.Scene.CreateObject("Light Bar Glow", root);
+        o.Transform.LocalPosition = position;
+        var light = o.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = Vector3.Zero;
+        light.Range = 22f;
+        light.Intensity = 1.4f;
+        o.AddComponent<LightAtNight>().FadeTime = 2f;
         return light;
     }
 

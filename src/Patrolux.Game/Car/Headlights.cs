@@ -1,41 +1,30 @@
 using System.Numerics;
-using Patrolux.Game.Systems.Sky;
+using Patrolux.Game.World.Reactors;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Car;
 
-/// <summary>Switches the car's headlamp beams on when the sky says it is night, and off by day.</summary>
+/// <summary>
+/// The glow of the headlamp glass follows the beams, which fade in at night and out by day through their own
+/// night reactors.
+/// </summary>
 public sealed class Headlights : Component
 {
+    private static readonly Vector3 Dim = new(0.9f, 0.9f, 0.8f);
+    private static readonly Vector3 Bright = new(1.6f, 1.55f, 1.3f);
+
     public Light? Left;
     public Light? Right;
     public Material? Lamps;
 
-    private SkyTime? _sky;
-    private bool _lit;
+    private LightAtNight? _beam;
 
-    protected override void OnStart()
-    {
-        _sky = Scene.FindObjectOfType<SkyTime>();
-        Apply(_sky is not null && _sky.IsNight);
-    }
+    protected override void OnStart() => _beam = Left.Alive() ? Left.GetComponent<LightAtNight>() : null;
 
     protected override void OnUpdate()
     {
-        bool night = _sky.Alive() && _sky.IsNight;
-        if (night != _lit)
-            Apply(night);
-    }
-
-    private void Apply(bool on)
-    {
-        _lit = on;
-        if (Left.Alive())
-            Left.Enabled = on;
-        if (Right.Alive())
-            Right.Enabled = on;
         if (Lamps is not null)
-            Lamps.Emission = on ? new Vector3(1.6f, 1.55f, 1.3f) : new Vector3(0.9f, 0.9f, 0.8f);
+            Lamps.Emission = Vector3.Lerp(Dim, Bright, _beam.Alive() ? _beam.LerpTime : 0f);
     }
 }

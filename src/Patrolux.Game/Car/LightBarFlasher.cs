@@ -19,6 +19,9 @@ public sealed class LightBarFlasher : Component
     public Light? RedLight;
     public Light? BlueLight;
 
+    /// <summary>A soft light over the bar whose colour follows the flashes; its strength is left to the night.</summary>
+    public Light? Glow;
+
     /// <summary>Flash whenever the car is active, siren or not (the pursuing police car).</summary>
     public bool AlwaysOn;
 
@@ -35,12 +38,16 @@ public sealed class LightBarFlasher : Component
         bool redPhase = ((int)(Time.RealtimeSinceStartup * Rate * 2.0)) % 2 == 0;
         Set(RedLamp, RedLight, on && redPhase, Red);
         Set(BlueLamp, BlueLight, on && !redPhase, Blue);
+        if (Glow.Alive())
+            Glow.Color = on ? (redPhase ? Red : Blue) : Vector3.Zero;
     }
 
     protected override void OnDisable()
     {
         Set(RedLamp, RedLight, false, Red);
         Set(BlueLamp, BlueLight, false, Blue);
+        if (Glow.Alive())
+            Glow.Color = Vector3.Zero;
     }
 
     private static void Set(Material? material, Light? light, bool lit, Vector3 color)

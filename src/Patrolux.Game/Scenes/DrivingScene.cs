@@ -15,10 +15,7 @@ public static class DrivingScene
         scene.Environment.FogColor = style.FogColor;
         scene.Environment.FogDensity = style.FogDensity;
         var sun = SceneCommon.AddSun(scene, new Vector3(45f, 30f, 0f));
-        var sky = scene.CreateObject("Sky").AddComponent<SkyTime>();
-        sky.Sun = sun;
-        sky.Hour = style.StartHour;
-        sky.SceneObject.AddComponent<World.StreetLightsAtNight>().Sky = sky;
+        var sky = DrivingSky.Add(scene, style, sun);
 
         var camera = DrivingCamera.Add(scene);
         camera.Transform.Position = new Vector3(0f, 0.6f, 0f);

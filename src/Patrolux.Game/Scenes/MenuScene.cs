@@ -16,6 +16,9 @@ public static class MenuScene
     /// <summary>The label in the bottom-right corner that shows the game's version.</summary>
     public const string VersionLabelName = "Version";
 
+    // Just after sunset: the evening sky stays, and the cars' lamps are lit.
+    private const float MenuHour = 19.4f;
+
     public static void Build(Scene scene, GameContent content)
     {
         scene.Environment.SkyColor = new Vector4(0.93f, 0.55f, 0.36f, 1f);
@@ -24,6 +27,7 @@ public static class MenuScene
         scene.Environment.FogDensity = 0.012f;
         SceneCommon.AddSun(scene, new Vector3(18f, 215f, 0f), 0.95f);
 
+        SceneCommon.AddStillSky(scene, MenuHour);
         var flow = SceneCommon.AddFlowObject(scene, content.CarTemplates);
         Showroom.BuildBackdrop(scene, content, scene.Engine.Store.GetInt(PlayerKeys.Vehicle));
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.Ads;
+using Patrolux.Game.Systems.Sky;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
@@ -17,6 +18,16 @@ public static class SceneCommon
         flow.GetComponent<AudioSource>()!.Volume = 0.9f;
         scene.CreateObject("Advert Overlay").AddComponent<AdOverlay>();
         return flow;
+    }
+
+    /// <summary>A sky that stands at one hour and leaves the scene's own colours alone, so lamps know it is night.</summary>
+    public static SkyTime AddStillSky(Scene scene, float hour)
+    {
+        var sky = scene.CreateObject("Sky").AddComponent<SkyTime>();
+        sky.Hour = hour;
+        sky.ProgressTime = false;
+        sky.ShadesScene = false;
+        return sky;
     }
 
     public static Light AddSun(Scene scene, Vector3 eulerDegrees, float intensity = 1f)

@@ -23,6 +23,9 @@ public static partial class StoreScene
     /// shows the car at this size; the largest car then fits beside the paint panel at any heading.
     /// </summary>
     private const float PaintScale = 0.34f;
+
+    // The garage is lit for the night, with the cars' lamps on.
+    private const float GarageHour = 22f;
     private static readonly Vector3 PaintViewPoint = new(4.6f, 2.0f, -4.8f);
 
     /// <summary>Half the paint panel's width plus margin (202 of the layout's 1280 × 720 pixels) in metres of the paint view.</summary>
@@ -35,6 +38,7 @@ public static partial class StoreScene
         scene.Environment.FogDensity = 0f;
         SceneCommon.AddSun(scene, new Vector3(50f, 140f, 0f), 0.55f);
 
+        SceneCommon.AddStillSky(scene, GarageHour);
         var flow = SceneCommon.AddFlowObject(scene, content.CarTemplates);
 
         var disc = BuildShowroom(scene);

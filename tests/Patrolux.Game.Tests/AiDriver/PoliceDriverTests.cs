@@ -132,6 +132,8 @@ public class PoliceDriverTests
         run.Register("S", scene =>
         {
             FlatTestGround.Create(scene);
+            // The car's lamps follow a sky and warn without one; this test listens for the driver's warnings.
+            Patrolux.Game.Scenes.SceneCommon.AddStillSky(scene, 12f);
             police = scene.Spawn(PoliceCarTemplate.Create(), new Vector3(0f, 0.1f, 0f), Heading(0f));
             target = scene.CreateObject("target");
             target.Transform.Position = new Vector3(0f, 0f, 300f);

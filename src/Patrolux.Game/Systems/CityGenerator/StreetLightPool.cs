@@ -1,3 +1,4 @@
+using Patrolux.Game.World.Reactors;
 using System.Numerics;
 using Patrolux.Game.Systems.CityGenerator.Layout;
 using Patrolux.Platform.Objects;
@@ -12,6 +13,7 @@ namespace Patrolux.Game.Systems.CityGenerator;
 public sealed class StreetLightPool : Component
 {
     private const float Interval = 0.5f;
+    private static readonly Vector3 Parked = new(0f, -10_000f, 0f);
 
     private readonly List<Light> _lights = new();
     private PointGrid? _lamps;
@@ -38,6 +40,8 @@ public sealed class StreetLightPool : Component
             light.Color = color;
             light.Range = 18f;
             light.Intensity = 1.2f;
+            // Lit at night only: the reactor fades the lamp and switches it off by day, sparing the renderer a pass.
+            obj.AddComponent<LightAtNight>().FadeTime = 3f;
             _lights.Add(light);
         }
         Place(Vector3.Zero);
@@ -62,11 +66,8 @@ public sealed class StreetLightPool : Component
         int found = _lamps.NearestK(around, _nearest, _distances);
         for (int i = 0; i < _lights.Count; i++)
         {
-            var light = _lights[i];
-            bool used = i < found;
-            light.Enabled = used;
-            if (used)
-                light.Transform.LocalPosition = _heads[_nearest[i]] - new Vector3(0f, 0.4f, 0f);
+            // A lamp's light is switched by the night, so one without a lamp near enough is parked out of reach.
+            _lights[i].Transform.LocalPosition = i < found ? _heads[_nearest[i]] - new Vector3(0f, 0.4f, 0f) : Parked;
         }
     }
 }

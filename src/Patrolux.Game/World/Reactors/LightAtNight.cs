@@ -1,0 +1,9 @@
+using Patrolux.Game.Systems.Sky;
+
+namespace Patrolux.Game.World.Reactors;
+
+/// <summary>Fades its target in while the sky says it is night.</summary>
+public sealed class LightAtNight : LightReactor
+{
+    protected override bool Holds(SkyTime sky) => sky.IsNight;
+}

@@ -1,0 +1,46 @@
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.Sky;
+using Patrolux.Platform.Rendering;
+using Patrolux.Platform.Testing;
+
+namespace Patrolux.Game.Tests.Sky;
+
+public class LevelSkyTests
+{
+    private static List<Light> StreetLamps(HeadlessRunner run) =>
+        run.Scene.All<StreetLightPool>().Where(p => !p.IsDestroyed).SelectMany(p => p.Lights).ToList();
+
+    [Theory]
+    [InlineData("Level 1", false)]
+    [InlineData("Level 3", true)]
+    public void Levels_open_at_their_own_hour_in_clear_weather_with_street_lamps_only_at_night(string level, bool night)
+    {
+        using var run = new HeadlessRunner();
+        GameBootstrap.Install(run.Engine, new GameOptions(Seed: 99));
+        run.Load(level);
+        run.Step(300);
+        var sky = SkyTime.Global(run.Scene)!;
+        Assert.Equal(night, sky.IsNight);
+        Assert.Equal(WeatherKind.Clear, sky.Weather!.Current);
+        var lamps = StreetLamps(run);
+        Assert.NotEmpty(lamps);
+        Assert.All(lamps, l => Assert.Equal(night, l.Enabled));
+    }
+
+    [Fact]
+    public void Level_2_opens_at_dusk_and_its_street_lamps_fade_on_when_night_falls()
+    {
+        using var run = new HeadlessRunner(frameTime: 0.1f);
+        GameBootstrap.Install(run.Engine, new GameOptions(Seed: 99));
+        run.Load("Level 2");
+        run.Step(10);
+        var sky = SkyTime.Global(run.Scene)!;
+        Assert.True(sky.IsDay);
+        Assert.True(sky.SunsetHour - sky.Hour < 1.5f);
+        Assert.All(StreetLamps(run), l => Assert.False(l.Enabled));
+        while (sky.IsDay)
+            run.Step();
+        run.Step(40);
+        Assert.All(StreetLamps(run), l => Assert.True(l.Enabled && l.Intensity > 1f));
+    }
+}
