@@ -87,7 +87,7 @@ public sealed class TrafficSystem : Component
     public float SpawnMinDistance { get; set; } = 70f;
 
     /// <summary>... and at most this far, m.</summary>
-    public float SpawnMaxDistance { get; set; } = 220f;
+    public float SpawnMaxDistance { get; set; } = 180f;
 
     /// <summary>Cars farther than this from the player are recycled, m.</summary>
     public float DespawnDistance { get; set; } = 320f;
@@ -131,10 +131,10 @@ public sealed class TrafficSystem : Component
             if (vehicle.NeedsRespawn)
             {
                 Log.Info($"Traffic: car {vehicle.VehicleId} {vehicle.RespawnReason}; put back on a free lane out of view.");
-                Recycle(vehicle);
+                Recycle(vehicle, outOfView: true);
             }
             else if (IsFar(vehicle))
-                Recycle(vehicle);
+                Recycle(vehicle, outOfView: false);
         }
         SwitchNearAndFar();
     }
@@ -264,7 +264,7 @@ public sealed class TrafficSystem : Component
         FindPlayer(0f);
         for (int i = 0; i < _vehicles.Count; i++)
             if (_vehicles[i].Alive())
-                Recycle(_vehicles[i]);
+                Recycle(_vehicles[i], outOfView: false);
     }
 
     private void FindPlayer(float dt)
@@ -298,7 +298,7 @@ public sealed class TrafficSystem : Component
 
     private void SpawnOne()
     {
-        if (!PickSpot(null, out var spot, out var next))
+        if (!PickSpot(null, outOfView: false, out var spot, out var next))
             return;
         var templates = Templates.Count > 0 ? Templates : _civilians ??= TrafficCarTemplate.Civilians();
         var template = templates[_templateIndex++ % templates.Count];
@@ -315,9 +315,9 @@ public sealed class TrafficSystem : Component
         _vehicles.Add(vehicle);
     }
 
-    private void Recycle(TrafficVehicle vehicle)
+    private void Recycle(TrafficVehicle vehicle, bool outOfView)
     {
-        if (!PickSpot(vehicle, out var spot, out var next))
+        if (!PickSpot(vehicle, outOfView, out var spot, out var next))
             return;
         var rotation = Facing(spot, next);
         vehicle.LeaveFarMode();
@@ -336,9 +336,10 @@ public sealed class TrafficSystem : Component
 
     /// <summary>
     /// A waypoint to put a car on: within the spawn ring around the player and clear of other traffic, or
-    /// failing that the clear one farthest from the player among those tried.
+    /// failing that the clear one farthest from the player among those tried; never one the player sees
+    /// closer than <see cref="NeverInViewCloserThan"/>, and none the player sees at all when asked out of view.
     /// </summary>
-    private bool PickSpot(TrafficVehicle? moving, out WaypointMarker spot, out WaypointMarker next)
+    private bool PickSpot(TrafficVehicle? moving, bool outOfView, out WaypointMarker spot, out WaypointMarker next)
     {
         spot = null!;
         next = null!;
@@ -356,9 +357,9 @@ public sealed class TrafficSystem : Component
                 continue;
             float distance = hasPlayer ? PathGeometry.Flat(position - playerPosition).Length() : SpawnMinDistance;
             bool seen = hasPlayer && InView(position);
-            if (seen && distance < NeverInViewCloserThan)
+            if (seen && (outOfView || distance < NeverInViewCloserThan))
                 continue;
-            if (distance >= SpawnMinDistance && distance <= SpawnMaxDistance && !seen)
+            if (distance >= SpawnMinDistance && distance <= SpawnMaxDistance)
             {
                 fallback = candidate;
                 break;
