@@ -15,6 +15,9 @@ public static class CreditAmounts
     /// <summary>What a hiding coin pays unless the scene sets its own amount.</summary>
     public const int HidingCoin = 1;
 
+    /// <summary>Paid for a checkpoint run finished in time.</summary>
+    public const int CheckpointRun = 150;
+
     /// <summary>The price of a car bought in the garage.</summary>
     public const int CarPrice = 3500;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Flow.Menu;
+using Patrolux.Game.Systems.CheckpointRun;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Hosting;
 using Patrolux.Platform.Objects;
@@ -38,6 +39,8 @@ public static class MenuScene
         BuildUi(scene, flow, music);
     }
 
+    public const string CheckpointRunLabel = "Checkpoint run";
+
     private static void BuildUi(Scene scene, FlowComponents flow, Platform.Audio.AudioSource music)
     {
         var canvas = UiKit.Canvas(scene, "Menu Canvas");
@@ -53,9 +56,12 @@ public static class MenuScene
         UiKit.Button(c, "Level 3", "Level 3", UiKit.TopCenter, new Vector2(80, 222), new Vector2(150, 40), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Level3));
 
         Localized(UiKit.Text(c, "Mode Label", "Mode", UiKit.TopCenter, new Vector2(0, 272), new Vector2(320, 26), 18), "Menu.Mode");
-        var police = UiKit.Button(c, "Police Mode", "Police chase", UiKit.TopCenter, new Vector2(-108, 302), new Vector2(104, 52), UiKit.Neutral, flow.Session.SelectPoliceMode, 16);
-        var free = UiKit.Button(c, "Free Mode", "Free drive", UiKit.TopCenter, new Vector2(0, 302), new Vector2(104, 52), UiKit.Neutral, flow.Session.SelectFreeMode, 16);
-        var traffic = UiKit.Button(c, "Traffic Mode", "Traffic", UiKit.TopCenter, new Vector2(108, 302), new Vector2(104, 52), UiKit.Neutral, flow.Session.SelectTrafficMode, 16);
+        var store = scene.Engine.Store;
+        // Four modes in a row; picking one of the first three leaves the checkpoint run, which drives in free mode.
+        var police = UiKit.Button(c, "Police Mode", "Police chase", UiKit.TopCenter, new Vector2(-123, 302), new Vector2(78, 52), UiKit.Neutral, () => { CheckpointRunKeys.ChooseRun(store, false); flow.Session.SelectPoliceMode(); }, 14);
+        var free = UiKit.Button(c, "Free Mode", "Free drive", UiKit.TopCenter, new Vector2(-41, 302), new Vector2(78, 52), UiKit.Neutral, () => { CheckpointRunKeys.ChooseRun(store, false); flow.Session.SelectFreeMode(); }, 14);
+        var traffic = UiKit.Button(c, "Traffic Mode", "Traffic", UiKit.TopCenter, new Vector2(41, 302), new Vector2(78, 52), UiKit.Neutral, () => { CheckpointRunKeys.ChooseRun(store, false); flow.Session.SelectTrafficMode(); }, 14);
+        var run = UiKit.Button(c, "Checkpoint Run Mode", CheckpointRunLabel, UiKit.TopCenter, new Vector2(123, 302), new Vector2(78, 52), UiKit.Neutral, () => { flow.Session.SelectFreeMode(); CheckpointRunKeys.ChooseRun(store, true); }, 14);
         Localized(police, "Menu.PoliceMode");
         Localized(free, "Menu.FreeMode");
         Localized(traffic, "Menu.TrafficMode");
@@ -63,6 +69,7 @@ public static class MenuScene
         highlight.Police = police;
         highlight.Free = free;
         highlight.Traffic = traffic;
+        highlight.CheckpointRun = run;
 
         Localized(UiKit.Button(c, "Garage", "GARAGE", UiKit.TopCenter, new Vector2(0, 372), new Vector2(320, 56), UiKit.Accent, () => flow.Navigator.LoadScene(SceneRoles.Store), 26), "Menu.Garage");
         Localized(UiKit.Button(c, "Rate Us", "Rate us", UiKit.TopCenter, new Vector2(-82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.RateUs, 18), "Menu.RateUs");

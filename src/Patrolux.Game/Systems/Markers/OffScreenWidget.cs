@@ -60,7 +60,8 @@ public sealed class OffScreenWidget : WaypointWidget
         Enable(!OnScreen(p));
         if (Arrow is null)
             return;
-        Arrow.Color = marker.IconTint with { W = marker.IconTint.W * AlphaFactor };
+        // Icons are tinted above 1 to make up for the halving; the arrow takes the tint as a plain colour.
+        Arrow.Color = Vector4.Clamp(marker.IconTint with { W = marker.IconTint.W * AlphaFactor }, Vector4.Zero, Vector4.One);
         var local = (CachedTransform ?? Transform).LocalPosition;
         Arrow.Rotation = ArrowAngle(new Vector2(local.X - 0.5f, local.Y - 0.5f));
     }
