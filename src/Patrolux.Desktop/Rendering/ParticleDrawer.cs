@@ -39,7 +39,14 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         for (int k = 0; k < _emitters.Count; k++)
         {
-            var particles = _emitters[k].Emitter.Particles;
+            var emitter = _emitters[k].Emitter;
+            var particles = emitter.Particles;
+            float streak = emitter.StreakSeconds;
+            if (streak > 0f && emitter.WorldSpace)
+            {
+                DrawStreaks(particles, streak, right);
+                continue;
+            }
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
@@ -62,6 +69,27 @@ internal sealed class ParticleDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         return 1;
+    }
+
+    /// <summary>Thin quads from each particle back along its flight, across the view, using the puff's bright middle.</summary>
+    private static void DrawStreaks(ReadOnlySpan<Particle> particles, float seconds, Vector3 right)
+    {
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            float half = p.Size * 0.5f;
+            if (!(half > 0f) || p.Color.W <= 0f)
+                continue;
+            var head = WorldMirror.Point(p.Position);
+            var tail = WorldMirror.Point(p.Position - p.Motion * seconds);
+            var r = right * half;
+            var color = GpuMesh.ToColor(p.Color);
+            Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+            Vertex(tail - r, 0.5f, 0.1f);
+            Vertex(head - r, 0.5f, 0.5f);
+            Vertex(head + r, 0.5f, 0.5f);
+            Vertex(tail + r, 0.5f, 0.1f);
+        }
     }
 
     public void Dispose()

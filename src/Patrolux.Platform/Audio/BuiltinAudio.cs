@@ -12,8 +12,12 @@ public static class BuiltinAudio
     public const string Crash = "Crash";
     public const string Skid = "Skid";
     public const string MenuMusic = "MenuMusic";
+    public const string Rain = "Rain";
+    public const string Wind = "Wind";
+    public const string Thunder = "Thunder";
+    public const string Birds = "Birds";
 
-    public static readonly IReadOnlyList<string> Names = [PoliceHorn, CarHorn, Achievo, EngineLoop, Crash, Skid, MenuMusic];
+    public static readonly IReadOnlyList<string> Names = [PoliceHorn, CarHorn, Achievo, EngineLoop, Crash, Skid, MenuMusic, Rain, Wind, Thunder, Birds];
 
     public static void Register(AssetLibrary assets)
     {
@@ -25,5 +29,9 @@ public static class BuiltinAudio
         assets.Register(Crash, static () => CrashSynth.Make(Crash));
         assets.Register(Skid, static () => SkidSynth.Make(Skid));
         assets.Register(MenuMusic, static () => MenuMusicSynth.Make(MenuMusic));
+        assets.Register(Rain, static () => RainSynth.Make(Rain));
+        assets.Register(Wind, static () => WindSynth.Make(Wind));
+        assets.Register(Thunder, static () => ThunderSynth.Make(Thunder));
+        assets.Register(Birds, static () => BirdsSynth.Make(Birds));
     }
 }

@@ -19,6 +19,9 @@ public struct Particle
 
     internal Vector3 Velocity;
 
+    /// <summary>Speed and direction of flight, in the simulation's space (streaks are drawn along it).</summary>
+    public readonly Vector3 Motion => Velocity;
+
     internal float Age;
 
     internal float Lifetime;

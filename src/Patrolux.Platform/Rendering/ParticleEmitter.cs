@@ -58,6 +58,9 @@ public sealed class ParticleEmitter : Component
     /// <summary>RGBA 0..1 at the end of life.</summary>
     public Vector4 EndColor { get; set; } = new(1f, 1f, 1f, 0f);
 
+    /// <summary>When above 0, each particle is drawn as a streak along its flight covering this many seconds of it (rain).</summary>
+    public float StreakSeconds { get; set; }
+
     /// <summary>Multiple of the world's gravity pulling the particles down (0 floats, negative rises).</summary>
     public float Gravity { get; set; }
 

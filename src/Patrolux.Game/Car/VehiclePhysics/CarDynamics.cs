@@ -16,6 +16,7 @@ public sealed class CarDynamics : Component
     private readonly SkidTrail[] _skidTrails = new SkidTrail[4];
     private VehicleDesign? _design;
     private VehicleSimulation? _simulation;
+    private Systems.Sky.SkyWeather? _weather;
     private CarController? _controller;
     private Drivetrain? _drivetrain;
 
@@ -60,6 +61,8 @@ public sealed class CarDynamics : Component
         _drivetrain = GetComponent<Drivetrain>() ?? SceneObject.AddComponent<Drivetrain>();
         var axles = GetComponent<Axles>() ?? SceneObject.AddComponent<Axles>();
         _controller = GetComponent<CarController>();
+        // A wet or dusty road takes a little grip; a scene without weather drives dry.
+        _weather = Systems.Sky.SkyTime.Global(Scene)?.Weather;
         _simulation = new VehicleSimulation(Design, Body, _drivetrain, axles) { GroundMask = GroundMask };
         for (int i = 0; i < 4; i++)
             _wheelVisuals[i] = Transform.Find(CarParts.Wheels[i]);
@@ -76,6 +79,7 @@ public sealed class CarDynamics : Component
         if (!_controller.Alive())
             _controller = GetComponent<CarController>();
         _simulation.GroundMask = GroundMask;
+        _simulation.RoadGrip = _weather.Alive() ? _weather.GripFactor : 1f;
         _simulation.Step(Time.StepDeltaTime, _controller);
         if (SkidMarks.Alive())
             LaySkidMarks(SkidMarks);

@@ -76,6 +76,9 @@ internal sealed class VehicleSimulation
 
     public float YawRate { get; private set; }
 
+    /// <summary>Share of the tyres' dry grip the road gives (a wet or dusty road less than 1).</summary>
+    public float RoadGrip { get; set; } = 1f;
+
     /// <summary>Steps the car by dt; the controller may be missing (nobody at the wheel: no input).</summary>
     public void Step(float dt, CarController? controller)
     {
@@ -151,8 +154,8 @@ internal sealed class VehicleSimulation
             var axle = w.IsFront ? _axles.Front : _axles.Rear;
             _serviceBrake[i] = brake * Math.Max(axle.BrakeFrictionTorque, 0f) + _esp.BrakeTorques[i];
             _fixedBrake[i] = handbrake * Math.Max(axle.HandbrakeFrictionTorque, 0f);
-            w.ForwardGrip = Math.Max(axle.ForwardGripFactor, 0f);
-            w.SidewaysGrip = Math.Max(axle.SidewaysGripFactor, 0f);
+            w.ForwardGrip = Math.Max(axle.ForwardGripFactor * RoadGrip, 0f);
+            w.SidewaysGrip = Math.Max(axle.SidewaysGripFactor * RoadGrip, 0f);
             w.ClearForceSums();
             if (!w.InContact)
                 continue;

@@ -47,6 +47,8 @@ internal static class CitySceneBuilder
         AddLevelGoals(scene, root, city);
         AddStreetLights(scene, root, city);
         int renderers = AddGeometry(scene, geometry, meshing.Result(), materials);
+        root.AddComponent<World.WetRoads>().Ground = materials.Ground;
+        AddPuddles(scene, root, city);
         return new BuiltCity(root, waypoints, controlPoints, controllers, renderers);
     }
 
@@ -155,6 +157,34 @@ internal static class CitySceneBuilder
             obj.Transform.LocalPosition = goal;
             obj.AddComponent<LevelGoalMarker>();
         }
+    }
+
+    private const int PuddleEvery = 7;
+    private const int MostPuddles = 400;
+    private static readonly Vector4 PuddleColor = new(0.16f, 0.18f, 0.22f, 1f);
+
+    /// <summary>Flat pools of water in the lanes, one mesh shown only while it storms.</summary>
+    private static void AddPuddles(Scene scene, SceneObject root, CityLayout city)
+    {
+        using var mb = new MeshBuilder(24 * MostPuddles);
+        int made = 0;
+        for (int i = 0; i < city.Waypoints.Count && made < MostPuddles; i += PuddleEvery, made++)
+        {
+            var w = city.Waypoints[i];
+            float yaw = MathF.Atan2(w.Direction.X, w.Direction.Z);
+            float size = 1.2f + (i * 37 % 10) * 0.12f;
+            mb.AddBox(w.Position + new Vector3(0f, 0.015f, 0f), new Vector3(size * 0.7f, 0.01f, size * 1.3f), PuddleColor,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+        }
+        if (made == 0)
+            return;
+        var obj = scene.CreateObject("Puddles", root);
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mb.Build("Puddles");
+        renderer.Material = new Material("Puddles", Vector4.One) { Shininess = 1f };
+        renderer.CastShadows = false;
+        renderer.Enabled = false;
+        obj.AddComponent<World.Reactors.RenderAtWeather>().Type = Sky.WeatherKind.Storm;
     }
 
     private static void AddStreetLights(Scene scene, SceneObject root, CityLayout city)

@@ -23,12 +23,14 @@ public sealed class TestDrive : IDisposable
     }
 
     /// <summary>Cars side by side, 6 m apart, 14 m between rows of eight; car i is built from <paramref name="designOf"/>(i).</summary>
-    public TestDrive(Func<int, VehicleDesign> designOf, int cars, float frameTime = 1f / 50f)
+    /// <param name="setUp">Adds more to the scene before the cars (a sky and its weather).</param>
+    public TestDrive(Func<int, VehicleDesign> designOf, int cars, float frameTime = 1f / 50f, Action<Platform.Scenes.Scene>? setUp = null)
     {
         Runner = new HeadlessRunner(frameTime: frameTime);
         Runner.Register("TestDrive", scene =>
         {
             FlatTestGround.Create(scene);
+            setUp?.Invoke(scene);
             for (int i = 0; i < cars; i++)
             {
                 var position = new Vector3((i % 8 - 3.5f) * 6f, 0f, i / 8 * 14f);
