@@ -22,6 +22,12 @@ public sealed class PaintModeSwitch : Component
     public Turntable? Turntable;
 
     public float PaintScale = 1f;
+
+    /// <summary>Where the paint panel ends, from the window's left edge, as a share of the window's height.</summary>
+    public float PanelShare;
+
+    /// <summary>The window shape <see cref="PaintScale"/> is chosen for; a narrower window shows the car smaller still.</summary>
+    public const float FramedAspect = 16f / 9f;
     public Vector3 PaintViewPoint = new(2.6f, 1.5f, 3.4f);
     public float MoveSeconds = 0.6f;
 
@@ -49,7 +55,7 @@ public sealed class PaintModeSwitch : Component
             _shownBefore[i] = objs[i].Alive() && objs[i]!.ActiveSelf;
         GarageCamera.PaintOn();
         if (Turntable.Alive())
-            Turntable.DisplayScale = PaintScale;
+            Turntable.DisplayScale = PaintScale * FitScale(Engine.Screen.Width, Engine.Screen.Height, PanelShare);
         MoveTo(PaintViewPoint, PaintFocus.Alive() ? PaintFocus : Focus);
     }
 
@@ -66,6 +72,26 @@ public sealed class PaintModeSwitch : Component
         if (Turntable.Alive())
             Turntable.DisplayScale = 1f;
         MoveTo(_home, Focus);
+    }
+
+    /// <summary>Runs every frame: in paint mode, keeps the car fitted to a window that changed shape.</summary>
+    protected override void OnUpdate()
+    {
+        if (InPaintMode && Turntable.Alive())
+            Turntable.DisplayScale = PaintScale * FitScale(Engine.Screen.Width, Engine.Screen.Height, PanelShare);
+    }
+
+    /// <summary>
+    /// How much smaller than at <see cref="FramedAspect"/> the car is shown: the orthographic view keeps its height,
+    /// so a narrower window leaves less room beside the panel (at 4:3 the car lost its front off the right edge).
+    /// </summary>
+    public static float FitScale(int width, int height, float panelShare)
+    {
+        if (width <= 0 || height <= 0)
+            return 1f;
+        float room = (float)width / height - panelShare;
+        float framed = FramedAspect - panelShare;
+        return room >= framed ? 1f : Math.Clamp(room / framed, 0.25f, 1f);
     }
 
     private void MoveTo(Vector3 point, SceneObject? target)

@@ -57,6 +57,7 @@ public static partial class StoreScene
         paintSwitch.PaintFocus = paintFocus;
         paintSwitch.PaintViewPoint = PaintViewPoint;
         paintSwitch.PaintScale = PaintScale;
+        paintSwitch.PanelShare = PaintPanelShift;
 
         var carousel = scene.CreateObject("Preview Car").AddComponent<PreviewCar>();
         var turntable = carousel.SceneObject.AddComponent<Turntable>();

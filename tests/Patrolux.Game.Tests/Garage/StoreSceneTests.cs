@@ -101,11 +101,18 @@ public class StoreSceneTests
         }
     }
 
-    [Fact]
-    public void The_paint_view_shows_the_whole_largest_car_beside_the_panel_as_it_turns()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1920, 1200)]
+    [InlineData(800, 600)]
+    public void The_paint_view_shows_the_whole_largest_car_beside_the_panel_as_it_turns(int width, int height)
     {
         int pickup = Car.VehiclePhysics.Designs.VehicleDesigns.All.Count - 1;
         using var run = OpenGarage(store => store.SetInt(PlayerKeys.Vehicle, pickup));
+        run.Engine.Screen.Width = width;
+        run.Engine.Screen.Height = height;
+        run.Step();
         ButtonNamed(run, "Paint").Click();
         run.StepSeconds(1f);
         var camera = run.Scene.MainCamera!;
