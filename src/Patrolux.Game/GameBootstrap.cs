@@ -13,6 +13,7 @@ public static class GameBootstrap
         int playSeed = Environment.TickCount;
         engine.Log.Info($"Play seed {playSeed}.");
         GameServices.Install(engine, playSeed, options.Seed);
+        engine.Services.Add(new Systems.Sky.SkyOverride(options.Weather, options.Hour));
         var content = new Scenes.GameContent(engine);
         engine.Services.Add(content);
         Scenes.SceneCatalog.Register(engine, content);

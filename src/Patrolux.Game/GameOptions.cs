@@ -1,5 +1,9 @@
+using Patrolux.Game.Systems.Sky;
+
 namespace Patrolux.Game;
 
 /// <summary>Choices the host passes in from its command line.</summary>
 /// <param name="Seed">When set, the next city is built from this seed instead of a random one (a shared city).</param>
-public sealed record GameOptions(uint? Seed = null);
+/// <param name="Weather">When set, every drive holds this weather (it wins over the menu's choice).</param>
+/// <param name="Hour">When set, every drive starts at this hour of the day.</param>
+public sealed record GameOptions(uint? Seed = null, WeatherKind? Weather = null, float? Hour = null);

@@ -24,6 +24,12 @@ public sealed record HostOptions
     /// <summary>Seed of the next city, so a city can be shared by its number.</summary>
     public uint? Seed { get; init; }
 
+    /// <summary>Weather every drive holds.</summary>
+    public Game.Systems.Sky.WeatherKind? Weather { get; init; }
+
+    /// <summary>Hour of the day every drive starts at.</summary>
+    public float? Hour { get; init; }
+
     /// <summary>Save the frame after <see cref="Frames"/> frames as a PNG here, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -15,6 +15,8 @@ public static class OptionParser
           --data-dir DIR       folder of the saved progress, the log and screenshots
           --scene NAME         scene to open first (default "Menu")
           --seed N             build the next city from this seed (0 to 4294967295)
+          --weather KIND       hold every drive's weather: clear, storm, dust or fog
+          --hour H             start every drive at this hour of the day, 0 to 24
           --screenshot FILE    run --frames N frames (default 120), save the last one as a PNG, exit
           --frames N           number of frames to run (with --screenshot or --headless)
           --headless           no window: run the engine at 1/60 s per frame (needs --frames)
@@ -103,12 +105,43 @@ public static class OptionParser
                     }
                     options = options with { Seed = seed };
                     break;
+                case "--weather":
+                    if (!TryText(args, ref i, out string weatherText, out error)) return false;
+                    if (!TryWeather(weatherText, out var weather))
+                    {
+                        error = $"--weather needs clear, storm, dust or fog, not '{weatherText}'.";
+                        return false;
+                    }
+                    options = options with { Weather = weather };
+                    break;
+                case "--hour":
+                    if (!TryText(args, ref i, out string hourText, out error)) return false;
+                    if (!float.TryParse(hourText, NumberStyles.Float, CultureInfo.InvariantCulture, out float hour) || !(hour >= 0f && hour <= 24f))
+                    {
+                        error = $"--hour needs a number from 0 to 24, not '{hourText}'.";
+                        return false;
+                    }
+                    options = options with { Hour = hour };
+                    break;
                 default:
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
         }
         return Validate(ref options, out error);
+    }
+
+    private static bool TryWeather(string text, out Game.Systems.Sky.WeatherKind weather)
+    {
+        weather = text.ToLowerInvariant() switch
+        {
+            "clear" => Game.Systems.Sky.WeatherKind.Clear,
+            "storm" => Game.Systems.Sky.WeatherKind.Storm,
+            "dust" => Game.Systems.Sky.WeatherKind.Dust,
+            "fog" => Game.Systems.Sky.WeatherKind.Fog,
+            _ => Game.Systems.Sky.WeatherKind.Custom,
+        };
+        return weather != Game.Systems.Sky.WeatherKind.Custom;
     }
 
     private static bool Validate(ref HostOptions options, out string? error)

@@ -27,6 +27,7 @@ public static class DrivingSky
         weather.StormChance = style.StormChance;
         weather.FirstChangeSeconds = style.FirstWeatherChange;
         weather.Seed = style.SceneName.Length * 7919 + (int)(style.StartHour * 100f);
+        ApplySettings(scene, sky, weather);
         weather.Settle();
         sky.Weather = weather;
         weather.ThunderSource = obj.AddComponent<AudioSource>();
@@ -38,6 +39,30 @@ public static class DrivingSky
         AddAmbience(scene, sky, "Wind Sound", BuiltinAudio.Wind, 0.6f).AddComponent<AudioAtWeather>().Type = WeatherKind.Dust;
         AddAmbience(scene, sky, "Birds", BuiltinAudio.Birds, 0.25f).AddComponent<AudioAtDay>().FadeTime = 20f;
         return sky;
+    }
+
+    /// <summary>The menu's stored choices, then what the command line asked for, which wins.</summary>
+    private static void ApplySettings(Scene scene, SkyTime sky, SkyWeather weather)
+    {
+        var store = scene.Engine.Store;
+        var held = Flow.SkySettings.HeldWeather(store);
+        var asked = scene.Engine.Services.Get<SkyOverride>();
+        held = asked?.Weather ?? held;
+        if (held is { } kind)
+        {
+            weather.Current = kind;
+            weather.HoldFixed = true;
+        }
+        if (asked?.Hour is { } hour)
+        {
+            sky.Hour = hour;
+        }
+        else if (Flow.SkySettings.RealTime(store))
+        {
+            // The computer's clock: the sky then keeps real time.
+            sky.DayLengthMinutes = 24f * 60f;
+            sky.SceneObject.AddComponent<DeviceTime>();
+        }
     }
 
     private static void AddRain(Scene scene, SkyTime sky)

@@ -95,7 +95,19 @@ public static class MenuScene
         progress.SceneObject.AddComponent<Garage.CarUnlockInfoButton>();
         flow.Adverts.Notice = UiKit.Notice(canvas, "Menu Notice", UiKit.TopRight, new Vector2(-24, 248), new Vector2(300, 80), 16);
 
+        AddSkySettings(canvas);
+
         UiKit.Text(canvas, VersionLabelName, "v" + BuildVersion.Current, UiKit.BottomRight, new Vector2(-16, -10), new Vector2(240, 22), 16, TextAnchor.MiddleRight, new Vector4(1f, 1f, 1f, 0.75f));
+    }
+
+    public const string RealTimeLabel = "real time of day";
+
+    private static void AddSkySettings(SceneObject canvas)
+    {
+        var panel = UiKit.Image(canvas, "Sky Settings", UiKit.TopRight, new Vector2(-24, 340), new Vector2(300, 104), UiKit.Panel).SceneObject;
+        var settings = panel.AddComponent<SkySettingsPanel>();
+        settings.RealTime = UiKit.Toggle(panel, "Real Time Toggle", RealTimeLabel, UiKit.TopCenter, new Vector2(0, 8), new Vector2(276, 40), isOn: false);
+        settings.Weather = UiKit.Button(panel, "Weather Choice", SkySettings.WeatherLabels[0], UiKit.TopCenter, new Vector2(0, 56), new Vector2(276, 40), UiKit.Neutral, null, 18);
     }
 
     private static void Localized(UiButton button, string key)

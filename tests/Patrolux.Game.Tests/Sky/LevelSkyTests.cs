@@ -43,4 +43,42 @@ public class LevelSkyTests
         run.Step(40);
         Assert.All(StreetLamps(run), l => Assert.True(l.Enabled && l.Intensity > 1f));
     }
+
+    [Theory]
+    [InlineData(2, WeatherKind.Storm, true)]
+    [InlineData(4, WeatherKind.Fog, true)]
+    [InlineData(0, WeatherKind.Clear, false)]
+    [InlineData(9, WeatherKind.Clear, false)] // out of range reads as changing
+    public void The_stored_weather_choice_holds_a_drive_in_that_weather(int stored, WeatherKind expected, bool held)
+    {
+        using var run = new HeadlessRunner();
+        GameBootstrap.Install(run.Engine, new GameOptions(Seed: 99));
+        run.Store.SetInt(Patrolux.Game.Flow.SkySettings.WeatherKey, stored);
+        run.Load("Level 1");
+        run.Step(5);
+        var weather = SkyTime.Global(run.Scene)!.Weather!;
+        Assert.Equal(expected, weather.Current);
+        Assert.Equal(held, weather.HoldFixed);
+    }
+
+    [Fact]
+    public void With_real_time_stored_the_drive_shows_the_computers_hour_and_the_command_line_hour_wins_over_it()
+    {
+        using var run = new HeadlessRunner();
+        GameBootstrap.Install(run.Engine, new GameOptions(Seed: 99));
+        run.Store.SetInt(Patrolux.Game.Flow.SkySettings.RealTimeKey, 1);
+        run.Load("Level 3");
+        run.Step();
+        var now = DateTime.Now;
+        float hour = now.Hour + now.Minute / 60f;
+        var sky = SkyTime.Global(run.Scene)!;
+        Assert.True(MathF.Abs(sky.Hour - hour) < 0.1f || MathF.Abs(sky.Hour - hour) > 23.9f, $"sky {sky.Hour}, clock {hour}");
+
+        using var asked = new HeadlessRunner();
+        GameBootstrap.Install(asked.Engine, new GameOptions(Seed: 99, Hour: 3f));
+        asked.Store.SetInt(Patrolux.Game.Flow.SkySettings.RealTimeKey, 1);
+        asked.Load("Level 1");
+        asked.Step();
+        Assert.Equal(3f, SkyTime.Global(asked.Scene)!.Hour, 2);
+    }
 }

@@ -1,0 +1,36 @@
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Ui;
+
+namespace Patrolux.Game.Flow;
+
+/// <summary>The menu's sky settings: a toggle for the real time of day and a button stepping through the weather choices.</summary>
+public sealed class SkySettingsPanel : Component
+{
+    public UiToggle? RealTime;
+    public UiButton? Weather;
+
+    private UiText? _weatherLabel;
+
+    protected override void OnStart()
+    {
+        if (RealTime is not null)
+        {
+            RealTime.IsOn = SkySettings.RealTime(Store);
+            RealTime.AddListener(on => SkySettings.SetRealTime(Store, on));
+        }
+        if (Weather is not null)
+        {
+            _weatherLabel = Weather.GetComponentInChildren<UiText>(includeInactive: true);
+            Weather.AddListener(StepWeather);
+        }
+        ShowWeather(SkySettings.WeatherChoice(Store));
+    }
+
+    private void StepWeather() => ShowWeather(SkySettings.NextWeatherChoice(Store));
+
+    private void ShowWeather(int choice)
+    {
+        if (_weatherLabel is not null)
+            _weatherLabel.Text = SkySettings.WeatherLabels[choice];
+    }
+}
