@@ -7,7 +7,7 @@ using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Scenes;
 
-/// <summary>The seven driving-settings toggles on the pause screen, in two columns.</summary>
+/// <summary>The eight driving-settings toggles on the pause screen, in two columns.</summary>
 public static class DrivingToggles
 {
     public static void Add(SceneObject panel, SkyTime? sky)
@@ -19,6 +19,7 @@ public static class DrivingToggles
         Add<AutomaticGearToggle>(panel, "Automatic", null, "Settings.Auto", 1, 0);
         Add<PoliceChaseToggle>(panel, "Police", null, "Settings.Police", 1, 1);
         Add<SkyClockToggle>(panel, "Time runs", null, "Settings.Sky", 1, 2).Sky = sky;
+        Add<MinimapToggle>(panel, "Minimap", "Minimap (M)", null, 1, 3);
     }
 
     private static T Add<T>(SceneObject panel, string label, string? fixedLabel, string? key, int column, int row) where T : DrivingSettingToggle, new()

@@ -4,6 +4,8 @@ using Patrolux.Game.Car.Dashboard;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.Ads;
+using Patrolux.Game.Systems.CheckpointRun;
+using Patrolux.Game.Systems.Minimap;
 using Patrolux.Platform;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
@@ -28,7 +30,7 @@ public class ScreenLayoutTests
         (2560, 1080), (3440, 1440),
     };
 
-    public static TheoryData<string> Screens => new() { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause" };
+    public static TheoryData<string> Screens => new() { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -76,6 +78,9 @@ public class ScreenLayoutTests
             case "Pause":
                 flow.Pause.Pause();
                 break;
+            case "Run result":
+                run.Scene.FindObjectOfType<Systems.CheckpointRun.CheckpointRun>()!.Panel!.ShowWin(125.4f, 118.2f, newBest: false, credits: 150);
+                break;
         }
         run.Step(2);
         ads.Skip();
@@ -122,6 +127,10 @@ public class ScreenLayoutTests
                 if (s.IsVisible)
                     controls.Add(new Control("touch " + s.Name, s.ScreenRect(screen.Width, screen.Height), null, null));
         }
+
+        var minimap = run.Scene.FindObjectOfType<MinimapRadar>();
+        if (minimap is { Shown: true } && modalOrder == int.MinValue)
+            controls.Add(new Control("minimap", minimap.ScreenRect, null, null));
 
         var dash = run.Scene.FindObjectOfType<DashBoard>();
         if (dash is not null)

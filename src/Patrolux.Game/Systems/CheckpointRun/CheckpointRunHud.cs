@@ -7,7 +7,7 @@ using Patrolux.Platform.Scenes;
 
 namespace Patrolux.Game.Systems.CheckpointRun;
 
-/// <summary>Puts the marker system and the checkpoint run into a driving scene, with the run's result panel.</summary>
+/// <summary>Puts the marker system, the checkpoint run with its result panel, and the minimap into a driving scene.</summary>
 public static class CheckpointRunHud
 {
     public static CheckpointRun Add(Scene scene, SceneObject generator, Platform.Audio.AudioSource? chime)
@@ -22,6 +22,9 @@ public static class CheckpointRunHud
         run.Markers = markers;
         run.Chime = chime;
         run.Panel = BuildPanel(scene, run);
+
+        var minimap = generator.AddComponent<Minimap.MinimapRadar>();
+        minimap.Run = run;
         return run;
     }
 

@@ -1,0 +1,222 @@
+using System.Numerics;
+using Patrolux.Game.Car;
+using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Pickups;
+using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.Traffic;
+using Patrolux.Platform;
+using Patrolux.Platform.Input;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
+
+namespace Patrolux.Game.Systems.Minimap;
+
+/// <summary>
+/// A round radar at the top left of a drive (below the wallet and photo buttons), heading up: the roads round the car (read from a road grid
+/// drawn once per city build), the police car, traffic, the run's next gate (held at the rim when far) and pick-ups
+/// nearby. Key M or the pause screen's toggle hides it; the choice is stored.
+/// </summary>
+public sealed class MinimapRadar : Component, ICityListener
+{
+    public const KeyCode ToggleKey = KeyCode.M;
+    public const string HiddenKey = "minimap_hidden";
+
+    /// <summary>Pixels across the radar picture (drawn scaled with the window).</summary>
+    public const int Pixels = 160;
+
+    /// <summary>Metres from the centre to the rim.</summary>
+    public const float Range = 200f;
+
+    /// <summary>Size on a 720-pixel-high screen, and where its top left stands (under the photo buttons).</summary>
+    public const float LayoutSize = 170f;
+    public const float LayoutLeft = 16f;
+    public const float LayoutTop = 160f;
+
+    private static readonly uint Ground = Texture2D.Pack(0.1f, 0.13f, 0.12f, 0.82f);
+    private static readonly uint Road = Texture2D.Pack(0.62f, 0.66f, 0.72f, 0.95f);
+    private static readonly uint Rim = Texture2D.Pack(0.95f, 0.82f, 0.3f, 1f);
+    private static readonly Vector4 PoliceColour = new(0.35f, 0.55f, 1f, 1f);
+    private static readonly Vector4 TrafficColour = new(0.85f, 0.85f, 0.85f, 1f);
+    private static readonly Vector4 GateColour = new(0.25f, 0.95f, 1f, 1f);
+    private static readonly Vector4 CoinColour = new(1f, 0.8f, 0.2f, 1f);
+    private static readonly Vector4 PartColour = new(0.4f, 1f, 0.45f, 1f);
+
+    private readonly Texture2D _radar = new("Minimap Radar", Pixels, Pixels);
+    private readonly byte[] _shape = new byte[Pixels * Pixels];
+    private RoadMask _roads = RoadMask.Empty;
+    private Transform? _car;
+    private Rect _rect;
+    private float _scale = 1f;
+
+    public bool Shown { get; private set; } = true;
+
+    public CheckpointRun.CheckpointRun? Run { get; set; }
+
+    public TrafficSystem? Traffic { get; set; }
+
+    public Transform? PoliceCar { get; set; }
+
+    public IReadOnlyList<Pickup> Pickups { get; set; } = [];
+
+    public RoadMask Roads => _roads;
+
+    /// <summary>Where the radar is drawn, in screen pixels.</summary>
+    public Rect ScreenRect => _rect;
+
+    public Texture2D RadarTexture => _radar;
+
+    public void SetShown(bool shown)
+    {
+        if (Shown == shown)
+            return;
+        Shown = shown;
+        Store.SetInt(HiddenKey, shown ? 0 : 1);
+    }
+
+    protected override void OnCreate()
+    {
+        // The disc and its rim, worked out once: 0 outside, 1 map, 2 rim.
+        float c = (Pixels - 1) * 0.5f;
+        for (int y = 0; y < Pixels; y++)
+            for (int x = 0; x < Pixels; x++)
+            {
+                float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                _shape[y * Pixels + x] = r > c ? (byte)0 : r > c - 3f ? (byte)2 : (byte)1;
+            }
+    }
+
+    protected override void OnStart()
+    {
+        Shown = Store.GetInt(HiddenKey) != 1;
+        Traffic ??= Scene.FindObjectOfType<TrafficSystem>();
+        PoliceCar ??= Scene.FindWithTag(PostBuildPlacement.PoliceCarTag)?.Transform;
+    }
+
+    public void OnCityBuilt(CityGenerator.CityGenerator generator)
+    {
+        UseRoads(generator.Waypoints);
+        Pickups = Scene.FindObjectsOfType<Pickup>();
+        PoliceCar ??= Scene.FindWithTag(PostBuildPlacement.PoliceCarTag)?.Transform;
+    }
+
+    /// <summary>Draws the road grid from these waypoints (once per city).</summary>
+    public void UseRoads(IReadOnlyList<WaypointMarker> waypoints) => _roads = RoadMask.Build(waypoints);
+
+    public void OnCityDestroyed(CityGenerator.CityGenerator generator)
+    {
+        _roads = RoadMask.Empty;
+        Pickups = [];
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Input.GetKeyDown(ToggleKey))
+            SetShown(!Shown);
+        if (!Shown)
+            return;
+        if (_car is not { } car || car.SceneObject.IsDestroyed)
+            _car = car = Scene.FindWithTag(CarParts.CarTag)?.Transform!;
+        if (car is null)
+            return;
+        var screen = Engine.Screen;
+        _scale = HudScale.For(screen.Width, screen.Height);
+        float size = LayoutSize * _scale;
+        _rect = new Rect(LayoutLeft * _scale, LayoutTop * _scale, size, size);
+        Compose(car);
+    }
+
+    /// <summary>Fills the radar picture: each disc pixel looks up the road grid at its turned world point.</summary>
+    private void Compose(Transform car)
+    {
+        Heading(car, out var forward, out var right);
+        var centre = car.Position;
+        float metres = Range / (Pixels * 0.5f);
+        float c = (Pixels - 1) * 0.5f;
+        var pixels = _radar.Pixels;
+        var roads = _roads;
+        for (int y = 0; y < Pixels; y++)
+        {
+            float up = (c - y) * metres;
+            float rowX = centre.X + forward.X * up;
+            float rowZ = centre.Z + forward.Y * up;
+            int line = y * Pixels;
+            for (int x = 0; x < Pixels; x++)
+            {
+                byte shape = _shape[line + x];
+                if (shape != 1)
+                {
+                    pixels[line + x] = shape == 0 ? 0u : Rim;
+                    continue;
+                }
+                float across = (x - c) * metres;
+                pixels[line + x] = roads.At(rowX + right.X * across, rowZ + right.Y * across) != 0 ? Road : Ground;
+            }
+        }
+        _radar.MarkChanged();
+    }
+
+    protected override void OnGui()
+    {
+        if (!Shown || _car is null || _car.SceneObject.IsDestroyed)
+            return;
+        var gui = Engine.Gui;
+        var colour = gui.Color;
+        gui.Color = Vector4.One;
+        gui.DrawTexture(_rect, _radar);
+        Heading(_car, out var forward, out var right);
+        var centre = _car.Position;
+
+        if (Traffic is { } traffic)
+        {
+            var cars = traffic.Vehicles;
+            for (int i = 0; i < cars.Count; i++)
+                if (!cars[i].IsDestroyed && cars[i].SceneObject.ActiveInHierarchy)
+                    Dot(cars[i].Transform.Position, centre, forward, right, TrafficColour, 6f, clampToRim: false);
+        }
+        var pickups = Pickups;
+        for (int i = 0; i < pickups.Count; i++)
+        {
+            var p = pickups[i];
+            if (!p.IsDestroyed && !p.Consumed && p.SceneObject.ActiveInHierarchy)
+                Dot(p.Transform.Position, centre, forward, right, p is CarPartPickup ? PartColour : CoinColour, 5f, clampToRim: false);
+        }
+        if (PoliceCar is { } police && police.SceneObject.ActiveInHierarchy)
+            Dot(police.Position, centre, forward, right, PoliceColour, 9f, clampToRim: false);
+        if (Run?.NextGate is { } gate)
+            Dot(gate.Transform.Position, centre, forward, right, GateColour, 12f, clampToRim: true, MinimapIcons.Gate);
+
+        gui.Color = Vector4.One;
+        float chevron = 16f * _scale;
+        gui.DrawTexture(new Rect(_rect.X + _rect.Width * 0.5f - chevron * 0.5f, _rect.Y + _rect.Height * 0.5f - chevron * 0.5f, chevron, chevron), MinimapIcons.Player);
+        gui.Color = colour;
+    }
+
+    private void Dot(Vector3 world, Vector3 centre, Vector2 forward, Vector2 right, Vector4 colour, float pixels, bool clampToRim, Texture2D? icon = null)
+    {
+        var d = new Vector2(world.X - centre.X, world.Z - centre.Z);
+        var local = new Vector2(Vector2.Dot(d, right), Vector2.Dot(d, forward)) / Range;
+        float rim = 1f - (pixels * 0.5f + 3f) * _scale / (_rect.Width * 0.5f);
+        float length = local.Length();
+        if (length > rim)
+        {
+            if (!clampToRim)
+                return;
+            local *= rim / length;
+        }
+        float half = _rect.Width * 0.5f;
+        float size = pixels * _scale;
+        var at = new Vector2(_rect.X + half + local.X * half, _rect.Y + half - local.Y * half);
+        var gui = Engine.Gui;
+        gui.Color = colour;
+        gui.DrawTexture(new Rect(at.X - size * 0.5f, at.Y - size * 0.5f, size, size), icon ?? MinimapIcons.Dot);
+    }
+
+    /// <summary>The car's heading flattened: forward and right as (x, z).</summary>
+    private static void Heading(Transform car, out Vector2 forward, out Vector2 right)
+    {
+        var f = car.Forward;
+        forward = new Vector2(f.X, f.Z);
+        forward = forward.LengthSquared() > 1e-6f ? Vector2.Normalize(forward) : Vector2.UnitY;
+        right = new Vector2(forward.Y, -forward.X);
+    }
+}
