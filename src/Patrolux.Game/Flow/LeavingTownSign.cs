@@ -15,7 +15,7 @@ public sealed class LeavingTownSign : Component
     /// <summary>The player's car is told within this distance of the gate, m.</summary>
     public const float ShowWithin = 60f;
 
-    private static readonly GuiStyle SignStyle = new() { TextColor = new Vector4(1f, 1f, 1f, 1f), Alignment = TextAnchor.MiddleCenter, FontSize = 30 };
+    private const int FontSize = 30;
 
     /// <summary>The scene the exit loads.</summary>
     public string Destination = "";
@@ -45,6 +45,8 @@ public sealed class LeavingTownSign : Component
             _text = "LEAVING TOWN  >  " + Destination;
         }
         int w = Engine.Screen.Width;
-        Engine.Gui.Label(new Rect(0, 150, w, 40), _text, SignStyle);
+        float scale = Car.HudScale.For(w, Engine.Screen.Height);
+        var style = new GuiStyle { TextColor = Vector4.One, Alignment = TextAnchor.MiddleCenter, FontSize = (int)(FontSize * scale) };
+        Engine.Gui.Label(new Rect(0, 150 * scale, w, 40 * scale), _text, style);
     }
 }

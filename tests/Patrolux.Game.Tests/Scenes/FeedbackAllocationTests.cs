@@ -5,6 +5,7 @@ using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Tests.Scenes;
 
+[Collection(AllocationMeasurements.Name)]
 public class FeedbackAllocationTests
 {
     [Fact]

@@ -113,6 +113,7 @@ public class TrafficSystemTests
     public void In_a_built_city_traffic_flows_stops_at_lights_and_moves_to_each_new_city()
     {
         using var run = new HeadlessRunner(frameTime: Frame);
+        run.Engine.Services.Add(new Patrolux.Game.Flow.PlayRandom(12345));
         Generator generator = null!;
         TrafficSystem traffic = null!;
         SceneObject player = null!;
@@ -128,12 +129,18 @@ public class TrafficSystemTests
         generator.Build();
         player.Transform.Position = generator.Waypoints[generator.Waypoints.Count / 2].Transform.Position;
 
+        var units = generator.SignalControllers.SelectMany(c => c.GetComponentsInChildren<TrafficLightUnit>()).ToList();
+        var firstStates = units.Select(u => u.State).ToList();
         int heldSeen = 0;
+        bool lightsChanged = false;
         for (int second = 0; second < 30; second++)
         {
             run.StepSeconds(1f);
             heldSeen += traffic.Vehicles.Count(v => v.HeldAtLight);
+            lightsChanged |= units.Where((u, i) => u.State != firstStates[i]).Any();
         }
+
+        Assert.True(lightsChanged, "the lights never changed");
 
         Assert.Equal(traffic.VehicleCount, traffic.Vehicles.Count);
         Assert.NotEmpty(generator.SignalControllers);
@@ -155,6 +162,7 @@ public class TrafficSystemTests
     public void Lights_are_put_on_every_city_built_even_without_traffic()
     {
         using var run = new HeadlessRunner(frameTime: Frame);
+        run.Engine.Services.Add(new Patrolux.Game.Flow.PlayRandom(4));
         Generator generator = null!;
         run.Register("S", scene =>
         {
