@@ -70,14 +70,14 @@ public static class DrivingSky
         var obj = scene.CreateObject("Rain", sky.SceneObject);
         obj.AddComponent<FollowMainCamera>().Offset = new Vector3(0f, 9f, 0f);
         var rain = obj.AddComponent<ParticleEmitter>();
-        rain.MaxParticles = 1600;
-        rain.Rate = 2400f;
+        rain.MaxParticles = 1000;
+        rain.Rate = 1500f;
         rain.Lifetime = 0.65f;
         rain.StartSpeed = 16f;
         rain.Direction = new Vector3(0.08f, -1f, 0.05f);
         rain.Spread = 2f;
         rain.Gravity = 0.5f;
-        rain.BoxSize = new Vector3(36f, 1f, 36f);
+        rain.BoxSize = new Vector3(28f, 1f, 28f);
         rain.StartSize = rain.EndSize = 0.025f;
         rain.StartColor = new Vector4(0.75f, 0.8f, 0.9f, 0.55f);
         rain.EndColor = new Vector4(0.75f, 0.8f, 0.9f, 0.45f);
