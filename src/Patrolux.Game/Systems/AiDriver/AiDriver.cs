@@ -17,7 +17,6 @@ namespace Patrolux.Game.Systems.AiDriver;
 public sealed class AiDriver : ComputerDrivenCar
 {
     private const float SightCheckSeconds = 0.2f;
-    private const float CityLookupSeconds = 1f;
     private const float UpsideDownSeconds = 3f;
 
     private readonly StuckRecovery _recovery = new();
@@ -26,10 +25,7 @@ public sealed class AiDriver : ComputerDrivenCar
     private readonly PinBackOff _backOff = new();
     private PhysicsBody? _targetBody;
     private CarDynamics? _targetCar;
-    private CityGenerator.CityGenerator? _generator;
-    private IReadOnlyList<WaypointMarker>? _roadsSource;
-    private bool _roadsGiven;
-    private float _cityLookup;
+    private readonly CityRoadsWatch _city = new();
     private float _sightCheck;
     private bool _inSight;
     private float _upsideDown;
@@ -82,8 +78,7 @@ public sealed class AiDriver : ComputerDrivenCar
     /// <summary>Uses these waypoints as the roads instead of the scene's city (null goes back to the city).</summary>
     public void UseRoads(IReadOnlyList<WaypointMarker>? waypoints)
     {
-        _roadsGiven = waypoints is not null;
-        _roadsSource = waypoints;
+        _city.Give(waypoints);
         _route.SetNetwork(waypoints is { Count: > 0 } ? RoadNetwork.From(waypoints) : null);
     }
 
@@ -251,27 +246,7 @@ public sealed class AiDriver : ComputerDrivenCar
     /// <summary>Picks up the scene's city and rebuilds the road graph whenever the city is rebuilt.</summary>
     private void FollowCity(float dt)
     {
-        if (_roadsGiven)
-            return;
-        if (!_generator.Alive())
-        {
-            if (_roadsSource is not null)
-            {
-                _roadsSource = null;
-                _route.SetNetwork(null);
-            }
-            _cityLookup -= dt;
-            if (_cityLookup > 0f)
-                return;
-            _cityLookup = CityLookupSeconds;
-            _generator = Scene.FindObjectOfType<CityGenerator.CityGenerator>();
-            if (!_generator.Alive())
-                return;
-        }
-        var waypoints = _generator.Waypoints;
-        if (ReferenceEquals(waypoints, _roadsSource))
-            return;
-        _roadsSource = waypoints;
-        _route.SetNetwork(waypoints.Count > 0 ? RoadNetwork.From(waypoints) : null);
+        if (_city.Poll(Scene, dt, out var roads))
+            _route.SetNetwork(roads is { Count: > 0 } ? RoadNetwork.From(roads) : null);
     }
 }

@@ -27,7 +27,6 @@ public sealed class TrafficSystem : Component
     /// <summary>The warning logged once when a built city has no lanes.</summary>
     public const string NoLanesWarning = "Traffic: the city has no lanes; no traffic runs.";
 
-    private const float CityLookupSeconds = 1f;
     private const float PlayerLookupSeconds = 1f;
     private const float SpawnClearance = 12f;
     private const int SpawnTries = 24;
@@ -45,13 +44,10 @@ public sealed class TrafficSystem : Component
     private bool _warnedNoLanes;
 
     private readonly List<TrafficVehicle> _vehicles = new();
+    private readonly CityRoadsWatch _city = new();
     private readonly Random _random = new(20_24_06);
     private IReadOnlyList<WaypointMarker> _waypoints = [];
-    private IReadOnlyList<WaypointMarker>? _roadsSource;
-    private bool _roadsGiven;
-    private CityGenerator.CityGenerator? _generator;
     private SceneObject? _player;
-    private float _cityLookup;
     private float _playerLookup;
     private int _checkIndex;
     private int _templateIndex;
@@ -103,8 +99,7 @@ public sealed class TrafficSystem : Component
     /// <summary>Uses these waypoints as the roads instead of the scene's city (null goes back to the city).</summary>
     public void UseRoads(IReadOnlyList<WaypointMarker>? waypoints, TrafficRoads? roads = null)
     {
-        _roadsGiven = waypoints is not null;
-        _roadsSource = waypoints;
+        _city.Give(waypoints);
         Roads = roads ?? TrafficRoads.None;
         if (waypoints is { Count: 0 })
             WarnNoLanes();
@@ -219,32 +214,19 @@ public sealed class TrafficSystem : Component
 
     private void FollowCity(float dt)
     {
-        if (_roadsGiven)
+        if (!_city.Poll(Scene, dt, out var roads))
             return;
-        if (!_generator.Alive())
+        var generator = _city.Generator;
+        if (roads is null || generator is null)
         {
-            if (_roadsSource is not null)
-            {
-                _roadsSource = null;
-                RoadsChanged([]);
-            }
-            _cityLookup -= dt;
-            if (_cityLookup > 0f)
-                return;
-            _cityLookup = CityLookupSeconds;
-            _generator = Scene.FindObjectOfType<CityGenerator.CityGenerator>();
-            if (!_generator.Alive())
-                return;
-        }
-        var waypoints = _generator.Waypoints;
-        if (ReferenceEquals(waypoints, _roadsSource))
+            RoadsChanged([]);
             return;
-        _roadsSource = waypoints;
-        TrafficSetup.AttachToCity(_generator);
-        if (_generator.IsBuilt && waypoints.Count == 0)
+        }
+        TrafficSetup.AttachToCity(generator);
+        if (generator.IsBuilt && roads.Count == 0)
             WarnNoLanes();
-        Roads = TrafficRoads.From(_generator);
-        RoadsChanged(waypoints);
+        Roads = TrafficRoads.From(generator);
+        RoadsChanged(roads);
     }
 
     private void WarnNoLanes()
