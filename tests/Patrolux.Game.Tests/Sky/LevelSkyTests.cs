@@ -2,6 +2,7 @@ using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Systems.Sky;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Testing;
+using Patrolux.Game.World.Reactors;
 
 namespace Patrolux.Game.Tests.Sky;
 
@@ -25,6 +26,9 @@ public class LevelSkyTests
         var lamps = StreetLamps(run);
         Assert.NotEmpty(lamps);
         Assert.All(lamps, l => Assert.Equal(night, l.Enabled));
+        var windows = run.Scene.All<RenderAtNight>().Select(r => r.RendererComponent!).ToList();
+        Assert.NotEmpty(windows);
+        Assert.All(windows, w => Assert.Equal(night, w.Enabled));
     }
 
     [Fact]

@@ -18,6 +18,9 @@ internal sealed class CityMaterials
 
     public Material LampGlow { get; } = new("City lamp glow", Vector4.One);
 
+    /// <summary>Rooms lit at night: glowing whatever light falls on them.</summary>
+    public Material LitWindows { get; } = new("City lit windows", Vector4.One) { Emission = new Vector3(0.7f, 0.52f, 0.28f) };
+
     /// <summary>Green, yellow and red signal lamps, in state order.</summary>
     public Material[] Signals { get; } =
     {

@@ -59,6 +59,17 @@ internal static class CitySceneBuilder
         count += AddRenderers(scene, group, meshes.Buildings, materials.Buildings, castShadows: true);
         count += AddRenderers(scene, group, meshes.Props, materials.Props, castShadows: true);
         count += AddRenderers(scene, group, meshes.Glow, materials.LampGlow, castShadows: false);
+        foreach (var mesh in meshes.LitWindows)
+        {
+            // Switched by the night, so not merged with what never changes.
+            var obj = scene.CreateObject(mesh.Name, group);
+            var renderer = obj.AddComponent<MeshRenderer>();
+            renderer.Mesh = mesh;
+            renderer.Material = materials.LitWindows;
+            renderer.CastShadows = false;
+            renderer.Enabled = false;
+            obj.AddComponent<World.Reactors.RenderAtNight>();
+        }
         return count;
     }
 

@@ -30,6 +30,10 @@ internal static class CityMesher
         AddBuildings(chunks, city);
         var buildings = chunks.Finish();
 
+        chunks.Begin("City lit windows");
+        AddLitWindows(chunks, city);
+        var litWindows = chunks.Finish();
+
         chunks.Begin("City props");
         PropMesher.AddProps(chunks, city);
         var props = chunks.Finish();
@@ -37,7 +41,7 @@ internal static class CityMesher
         chunks.Begin("City lamps");
         PropMesher.AddLampHeads(chunks, city);
         var glow = chunks.Finish();
-        return new CityMeshes(ground, buildings, props, glow);
+        return new CityMeshes(ground, buildings, props, glow, litWindows);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -58,6 +62,63 @@ internal static class CityMesher
             {
                 Shapes.Block(chunks, b.Center, b.Axis, b.Width * b.CrownScale, b.Depth * b.CrownScale, top, top + (float)b.CrownHeight,
                     (b.Color * 0.9f) with { W = 1f }, b.Color, roof);
+            }
+        }
+    }
+
+    private static readonly Vector4 WindowLight = new(0.9f, 0.72f, 0.45f, 1f);
+    private const int PanesPerBand = 4;
+
+    /// <summary>
+    /// Warm panes over about a third of the window bands, a little proud of the glass: shown at night only, they
+    /// read as rooms with their lights on. Which panes are lit follows the building's place, so a city repeats.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void AddLitWindows(ChunkedMeshBuilder chunks, CityLayout city)
+    {
+        int index = 0;
+        Span<Vec2> corners = stackalloc Vec2[4];
+        foreach (var b in city.Buildings)
+        {
+            index++;
+            if (b.Height < WindowedHeight)
+                continue;
+            float baseY = CityDimensions.CurbHeight;
+            float top = baseY + (float)b.Height;
+            var across = b.Axis.Left;
+            var hw = b.Axis * (b.Width * 0.5);
+            var hd = across * (b.Depth * 0.5);
+            corners[0] = b.Center - hw - hd;
+            corners[1] = b.Center + hw - hd;
+            corners[2] = b.Center + hw + hd;
+            corners[3] = b.Center - hw + hd;
+            for (int side = 0; side < 4; side++)
+            {
+                var a = corners[side];
+                var c = corners[(side + 1) % 4];
+                var along = (c - a).Normalized();
+                var off = along.Right * 0.06;
+                var start = a + along * 1.0 + off;
+                var end = c - along * 1.0 + off;
+                double length = Vec2.Dot(end - start, along);
+                if (length <= 0)
+                    continue;
+                var pane = along * (length / PanesPerBand);
+                int storey = 0;
+                for (float floor = baseY + StoreyHeight; floor + StoreyHeight <= top; floor += StoreyHeight, storey++)
+                {
+                    for (int p = 0; p < PanesPerBand; p++)
+                    {
+                        uint h = (uint)(index * 73856093) ^ (uint)(side * 19349663) ^ (uint)(storey * 83492791) ^ (uint)(p * 2654435761u);
+                        h ^= h >> 13;
+                        h *= 0x5bd1e995u;
+                        if ((h >> 16) % 3 != 0)
+                            continue;
+                        var from = start + pane * p + along * 0.3;
+                        var to = start + pane * (p + 1) - along * 0.3;
+                        Shapes.Wall(chunks, from, to, floor + 1.0f, floor + 2.4f, WindowLight, WindowLight);
+                    }
+                }
             }
         }
     }

@@ -3,4 +3,4 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
 /// <summary>The merged static geometry of a city, one list of meshes per material.</summary>
-internal sealed record CityMeshes(List<Mesh> Ground, List<Mesh> Buildings, List<Mesh> Props, List<Mesh> Glow);
+internal sealed record CityMeshes(List<Mesh> Ground, List<Mesh> Buildings, List<Mesh> Props, List<Mesh> Glow, List<Mesh> LitWindows);
