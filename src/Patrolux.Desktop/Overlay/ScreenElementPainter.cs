@@ -25,6 +25,9 @@ internal sealed class ScreenElementPainter
         UiSystem.CollectScreenElements(scene, _elements);
         for (int i = 0; i < _elements.Count; i++)
         {
+            // Fully transparent elements (a marker shown "off" keeps its parts active) cost a text layout each and show nothing.
+            if (_elements[i].Color.W <= 0f)
+                continue;
             switch (_elements[i])
             {
                 case ScreenTexture { Texture: { } texture } picture:
