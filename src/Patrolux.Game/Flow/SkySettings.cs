@@ -12,8 +12,11 @@ public static class SkySettings
     /// <summary>0 (or absent, or out of range): weather changes; 1 to 4: that weather kind, held.</summary>
     public const string WeatherKey = "sky_weather";
 
-    /// <summary>The choices in the order the menu's button steps through them: changing, then the held kinds.</summary>
-    public static readonly string[] WeatherLabels = ["Weather: changing", "Weather: clear", "Weather: storm", "Weather: dust", "Weather: fog"];
+    /// <summary>Localisation keys of the choices in the order the menu's button steps through them: changing, then the held kinds.</summary>
+    public static readonly string[] WeatherLabelKeys =
+        ["Settings.Weather.Changing", "Settings.Weather.Clear", "Settings.Weather.Storm", "Settings.Weather.Dust", "Settings.Weather.Fog"];
+
+    public const string RealTimeLabelKey = "Settings.RealTime";
 
     public static bool RealTime(KeyValueStore store) => store.GetInt(RealTimeKey) == 1;
 
@@ -36,7 +39,7 @@ public static class SkySettings
     /// <summary>Steps to the next choice, round to changing after fog.</summary>
     public static int NextWeatherChoice(KeyValueStore store)
     {
-        int next = (WeatherChoice(store) + 1) % WeatherLabels.Length;
+        int next = (WeatherChoice(store) + 1) % WeatherLabelKeys.Length;
         store.SetInt(WeatherKey, next);
         return next;
     }

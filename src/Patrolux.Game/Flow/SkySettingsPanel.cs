@@ -3,16 +3,18 @@ using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Flow;
 
-/// <summary>The menu's sky settings: a toggle for the real time of day and a button stepping through the weather choices.</summary>
+/// <summary>The menu's sky settings: a toggle for the real time of day and a button stepping through the weather choices, in the chosen language.</summary>
 public sealed class SkySettingsPanel : Component
 {
     public UiToggle? RealTime;
     public UiButton? Weather;
 
     private UiText? _weatherLabel;
+    private Systems.Localization.Localization? _texts;
 
     protected override void OnStart()
     {
+        _texts = GameServices.Localization(Engine);
         if (RealTime is not null)
         {
             RealTime.IsOn = SkySettings.RealTime(Store);
@@ -31,6 +33,6 @@ public sealed class SkySettingsPanel : Component
     private void ShowWeather(int choice)
     {
         if (_weatherLabel is not null)
-            _weatherLabel.Text = SkySettings.WeatherLabels[choice];
+            _weatherLabel.Text = _texts!.Get(SkySettings.WeatherLabelKeys[choice]);
     }
 }

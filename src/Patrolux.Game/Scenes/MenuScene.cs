@@ -100,14 +100,16 @@ public static class MenuScene
         UiKit.Text(canvas, VersionLabelName, "v" + BuildVersion.Current, UiKit.BottomRight, new Vector2(-16, -10), new Vector2(240, 22), 16, TextAnchor.MiddleRight, new Vector4(1f, 1f, 1f, 0.75f));
     }
 
-    public const string RealTimeLabel = "real time of day";
-
     private static void AddSkySettings(SceneObject canvas)
     {
         var panel = UiKit.Image(canvas, "Sky Settings", UiKit.TopRight, new Vector2(-24, 340), new Vector2(300, 104), UiKit.Panel).SceneObject;
         var settings = panel.AddComponent<SkySettingsPanel>();
-        settings.RealTime = UiKit.Toggle(panel, "Real Time Toggle", RealTimeLabel, UiKit.TopCenter, new Vector2(0, 8), new Vector2(276, 40), isOn: false);
-        settings.Weather = UiKit.Button(panel, "Weather Choice", SkySettings.WeatherLabels[0], UiKit.TopCenter, new Vector2(0, 56), new Vector2(276, 40), UiKit.Neutral, null, 18);
+        settings.RealTime = UiKit.Toggle(panel, "Real Time Toggle", "real time of day", UiKit.TopCenter, new Vector2(0, 8), new Vector2(276, 40), isOn: false);
+        var realTimeLabel = settings.RealTime.GetComponentInChildren<UiText>(includeInactive: true);
+        if (realTimeLabel is not null)
+            Localized(realTimeLabel, SkySettings.RealTimeLabelKey);
+        // The panel writes the weather button's label itself, as the choice steps.
+        settings.Weather = UiKit.Button(panel, "Weather Choice", "Weather: changing", UiKit.TopCenter, new Vector2(0, 56), new Vector2(276, 40), UiKit.Neutral, null, 18);
     }
 
     private static void Localized(UiButton button, string key)
