@@ -1,3 +1,6 @@
+using System.Numerics;
+using Patrolux.Game.Car.Dashboard;
+using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Scenes;
@@ -5,7 +8,9 @@ using Patrolux.Game.Systems.Sky;
 using Patrolux.Game.Tests.VehiclePhysics;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Scenes;
+using Patrolux.Platform.Physics;
 using Patrolux.Platform.Testing;
+using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Tests.Sky;
 
@@ -45,6 +50,52 @@ public class SkyWeatherTests
         Assert.True(storm > clear * 1.08f, $"clear {clear:0.0} m, storm {storm:0.0} m");
         Assert.True(dust > clear * 1.03f, $"clear {clear:0.0} m, dust {dust:0.0} m");
         Assert.True(storm < clear * 1.5f, $"a little grip is lost, not most: clear {clear:0.0} m, storm {storm:0.0} m");
+    }
+
+    [Theory]
+    [InlineData(WeatherKind.Clear)]
+    [InlineData(WeatherKind.Storm)]
+    public void On_a_wet_road_the_dashboard_still_shows_the_speed_the_car_really_goes(WeatherKind kind)
+    {
+        using var run = new HeadlessRunner(frameTime: 0.02f);
+        ScriptedCarController? controller = null;
+        UiText? speedText = null;
+        run.Register("S", scene =>
+        {
+            FlatTestGround.Create(scene);
+            AddWeather(scene, kind, settled: true);
+            speedText = scene.CreateObject("Speed").AddComponent<UiText>();
+            var car = scene.Spawn(CarTemplateFactory.Create(VehicleDesigns.Cruiser, new CarTemplateOptions(
+                AddInput: root => controller = root.AddComponent<ScriptedCarController>(),
+                AddDashboard: child => CarInstruments.Add(child).DigitalSpeedoOnBoard = speedText.SceneObject)), Vector3.Zero, Quaternion.Identity);
+            TestDrive.ApplyDrivingSceneTuning(car);
+        });
+        run.Load("S");
+        var body = controller!.SceneObject.GetComponent<PhysicsBody>()!;
+        float TrueKmh() => body.Velocity.Length() * 3.6f;
+
+        // Hold about 70 km/h with the throttle, as a driver would, then read the dashboard each frame.
+        const float Target = 70f;
+        void Hold() => controller.ThrottleInput = Math.Clamp((Target - TrueKmh()) * 0.2f + 0.35f, 0f, 1f);
+        for (int i = 0; i < 1000 && TrueKmh() < Target - 1f; i++)
+        {
+            controller.ThrottleInput = 1f;
+            run.Step();
+        }
+        Assert.True(TrueKmh() > Target - 2f, $"the car reached only {TrueKmh():0} km/h");
+        for (int i = 0; i < 150; i++)
+        {
+            Hold();
+            run.Step();
+        }
+        for (int i = 0; i < 100; i++)
+        {
+            Hold();
+            run.Step();
+            float shown = float.Parse(speedText!.Text, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(TrueKmh(), Target - 8f, Target + 8f);
+            Assert.True(MathF.Abs(shown - TrueKmh()) <= 1f, $"frame {i}: the dashboard shows {shown} km/h, the car goes {TrueKmh():0.0} km/h");
+        }
     }
 
     [Fact]
