@@ -32,6 +32,7 @@ internal static class CityMesher
 
         chunks.Begin("City lit windows");
         AddLitWindows(chunks, city);
+        ShopFrontMesher.Add(chunks, city);
         var litWindows = chunks.Finish();
 
         chunks.Begin("City props");
