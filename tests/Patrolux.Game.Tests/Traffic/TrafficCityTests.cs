@@ -71,7 +71,7 @@ public class TrafficCityTests
         var last = cars.Select(c => c.Transform.Position).ToArray();
         int overlaps = 0, inBuildings = 0;
         var problems = new List<string>();
-        for (int minute = 0; minute < 3; minute++)
+        for (int minute = 0; minute < 10; minute++)
         {
             Array.Clear(travelled);
             int respawnsBefore = city.Traffic.Respawns;

@@ -123,4 +123,26 @@ public class TrafficVehicleTests
         Assert.True(road.Vehicle.NeedsRespawn);
         Assert.Equal(1f, road.Vehicle.Handbrake);
     }
+
+    [Fact]
+    public void A_car_nosed_into_a_low_wall_it_cannot_see_backs_off_and_asks_to_be_put_elsewhere()
+    {
+        // Lower than the look-ahead ray, so only the wheels and the bumper find it, as a kerb post at a corner would.
+        using var road = new Road(scene =>
+        {
+            var wall = scene.CreateObject("Low wall");
+            wall.Transform.Position = new Vector3(0f, 0.25f, 30f);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.5f, 1f);
+        });
+        bool backedOff = false;
+        for (int i = 0; i < 30 * 50 && !road.Vehicle.NeedsRespawn; i++)
+        {
+            road.Run.Step();
+            backedOff |= road.Vehicle.Speed < -0.2f;
+        }
+
+        Assert.True(backedOff, "the car never backed off the wall");
+        Assert.True(road.Vehicle.NeedsRespawn, $"still at {road.Car.Transform.Position} after 30 s, speed {road.Vehicle.Speed:0.00} blocked {road.Vehicle.Blocked} held {road.Vehicle.HeldAtLight} model {road.Vehicle.ModelAcceleration:0.0} throttle {road.Vehicle.Acceleration:0.00}");
+        Assert.Equal("is wedged", road.Vehicle.RespawnReason);
+    }
 }

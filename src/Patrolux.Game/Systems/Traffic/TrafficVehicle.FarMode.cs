@@ -34,6 +34,7 @@ public sealed partial class TrafficVehicle
         _heldBy = null;
         _recovery.Reset();
         _stuckFor = 0f;
+        ForgetProgress();
     }
 
     /// <summary>Puts the car back under vehicle physics where it is, moving along its heading at its speed, wheels turning with it.</summary>

@@ -29,6 +29,10 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
     private const float StuckSpeed = 0.5f;
     private const float HoldRadius = 20f;
 
+    /// <summary>Free to go (not held, giving way or blocked) and still within this of where it was that long ago, the car is wedged: m, s.</summary>
+    private const float ProgressMetres = 5f;
+    private const float ProgressSeconds = 20f;
+
     /// <summary>How far ahead the following model's acceleration is turned into a wanted speed, s.</summary>
     private const float SpeedHorizon = 0.7f;
 
@@ -42,6 +46,8 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
     private float _hornCountdown;
     private float _blockedFor;
     private float _stuckFor;
+    private Vector3 _progressMark;
+    private float _noProgressFor;
     private float _upsideDownFor;
     private int _joins;
     private int _frames;
@@ -148,6 +154,7 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
         Acceleration = 0f;
         _blockedFor = 0f;
         _stuckFor = 0f;
+        ForgetProgress();
         _upsideDownFor = 0f;
         _giveWayWait = 0f;
         _laneChangeFor = 0f;
@@ -350,13 +357,16 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
 
     private void WatchProgress(float dt, float speed, float wanted, bool held)
     {
-        // Backing out counts as still stuck: a car that cannot get free that way is put elsewhere.
-        if (wanted > 1f && !held && !Blocked && (MathF.Abs(speed) < StuckSpeed || _recovery.Reversing))
+        // Backing out counts as still stuck: a car that cannot get free that way is put elsewhere. The wanted
+        // speed follows the car's own speed, so it falls below the mark while backing: that must not clear the count.
+        bool wantsOn = wanted > 1f || _recovery.Reversing;
+        if (wantsOn && !held && !Blocked && (MathF.Abs(speed) < StuckSpeed || _recovery.Reversing))
             _stuckFor += dt;
         else
             _stuckFor = 0f;
+        WatchDistance(dt, held);
         _upsideDownFor = Transform.Up.Y < 0.3f ? _upsideDownFor + dt : 0f;
-        if (_stuckFor > 8f)
+        if (_stuckFor > 8f || _noProgressFor > ProgressSeconds)
             WantRespawn("is wedged");
         else if (_upsideDownFor > 2f)
             WantRespawn("has flipped");
@@ -365,6 +375,25 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
             WantRespawn("is jammed");
         else
             NeedsRespawn = false;
+    }
+
+    /// <summary>
+    /// A car pinned at a corner drives into it, backs off and drives in again: each run resets the stuck count,
+    /// so what it has not got away from tells instead. Waiting for a light, a car ahead or right of way is no fault.
+    /// </summary>
+    private void WatchDistance(float dt, bool held)
+    {
+        var position = Transform.Position;
+        if (held || GivingWay || Blocked || PathGeometry.Flat(position - _progressMark).LengthSquared() > ProgressMetres * ProgressMetres)
+            ForgetProgress();
+        else
+            _noProgressFor += dt;
+    }
+
+    private void ForgetProgress()
+    {
+        _progressMark = Transform.Position;
+        _noProgressFor = 0f;
     }
 
     private void WantRespawn(string reason)
