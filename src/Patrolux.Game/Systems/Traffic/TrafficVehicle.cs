@@ -149,6 +149,8 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
         var at = next.Transform.Position;
         int seed = (int)MathF.Round(at.X) * 73856093 ^ (int)MathF.Round(at.Z) * 19349663 ^ ++_joins * 83492791;
         _route.Join(Transform.Position, next, seed);
+        // Spreads the cars' rays over the frames from the placement too: the process-wide id differs with what ran before.
+        _frames = (seed & int.MaxValue) % RayEveryFrames;
         _heldBy = null;
         LightWaitTimer = 0f;
         Acceleration = 0f;
@@ -258,7 +260,7 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
         var model = Model(PullingOver);
         FindLeader(position, forward, speed, out float gap, out float leaderSpeed);
         // The snapshot already holds every car; the ray is for anything else that moves, so every third frame will do.
-        if ((_frames++ + VehicleId) % RayEveryFrames == 0)
+        if (_frames++ % RayEveryFrames == 0)
             _rayGap = LookAhead(position, aim);
         float rayGap = _rayGap;
         if (rayGap < gap)
