@@ -222,9 +222,13 @@ public class CitySceneTests : IDisposable
         _generator.Build();
         _runner.StepSeconds(1f);
 
-        var lights = _generator.Root!.GetComponentsInChildren<Light>();
-        Assert.InRange(lights.Count, 1, _generator.Layout!.Style.MaxStreetLights);
-        Assert.All(lights, l => Assert.True(Vector3.Distance(l.Transform.Position, camera.Transform.Position) < 120f));
+        var pools = _generator.Root!.GetComponentsInChildren<StreetLightPool>();
+        var lamps = pools.Single(p => p.Name == "Street lights").Lights;
+        var shops = pools.Single(p => p.Name == "Shop lights").Lights;
+        Assert.InRange(lamps.Count, 1, _generator.Layout!.Style.MaxStreetLights);
+        Assert.InRange(shops.Count, 1, 4);
+        Assert.Equal(lamps.Count + shops.Count, _generator.Root!.GetComponentsInChildren<Light>().Count);
+        Assert.All(lamps.Concat(shops), l => Assert.True(Vector3.Distance(l.Transform.Position, camera.Transform.Position) < 120f));
     }
 
     private static IEnumerator<object?> Rebuild(CityGenerator generator)

@@ -9,7 +9,10 @@ namespace Patrolux.Game.Tests.Sky;
 public class LevelSkyTests
 {
     private static List<Light> StreetLamps(HeadlessRunner run) =>
-        run.Scene.All<StreetLightPool>().Where(p => !p.IsDestroyed).SelectMany(p => p.Lights).ToList();
+        run.Scene.All<StreetLightPool>().Where(p => !p.IsDestroyed && p.Name == "Street lights").SelectMany(p => p.Lights).ToList();
+
+    private static List<Light> ShopLights(HeadlessRunner run) =>
+        run.Scene.All<StreetLightPool>().Where(p => !p.IsDestroyed && p.Name == "Shop lights").SelectMany(p => p.Lights).ToList();
 
     [Theory]
     [InlineData("Level 1", false)]
@@ -26,6 +29,9 @@ public class LevelSkyTests
         var lamps = StreetLamps(run);
         Assert.NotEmpty(lamps);
         Assert.All(lamps, l => Assert.Equal(night, l.Enabled));
+        var shopLights = ShopLights(run);
+        Assert.NotEmpty(shopLights);
+        Assert.All(shopLights, l => Assert.Equal(night, l.Enabled));
         var windows = run.Scene.All<RenderAtNight>().Select(r => r.RendererComponent!).ToList();
         Assert.NotEmpty(windows);
         Assert.All(windows, w => Assert.Equal(night, w.Enabled));

@@ -46,7 +46,9 @@ internal static class CitySceneBuilder
         var controllers = AddSignals(scene, root, city, materials);
         AddLevelGoals(scene, root, city);
         AddStreetLights(scene, root, city);
-        int renderers = AddGeometry(scene, geometry, meshing.Result(), materials);
+        var meshes = meshing.Result();
+        int renderers = AddGeometry(scene, geometry, meshes, materials);
+        AddShopLights(scene, root, meshes.ShopLights);
         root.AddComponent<World.WetRoads>().Ground = materials.Ground;
         AddPuddles(scene, root, city);
         return new BuiltCity(root, waypoints, controlPoints, controllers, renderers);
@@ -196,6 +198,18 @@ internal static class CitySceneBuilder
         renderer.CastShadows = false;
         renderer.Enabled = false;
         obj.AddComponent<World.Reactors.RenderAtWeather>().Type = Sky.WeatherKind.Storm;
+    }
+
+    private static readonly Vector3 ShopLightColor = new(1f, 0.7f, 0.4f);
+    private const int ShopLightCount = 4;
+
+    /// <summary>A few warm lights that move to the shops nearest the camera, on at night like the street lamps.</summary>
+    private static void AddShopLights(Scene scene, SceneObject root, List<Vector3> spots)
+    {
+        if (spots.Count == 0)
+            return;
+        var pool = scene.CreateObject("Shop lights", root).AddComponent<StreetLightPool>();
+        pool.Setup(spots.ToArray(), ShopLightCount, ShopLightColor, range: 7f, intensity: 0.9f);
     }
 
     private static void AddStreetLights(Scene scene, SceneObject root, CityLayout city)

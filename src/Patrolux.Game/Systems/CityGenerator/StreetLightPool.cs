@@ -25,7 +25,7 @@ public sealed class StreetLightPool : Component
     public IReadOnlyList<Light> Lights => _lights;
 
     /// <summary>Makes <paramref name="count"/> point lights under this object and places them at once.</summary>
-    internal void Setup(Vector3[] heads, int count, Vector3 color)
+    internal void Setup(Vector3[] heads, int count, Vector3 color, float range = 18f, float intensity = 1.2f)
     {
         _heads = heads;
         _lamps = new PointGrid(heads, 40f);
@@ -34,12 +34,12 @@ public sealed class StreetLightPool : Component
         _distances = new float[count];
         for (int i = 0; i < count; i++)
         {
-            var obj = Scene.CreateObject("Street light", SceneObject);
+            var obj = Scene.CreateObject(SceneObject.Name + " " + i, SceneObject);
             var light = obj.AddComponent<Light>();
             light.Type = LightType.Point;
             light.Color = color;
-            light.Range = 18f;
-            light.Intensity = 1.2f;
+            light.Range = range;
+            light.Intensity = intensity;
             // Lit at night only: the reactor fades the lamp and switches it off by day, sparing the renderer a pass.
             obj.AddComponent<LightAtNight>().FadeTime = 3f;
             _lights.Add(light);

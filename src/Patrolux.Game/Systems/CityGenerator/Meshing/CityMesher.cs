@@ -32,7 +32,8 @@ internal static class CityMesher
 
         chunks.Begin("City lit windows");
         AddLitWindows(chunks, city);
-        ShopFrontMesher.Add(chunks, city);
+        var shopLights = new List<Vector3>();
+        ShopFrontMesher.Add(chunks, city, shopLights);
         var litWindows = chunks.Finish();
 
         chunks.Begin("City props");
@@ -42,7 +43,7 @@ internal static class CityMesher
         chunks.Begin("City lamps");
         PropMesher.AddLampHeads(chunks, city);
         var glow = chunks.Finish();
-        return new CityMeshes(ground, buildings, props, glow, litWindows);
+        return new CityMeshes(ground, buildings, props, glow, litWindows, shopLights);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

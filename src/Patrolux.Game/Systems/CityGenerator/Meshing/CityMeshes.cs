@@ -2,5 +2,5 @@ using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
-/// <summary>The merged static geometry of a city, one list of meshes per material.</summary>
-internal sealed record CityMeshes(List<Mesh> Ground, List<Mesh> Buildings, List<Mesh> Props, List<Mesh> Glow, List<Mesh> LitWindows);
+/// <summary>The merged static geometry of a city, one list of meshes per material, and where its shops' night lights stand.</summary>
+internal sealed record CityMeshes(List<Mesh> Ground, List<Mesh> Buildings, List<Mesh> Props, List<Mesh> Glow, List<Mesh> LitWindows, List<System.Numerics.Vector3> ShopLights);

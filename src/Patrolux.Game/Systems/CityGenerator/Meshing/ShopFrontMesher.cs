@@ -18,8 +18,9 @@ internal static class ShopFrontMesher
     private const double PillarWidth = 0.5;
     private const double MinFrontLength = 5;
 
+    /// <summary>Adds the panes, and to <paramref name="lightPoints"/> a spot in front of each shop for a night light.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Add(ChunkedMeshBuilder chunks, CityLayout city)
+    public static void Add(ChunkedMeshBuilder chunks, CityLayout city, List<Vector3> lightPoints)
     {
         int index = 0;
         Span<Vec2> corners = stackalloc Vec2[4];
@@ -55,6 +56,7 @@ internal static class ShopFrontMesher
                 double length = Vec2.Dot(c - a, along) - 2.4;
                 if (length < MinFrontLength)
                     continue;
+                lightPoints.Add((middle + outward * 1.5).ToVector3(floor + 2.2f));
                 int panes = Math.Max(1, (int)(length / PaneWidth));
                 double step = length / panes;
                 for (int p = 0; p < panes; p++)
