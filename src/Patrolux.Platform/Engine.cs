@@ -4,6 +4,7 @@ using Patrolux.Platform.Gui;
 using Patrolux.Platform.Hosting;
 using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Scenes;
 using Patrolux.Platform.Storage;
 using Patrolux.Platform.Timing;
@@ -39,6 +40,9 @@ public sealed class Engine : IDisposable
     public AssetLibrary Assets { get; } = new();
 
     public Screen Screen { get; } = new();
+
+    /// <summary>What the host's renderer may spend on a frame; it reads these every frame.</summary>
+    public RenderQuality RenderQuality { get; } = new();
 
     public ImmediateGui Gui { get; }
 

@@ -63,6 +63,7 @@ internal static class DesktopApp
         engine.DataFolder = dataFolder;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
+        engine.RenderQuality.RenderScale = options.RenderScale;
         GameBootstrap.Install(engine, new GameOptions(options.Seed, options.Weather, options.Hour));
         StandInCity.Register(engine);
         if (engine.Scenes.Find(options.Scene) is null)

@@ -63,7 +63,7 @@ internal sealed class WindowLoop
 
         int result;
         using (var audio = AudioPlayer.Start(_engine.Log))
-        using (var renderer = new SceneRenderer(_engine.Log, _options.RenderScale))
+        using (var renderer = new SceneRenderer(_engine.Log, _engine.RenderQuality))
         using (var overlay = new OverlayRenderer(_engine, renderer.Textures))
         {
             _engine.Scenes.Load(_options.Scene);

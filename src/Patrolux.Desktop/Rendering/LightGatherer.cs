@@ -13,12 +13,14 @@ internal sealed class LightGatherer
     private readonly List<(float Score, Light Light)> _lamps = new();
     private static readonly Comparison<(float Score, Light Light)> ByScore = static (a, b) => a.Score.CompareTo(b.Score);
 
-    public void Gather(Scene scene, Vector3 engineEye, SceneLighting into)
+    /// <param name="viewDistanceScale">Fraction of the fog's view distance to draw: the fog thickens to close there.</param>
+    public void Gather(Scene scene, Vector3 engineEye, SceneLighting into, float viewDistanceScale = 1f)
     {
         var env = scene.Environment;
         into.Ambient = env.AmbientColor;
         into.FogColor = env.FogColor;
-        into.FogDensity = float.IsFinite(env.FogDensity) ? Math.Max(0f, env.FogDensity) : 0f;
+        float density = float.IsFinite(env.FogDensity) ? Math.Max(0f, env.FogDensity) : 0f;
+        into.FogDensity = density / Math.Clamp(viewDistanceScale, RenderQuality.MinViewDistanceScale, 1f);
         into.SunColor = Vector3.Zero;
         into.SunDirection = new Vector3(0f, -1f, 0f);
 

@@ -14,9 +14,12 @@ internal sealed class ParticleDrawer : IDisposable
     private static readonly Comparison<(float Distance, ParticleEmitter Emitter)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    /// <summary>Draws inside a 3D view; returns the number of batches flushed.</summary>
-    public int Draw(Scene scene, in CameraView view, int cullingMask)
+    /// <summary>Draws inside a 3D view, <paramref name="density"/> (0 to 1) of each emitter's particles; returns the number of batches flushed.</summary>
+    public int Draw(Scene scene, in CameraView view, int cullingMask, float density = 1f)
     {
+        if (!(density > 0f))
+            return 0;
+        uint keepBelow = ParticleThinning.Threshold(density);
         _emitters.Clear();
         var all = scene.All<ParticleEmitter>();
         for (int i = 0; i < all.Count; i++)
@@ -44,14 +47,14 @@ internal sealed class ParticleDrawer : IDisposable
             float streak = emitter.StreakSeconds;
             if (streak > 0f && emitter.WorldSpace)
             {
-                DrawStreaks(particles, streak, right);
+                DrawStreaks(particles, streak, right, keepBelow);
                 continue;
             }
             for (int i = 0; i < particles.Length; i++)
             {
                 ref readonly var p = ref particles[i];
                 float half = p.Size * 0.5f;
-                if (!(half > 0f) || p.Color.W <= 0f)
+                if (!(half > 0f) || p.Color.W <= 0f || !ParticleThinning.Keeps(i, keepBelow))
                     continue;
                 var c = WorldMirror.Point(p.Position);
                 var r = right * half;
@@ -72,13 +75,13 @@ internal sealed class ParticleDrawer : IDisposable
     }
 
     /// <summary>Thin quads from each particle back along its flight, across the view, using the puff's bright middle.</summary>
-    private static void DrawStreaks(ReadOnlySpan<Particle> particles, float seconds, Vector3 right)
+    private static void DrawStreaks(ReadOnlySpan<Particle> particles, float seconds, Vector3 right, uint keepBelow)
     {
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
             float half = p.Size * 0.5f;
-            if (!(half > 0f) || p.Color.W <= 0f)
+            if (!(half > 0f) || p.Color.W <= 0f || !ParticleThinning.Keeps(i, keepBelow))
                 continue;
             var head = WorldMirror.Point(p.Position);
             var tail = WorldMirror.Point(p.Position - p.Motion * seconds);

@@ -1,5 +1,6 @@
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Hosting;
+using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Scenes;
 using Raylib_cs;
 using PCamera = Patrolux.Platform.Rendering.Camera;
@@ -26,15 +27,15 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<PCamera> _cameras = new();
     private readonly List<PCamera> _targetCameras = new();
     private readonly ScaledSurface _scaled = new();
-    private readonly float _renderScale;
+    private readonly RenderQuality _quality;
     private Scene? _scene;
 
-    /// <param name="renderScale">Fraction of the window's size the 3D views are drawn at (0.5 to 1).</param>
-    public SceneRenderer(Log log, float renderScale = 1f)
+    /// <param name="quality">Read every frame: render scale, view distance, lamps, particles.</param>
+    public SceneRenderer(Log log, RenderQuality quality)
     {
-        _renderScale = Math.Clamp(renderScale, ScaledSurface.MinScale, ScaledSurface.MaxScale);
+        _quality = quality;
         _statics = new StaticBatcher(log);
-        _drawer = new ViewDrawer(log, _meshes, _textures);
+        _drawer = new ViewDrawer(log, _meshes, _textures, quality);
     }
 
     public TextureCache Textures => _textures;
@@ -63,11 +64,12 @@ internal sealed class SceneRenderer : IDisposable
         _statics.Update(scene);
         CollectCameras(scene);
 
-        bool scaled = _renderScale < ScaledSurface.MaxScale;
+        float renderScale = Math.Clamp(_quality.RenderScale, ScaledSurface.MinScale, ScaledSurface.MaxScale);
+        bool scaled = renderScale < ScaledSurface.MaxScale;
         int width = screen.Width, height = screen.Height;
         if (scaled)
         {
-            _scaled.Begin(screen.Width, screen.Height, _renderScale);
+            _scaled.Begin(screen.Width, screen.Height, renderScale);
             width = _scaled.Width;
             height = _scaled.Height;
         }
@@ -159,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
     private void DrawView(Scene scene, PCamera camera, Screen screen, PixelRect area, int surfaceWidth, int surfaceHeight)
     {
         var view = new CameraView(camera, camera.Aspect(screen));
-        _lightGatherer.Gather(scene, view.EnginePosition, _lighting);
+        _lightGatherer.Gather(scene, view.EnginePosition, _lighting, _quality.ViewDistanceScale);
         Rlgl.Viewport(area.X, area.Y, area.Width, area.Height);
         _drawer.Draw(scene, _statics, view, _lighting, camera.CullingMask, area);
         Rlgl.Viewport(0, 0, surfaceWidth, surfaceHeight);

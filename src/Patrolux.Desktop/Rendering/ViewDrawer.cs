@@ -21,6 +21,7 @@ internal sealed class ViewDrawer : IDisposable
     // [textured, lamps], all compiled up front so none is built (and none stalls a frame) mid-drive.
     private readonly LitShader?[,] _shaders = new LitShader?[2, LitShaderSource.MaxLamps + 1];
     private readonly MeshCache _meshes;
+    private readonly RenderQuality _quality;
     private readonly TextureCache _textures;
     private readonly ParticleDrawer _particles = new();
     private readonly List<DrawItem> _showingTargets = new();
@@ -28,6 +29,7 @@ internal sealed class ViewDrawer : IDisposable
     private readonly List<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> _transparent = new();
     private float _fogEnd;
     private bool _lampsInView;
+    private int _lampsPerObject;
     private SceneLighting? _lighting;
     private CameraView _view;
     private int _pass;
@@ -37,10 +39,11 @@ internal sealed class ViewDrawer : IDisposable
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
 
-    public ViewDrawer(Patrolux.Platform.Diagnostics.Log log, MeshCache meshes, TextureCache textures)
+    public ViewDrawer(Patrolux.Platform.Diagnostics.Log log, MeshCache meshes, TextureCache textures, RenderQuality quality)
     {
         _meshes = meshes;
         _textures = textures;
+        _quality = quality;
         for (int lamps = 0; lamps <= LitShaderSource.MaxLamps; lamps++)
         {
             _shaders[0, lamps] = LitShader.Load(log, textured: false, lamps);
@@ -59,7 +62,8 @@ internal sealed class ViewDrawer : IDisposable
         _fogEnd = FogCurve.ViewDistance(lighting.FogDensity);
         _lighting = lighting;
         // In a view this small (a mirror) lamp light would be a few pixels; lighting per pixel for it would not be.
-        _lampsInView = lighting.LampCount > 0 && viewport.Width * viewport.Height >= MinLampViewPixels;
+        _lampsInView = lighting.LampCount > 0 && _quality.LampsPerObject > 0 && viewport.Width * viewport.Height >= MinLampViewPixels;
+        _lampsPerObject = Math.Clamp(_quality.LampsPerObject, 0, LitShaderSource.MaxLamps);
         _view = view;
         _pass++;
         // Pixels one metre covers at one metre's distance; 0 for a parallel view, which keeps full detail.
@@ -74,7 +78,7 @@ internal sealed class ViewDrawer : IDisposable
             LitShader.Release();
             _inUse = null;
         }
-        DrawCalls += _particles.Draw(scene, view, cullingMask);
+        DrawCalls += _particles.Draw(scene, view, cullingMask, _quality.ParticleDensity);
         Raylib.EndMode3D();
     }
 
@@ -176,7 +180,7 @@ internal sealed class ViewDrawer : IDisposable
 
     private void Draw(in DrawItem item, ulong lamps)
     {
-        var shader = Shader(item.Material?.Texture is not null, Math.Min(BitOperations.PopCount(lamps), LitShaderSource.MaxLamps));
+        var shader = Shader(item.Material?.Texture is not null, Math.Min(BitOperations.PopCount(lamps), _lampsPerObject));
         if (shader is null)
             return;
         UseShader(shader);

@@ -18,7 +18,14 @@ public sealed class RearViewMirrors : Component
     /// <summary>Mirrors are drawn only while the main camera is this close (driver or bonnet view), to spare the renderer.</summary>
     private const float ViewDistance = 4f;
 
+    private const float FarClip = 90f;
+
+    /// <summary>The glass with mirrors switched off in the render quality: a dim sky-grey sheen instead of a picture.</summary>
+    private static readonly Vector4 PlainGlass = new(0.55f, 0.6f, 0.66f, 1f);
+
     private MirrorCameraRender? _render;
+    private Material? _glass;
+    private RenderTexture? _view;
 
     protected override void OnCreate()
     {
@@ -35,12 +42,15 @@ public sealed class RearViewMirrors : Component
         var camera = view.AddComponent<Camera>();
         camera.TargetTexture = texture;
         camera.FieldOfView = 40f;
-        camera.FarClip = 90f;
+        camera.FarClip = FarClip;
         camera.Enabled = false;
         _render = view.AddComponent<MirrorCameraRender>();
         _render.MirrorCamera = camera;
+        _render.FullFarClip = FarClip;
 
         var glass = new Material("MirrorView", Vector4.One) { Texture = texture, Shininess = 0.9f };
+        _glass = glass;
+        _view = texture;
         foreach (var mirror in new[] { left, right })
         {
             var renderer = mirror.GetComponent<MeshRenderer>();
@@ -57,9 +67,23 @@ public sealed class RearViewMirrors : Component
     {
         if (!_render.Alive())
             return;
+        ShowPictureOrPlainGlass();
         var main = Scene.MainCamera;
         bool close = main is not null && Vector3.DistanceSquared(main.Transform.Position, Transform.Position) < ViewDistance * ViewDistance;
         if (_render.Enabled != close)
             _render.Enabled = close;
+    }
+
+    private void ShowPictureOrPlainGlass()
+    {
+        if (_glass is null)
+            return;
+        bool off = Engine.RenderQuality.Mirrors == MirrorQuality.Off;
+        var texture = off ? null : _view;
+        if (!ReferenceEquals(_glass.Texture, texture))
+        {
+            _glass.Texture = texture;
+            _glass.Color = off ? PlainGlass : Vector4.One;
+        }
     }
 }

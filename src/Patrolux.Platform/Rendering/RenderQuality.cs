@@ -1,0 +1,63 @@
+namespace Patrolux.Platform.Rendering;
+
+/// <summary>
+/// What the renderer may spend on a frame, read by the host's renderer every frame so a change shows at once.
+/// The defaults are the full look; values out of range are clamped, and one that is not a number (or no such choice) keeps the default.
+/// </summary>
+public sealed class RenderQuality
+{
+    public const float MinViewDistanceScale = 0.25f;
+    public const float MinRenderScale = 0.5f;
+    public const int MaxLampsPerObject = 8;
+
+    private float _viewDistanceScale = 1f;
+    private int _lampsPerObject = MaxLampsPerObject;
+    private float _particleDensity = 1f;
+    private float _renderScale = 1f;
+    private MirrorQuality _mirrors = MirrorQuality.Full;
+    private DetailLevel _cityDetail = DetailLevel.High;
+
+    /// <summary>Fraction of the fog's view distance that is drawn (0.25 to 1); the fog closes at the shorter distance.</summary>
+    public float ViewDistanceScale
+    {
+        get => _viewDistanceScale;
+        set => _viewDistanceScale = Clamped(value, MinViewDistanceScale, 1f, 1f);
+    }
+
+    /// <summary>Lamps (street lamps, headlights, shop lights) that can light one drawn object, nearest first (0 to 8).</summary>
+    public int LampsPerObject
+    {
+        get => _lampsPerObject;
+        set => _lampsPerObject = Math.Clamp(value, 0, MaxLampsPerObject);
+    }
+
+    public MirrorQuality Mirrors
+    {
+        get => _mirrors;
+        set => _mirrors = Enum.IsDefined(value) ? value : MirrorQuality.Full;
+    }
+
+    /// <summary>Fraction of each emitter's particles that is drawn (0 to 1): rain, dust, smoke.</summary>
+    public float ParticleDensity
+    {
+        get => _particleDensity;
+        set => _particleDensity = Clamped(value, 0f, 1f, 1f);
+    }
+
+    /// <summary>How much of the far city is drawn in full detail rather than as coarser merged chunks.</summary>
+    public DetailLevel CityDetail
+    {
+        get => _cityDetail;
+        set => _cityDetail = Enum.IsDefined(value) ? value : DetailLevel.High;
+    }
+
+    /// <summary>Fraction of the window's size the 3D views are drawn at (0.5 to 1), then stretched over the window.</summary>
+    public float RenderScale
+    {
+        get => _renderScale;
+        set => _renderScale = Clamped(value, MinRenderScale, 1f, 1f);
+    }
+
+    private static float Clamped(float value, float min, float max, float fallback) =>
+        float.IsNaN(value) ? fallback : Math.Clamp(value, min, max);
+}
