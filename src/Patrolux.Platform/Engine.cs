@@ -48,6 +48,12 @@ public sealed class Engine : IDisposable
 
     public UiSystem Ui { get; } = new();
 
+    /// <summary>The volume of each sound channel, which the host applies to every sound.</summary>
+    public AudioMix AudioMix { get; } = new();
+
+    /// <summary>The window as the game wants it, and the monitor's modes as the host tells them.</summary>
+    public DisplayControl Display { get; } = new();
+
     public SceneManager Scenes { get; }
 
     /// <summary>Services that outlive scenes, found by type.</summary>

@@ -83,6 +83,7 @@ internal static class DesktopApp
             return ExitCodes.Failed;
         }
         engine.UseStore(store);
+        Game.Settings.SettingsServices.LoadFromStore(engine);
 
         using var term = OnSignal(PosixSignal.SIGTERM, engine);
         using var interrupt = OnSignal(PosixSignal.SIGINT, engine);

@@ -11,7 +11,7 @@ namespace Patrolux.Game.Flow;
 public static class GameServices
 {
     /// <summary>
-    /// Installs the localisation, ad, analytics, purchase, paint-material, seed-override and play-random services;
+    /// Installs the localisation, ad, analytics, purchase, paint-material, seed-override and play-random services, and the settings;
     /// <paramref name="playSeed"/> seeds every random draw of play.
     /// </summary>
     public static void Install(Engine engine, int playSeed, uint? citySeed = null)
@@ -24,6 +24,7 @@ public static class GameServices
         s.Add(new Garage.CarPaintMaterials(engine.Store));
         s.Add(new CitySeedOverride { Pending = citySeed });
         s.Add(new PlayRandom(playSeed));
+        Settings.SettingsServices.Install(engine);
     }
 
     public static Systems.Localization.Localization Localization(Engine engine) => Require<Systems.Localization.Localization>(engine);

@@ -18,8 +18,9 @@ public sealed class ResumeKey : Component
 
     protected override void OnUpdate()
     {
-        // Not behind an advert (the game would run on unseen under it), nor with the key that closed one.
-        if (!Pause.Alive() || !Pause.IsPaused || GameServices.AdService(Engine).HoldsKeys(Time.FrameCount))
+        // Not behind an advert (the game would run on unseen under it) or the settings screen, nor with the key that closed one.
+        if (!Pause.Alive() || !Pause.IsPaused || GameServices.AdService(Engine).HoldsKeys(Time.FrameCount)
+            || Settings.SettingsServices.ScreenState(Engine).HoldsKeys(Time.FrameCount))
         {
             _armed = false;
             return;

@@ -5,7 +5,7 @@ using Patrolux.Platform.Objects;
 namespace Patrolux.Game.Flow;
 
 /// <summary>
-/// What every scene does when it opens: the analytics level start, the device language, the home screen's
+/// What every scene does when it opens: the analytics level start, the language (the chosen one, or the device's), the home screen's
 /// visit and running time outside a drive, the creation counter, and the interstitial on entering the garage.
 /// </summary>
 public sealed class SceneEntry : Component
@@ -14,6 +14,7 @@ public sealed class SceneEntry : Component
     public static int CreationCount;
 
     private Systems.Localization.Localization? _localization;
+    private Settings.GameSettings? _settings;
 
     protected override void OnCreate()
     {
@@ -22,7 +23,8 @@ public sealed class SceneEntry : Component
         analytics.LevelStart(Scene.Name, Scene.BuildIndex);
 
         _localization = GameServices.Localization(Engine);
-        _localization.SwitchToDeviceLanguage(CultureInfo.CurrentUICulture);
+        _settings = Settings.SettingsServices.Settings(Engine);
+        Settings.LanguageChoice.Apply(_localization, _settings);
 
         if (!SceneRoles.IsDriving(Scene.Name))
         {
@@ -46,5 +48,9 @@ public sealed class SceneEntry : Component
         }
     }
 
-    protected override void OnStart() => _localization?.SwitchToDeviceLanguage(CultureInfo.CurrentUICulture);
+    protected override void OnStart()
+    {
+        if (_localization is not null && _settings is not null)
+            Settings.LanguageChoice.Apply(_localization, _settings);
+    }
 }

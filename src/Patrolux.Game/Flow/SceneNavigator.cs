@@ -15,13 +15,18 @@ public sealed class SceneNavigator : Component
     public SceneLoadOperation? Loading { get; private set; }
 
     private Systems.Ads.AdService? _adService;
+    private Settings.Screen.SettingsScreenState? _settingsScreen;
 
-    protected override void OnCreate() => _adService = GameServices.AdService(Engine);
+    protected override void OnCreate()
+    {
+        _adService = GameServices.AdService(Engine);
+        _settingsScreen = Settings.SettingsServices.ScreenState(Engine);
+    }
 
     protected override void OnUpdate()
     {
-        // Escape over an advert closes the advert, not the scene.
-        if (_adService!.HoldsKeys(Time.FrameCount))
+        // Escape over an advert closes the advert, and over the settings screen goes back from it, not from the scene.
+        if (_adService!.HoldsKeys(Time.FrameCount) || _settingsScreen!.HoldsKeys(Time.FrameCount))
             return;
         if (Input.GetKeyUp(KeyCode.Escape))
         {

@@ -59,9 +59,11 @@ public static class DrivingHud
         var panel = UiKit.Image(canvas, "Pause Panel", UiKit.TopCenter, new Vector2(0, 8), new Vector2(560, 600), UiKit.Panel).SceneObject;
         Localized(UiKit.Text(panel, "Title", "PAUSED", UiKit.TopCenter, new Vector2(0, 10), new Vector2(500, 52), 40, TextAnchor.MiddleCenter, UiKit.Gold), "Pause.Title");
 
-        var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(0, 66), new Vector2(300, 54), UiKit.Accent, flow.Pause.Resume, 28);
+        var resume = UiKit.Button(panel, "Resume", "Resume", UiKit.TopCenter, new Vector2(-90, 66), new Vector2(320, 54), UiKit.Accent, flow.Pause.Resume, 28);
         Localized(resume, "Pause.Resume");
         resume.SceneObject.AddComponent<ResumeKey>().Pause = flow.Pause;
+        var settings = Settings.Screen.SettingsScreenLayout.Add(scene);
+        Localized(UiKit.Button(panel, MenuScene.SettingsButtonName, "Settings", UiKit.TopCenter, new Vector2(170, 66), new Vector2(160, 54), UiKit.Neutral, settings.Open, 22), Settings.Screen.SettingsTexts.Open);
         Localized(UiKit.Button(panel, "Restart", "Restart", UiKit.TopCenter, new Vector2(-170, 130), new Vector2(160, 42), UiKit.Neutral, () => flow.Navigator.LoadScene(scene.Name), 20), "Pause.Restart");
         Localized(UiKit.Button(panel, "Garage", "Garage", UiKit.TopCenter, new Vector2(0, 130), new Vector2(160, 42), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Store), 20), "Pause.Garage");
         Localized(UiKit.Button(panel, "Menu", "Menu", UiKit.TopCenter, new Vector2(170, 130), new Vector2(160, 42), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Menu), 20), "Pause.Menu");

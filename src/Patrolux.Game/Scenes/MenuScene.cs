@@ -41,6 +41,9 @@ public static class MenuScene
 
     public const string CheckpointRunLabel = "Checkpoint run";
 
+    /// <summary>The button that opens the settings screen (also on the pause screen).</summary>
+    public const string SettingsButtonName = "Settings";
+
     private static void BuildUi(Scene scene, FlowComponents flow, Platform.Audio.AudioSource music)
     {
         var canvas = UiKit.Canvas(scene, "Menu Canvas");
@@ -85,7 +88,9 @@ public static class MenuScene
         UiKit.Button(c, "Music Up", "+", UiKit.TopCenter, new Vector2(136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Add);
 
         var quitManager = canvas.AddComponent<QuitOnEscape>();
-        Localized(UiKit.Button(c, "Quit", "Quit", UiKit.TopCenter, new Vector2(0, 570), new Vector2(160, 40), UiKit.Neutral, quitManager.Quit, 18), "Menu.Quit");
+        Localized(UiKit.Button(c, "Quit", "Quit", UiKit.TopCenter, new Vector2(82, 570), new Vector2(156, 40), UiKit.Neutral, quitManager.Quit, 18), "Menu.Quit");
+        var settings = Settings.Screen.SettingsScreenLayout.Add(scene);
+        Localized(UiKit.Button(c, SettingsButtonName, "Settings", UiKit.TopCenter, new Vector2(-82, 570), new Vector2(156, 40), UiKit.Accent, settings.Open, 18), Settings.Screen.SettingsTexts.Open);
 
         var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopRight, new Vector2(-24, 24), new Vector2(300, 96), UiKit.Panel);
         WalletLabels.Add(wallet.SceneObject, fontSize: 24);

@@ -36,4 +36,7 @@ public sealed class AudioClip : Asset
     public bool Loopable { get; }
 
     public ReadOnlySpan<float> Samples => _samples;
+
+    /// <summary>The volume group the clip plays in.</summary>
+    public AudioChannel Channel { get; set; }
 }

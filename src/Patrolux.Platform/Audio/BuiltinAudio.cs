@@ -22,16 +22,22 @@ public static class BuiltinAudio
     public static void Register(AssetLibrary assets)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        assets.Register(PoliceHorn, static () => PoliceHornSynth.Make(PoliceHorn));
+        assets.Register(PoliceHorn, static () => In(AudioChannel.Siren, PoliceHornSynth.Make(PoliceHorn)));
         assets.Register(CarHorn, static () => CarHornSynth.Make(CarHorn));
         assets.Register(Achievo, static () => AchievoSynth.Make(Achievo));
-        assets.Register(EngineLoop, static () => EngineLoopSynth.Make(EngineLoop));
+        assets.Register(EngineLoop, static () => In(AudioChannel.Engine, EngineLoopSynth.Make(EngineLoop)));
         assets.Register(Crash, static () => CrashSynth.Make(Crash));
         assets.Register(Skid, static () => SkidSynth.Make(Skid));
-        assets.Register(MenuMusic, static () => MenuMusicSynth.Make(MenuMusic));
+        assets.Register(MenuMusic, static () => In(AudioChannel.Music, MenuMusicSynth.Make(MenuMusic)));
         assets.Register(Rain, static () => RainSynth.Make(Rain));
         assets.Register(Wind, static () => WindSynth.Make(Wind));
         assets.Register(Thunder, static () => ThunderSynth.Make(Thunder));
         assets.Register(Birds, static () => BirdsSynth.Make(Birds));
+    }
+
+    private static AudioClip In(AudioChannel channel, AudioClip clip)
+    {
+        clip.Channel = channel;
+        return clip;
     }
 }

@@ -30,7 +30,19 @@ public class ScreenLayoutTests
         (2560, 1080), (3440, 1440),
     };
 
-    public static TheoryData<string> Screens => new() { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result" };
+    public static TheoryData<string> Screens
+    {
+        get
+        {
+            var screens = new TheoryData<string> { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result", "Settings over pause" };
+            // Every page of the settings screen, opened from the menu.
+            for (int page = 0; page < Game.Settings.Screen.SettingsPages.Create().Count; page++)
+                screens.Add(SettingsPagePrefix + page);
+            return screens;
+        }
+    }
+
+    private const string SettingsPagePrefix = "Settings page ";
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -40,7 +52,7 @@ public class ScreenLayoutTests
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
         run.Store.SetInt(PlayerKeys.Credits, 1234567);
         run.Store.SetInt(PlayerKeys.Mileage, 98765);
-        run.Load(screen switch { "Menu" => "Menu", "Garage" or "Shop" => "Store", _ => "Level 1" });
+        run.Load(screen switch { "Menu" => "Menu", "Garage" or "Shop" => "Store", _ when screen.StartsWith(SettingsPagePrefix) => "Menu", _ => "Level 1" });
         run.StepSeconds(2f);
         Open(run, screen);
 
@@ -78,6 +90,16 @@ public class ScreenLayoutTests
             case "Pause":
                 flow.Pause.Pause();
                 break;
+            case "Settings over pause":
+                flow.Pause.Pause();
+                run.Step(2);
+                ads.Skip();
+                run.Step(2);
+                OpenSettings(run, 0);
+                break;
+            case not null when screen.StartsWith(SettingsPagePrefix):
+                OpenSettings(run, int.Parse(screen[SettingsPagePrefix.Length..]));
+                break;
             case "Run result":
                 run.Scene.FindObjectOfType<Systems.CheckpointRun.CheckpointRun>()!.Panel!.ShowWin(125.4f, 118.2f, newBest: false, credits: 150);
                 break;
@@ -85,6 +107,19 @@ public class ScreenLayoutTests
         run.Step(2);
         ads.Skip();
         run.Step(2);
+    }
+
+    /// <summary>Opens the settings screen on a page, with the focus on its first row (so a focus frame is drawn).</summary>
+    private static void OpenSettings(HeadlessRunner run, int page)
+    {
+        run.Scene.FindObjectsOfType<UiButton>().Single(b => b.Name == Game.Scenes.MenuScene.SettingsButtonName && b.IsShown).Click();
+        run.Step();
+        var settings = run.Scene.FindObjectOfType<Game.Settings.Screen.SettingsScreen>()!;
+        settings.ShowPage(page);
+        run.Input.SetKey(Platform.Input.KeyCode.RightArrow, true);
+        run.Step();
+        run.Input.SetKey(Platform.Input.KeyCode.RightArrow, false);
+        run.Step();
     }
 
     private readonly record struct Control(string Name, Rect Rect, SceneObject? Owner, Rect? Parent);

@@ -24,6 +24,9 @@ public sealed class Localization
     /// <summary>Two-letter code of the current language.</summary>
     public string Language { get; private set; } = Fallback;
 
+    /// <summary>Goes up by one whenever the language changes, so shown texts can follow at once.</summary>
+    public int Version { get; private set; }
+
     public bool Supports(CultureInfo culture) => LocalizationTables.ByLanguage.ContainsKey(culture.TwoLetterISOLanguageName);
 
     public void SetLanguage(CultureInfo culture) => SetLanguage(culture.TwoLetterISOLanguageName);
@@ -37,6 +40,8 @@ public sealed class Localization
             code = Fallback;
             table = LocalizationTables.ByLanguage[Fallback];
         }
+        if (Language != code)
+            Version++;
         Language = code;
         _table = table;
     }

@@ -1,0 +1,63 @@
+namespace Patrolux.Game.Settings;
+
+/// <summary>
+/// What each graphics preset sets the five graphics knobs to. Choosing a preset moves all five; changing one
+/// knob alone makes the preset "custom".
+/// </summary>
+public static class GraphicsPresets
+{
+    /// <summary>The knobs a preset sets, in the order of <see cref="Values"/>.</summary>
+    public static readonly Setting[] Knobs =
+        [GameSetting.ViewDistance, GameSetting.StreetLamps, GameSetting.MirrorQuality, GameSetting.Particles, GameSetting.CityDetail];
+
+    /// <summary>The knobs' values for low, medium and high; high is the game's full look.</summary>
+    public static readonly int[][] Values =
+    [
+        [45, 2, 0, 25, 0],
+        [70, 4, 1, 60, 1],
+        [100, 8, 2, 100, 2],
+    ];
+
+    /// <summary>Sets the preset and, unless it is custom, every knob to its values.</summary>
+    public static void Choose(GameSettings settings, GraphicsPreset preset)
+    {
+        if (preset != GraphicsPreset.Custom)
+        {
+            var values = Values[(int)preset];
+            for (int i = 0; i < Knobs.Length; i++)
+                settings.Set(Knobs[i], values[i]);
+        }
+        settings.Set(GameSetting.Preset, (int)preset);
+    }
+
+    /// <summary>Sets one knob; the preset becomes custom if the knobs no longer match it.</summary>
+    public static void SetKnob(GameSettings settings, Setting knob, int value)
+    {
+        settings.Set(knob, value);
+        var preset = (GraphicsPreset)settings.Get(GameSetting.Preset);
+        if (preset != GraphicsPreset.Custom && !Matches(settings, preset))
+            settings.Set(GameSetting.Preset, (int)GraphicsPreset.Custom);
+    }
+
+    /// <summary>The preset by name (low, medium, high), for the command line.</summary>
+    public static bool TryParse(string? name, out GraphicsPreset preset)
+    {
+        preset = name?.ToLowerInvariant() switch
+        {
+            "low" => GraphicsPreset.Low,
+            "medium" => GraphicsPreset.Medium,
+            "high" => GraphicsPreset.High,
+            _ => GraphicsPreset.Custom,
+        };
+        return preset != GraphicsPreset.Custom;
+    }
+
+    private static bool Matches(GameSettings settings, GraphicsPreset preset)
+    {
+        var values = Values[(int)preset];
+        for (int i = 0; i < Knobs.Length; i++)
+            if (settings.Get(Knobs[i]) != values[i])
+                return false;
+        return true;
+    }
+}
