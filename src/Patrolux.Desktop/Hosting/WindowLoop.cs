@@ -6,6 +6,8 @@ using Patrolux.Desktop.CommandLine;
 using Patrolux.Desktop.Input;
 using Patrolux.Desktop.Overlay;
 using Patrolux.Desktop.Rendering;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform;
 using Raylib_cs;
 
@@ -209,7 +211,7 @@ internal sealed class WindowLoop
         _engine.Screen.Width = width;
         _engine.Screen.Height = height;
         _input.Read(_engine.Input, width, height);
-        if (_input.ScreenshotKeyPressed && _engine.DataFolder is string folder)
+        if (GameServices.Controls(_engine).Pressed(ControlAction.Screenshot) && _engine.DataFolder is string folder)
             _host.RequestScreenshot(ScreenshotWriter.NextPathIn(folder));
 
         Phase(FramePhases.Input);

@@ -10,6 +10,8 @@ internal static class GamepadMap
 {
     public const string LeftTriggerAxis = "Gamepad Left Trigger";
     public const string RightTriggerAxis = "Gamepad Right Trigger";
+    public const string LeftStickX = "Gamepad Left X";
+    public const string LeftStickY = "Gamepad Left Y";
     public const string RightStickX = "Gamepad Right X";
     public const string RightStickY = "Gamepad Right Y";
     public const float DeadZone = 0.15f;

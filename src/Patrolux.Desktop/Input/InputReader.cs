@@ -23,9 +23,6 @@ internal sealed class InputReader
 
     public InputReader(Log log) => _log = log;
 
-    /// <summary>Set when F12 was pressed this frame (a screenshot into the data folder).</summary>
-    public bool ScreenshotKeyPressed { get; private set; }
-
     public void Read(InputState input, int screenWidth, int screenHeight)
     {
         // Only once the window is open; later calls return at once.
@@ -69,7 +66,6 @@ internal sealed class InputReader
             if (code != KeyCode.None)
                 input.TapKey(code);
         }
-        ScreenshotKeyPressed = input.GetKeyDown(KeyCode.F12);
     }
 
     private static void ReadMouse(InputState input)
@@ -101,6 +97,8 @@ internal sealed class InputReader
         float lt = GamepadMap.TriggerValue(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger));
         float rt = GamepadMap.TriggerValue(Raylib.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger));
         input.SetAxis("Horizontal", lx);
+        input.SetAxis(GamepadMap.LeftStickX, lx);
+        input.SetAxis(GamepadMap.LeftStickY, -ly);
         // Raylib's stick y grows downwards; the engine's "Vertical" is positive forwards.
         input.SetAxis("Vertical", Math.Clamp(-ly + rt - lt, -1f, 1f));
         input.SetAxis(GamepadMap.LeftTriggerAxis, lt);
@@ -116,6 +114,8 @@ internal sealed class InputReader
     {
         input.SetAxis("Horizontal", 0f);
         input.SetAxis("Vertical", 0f);
+        input.SetAxis(GamepadMap.LeftStickX, 0f);
+        input.SetAxis(GamepadMap.LeftStickY, 0f);
         input.SetAxis(GamepadMap.LeftTriggerAxis, 0f);
         input.SetAxis(GamepadMap.RightTriggerAxis, 0f);
         input.SetAxis(GamepadMap.RightStickX, 0f);

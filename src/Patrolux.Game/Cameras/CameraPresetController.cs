@@ -1,6 +1,6 @@
-using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Car.VehiclePhysics;
-using Patrolux.Platform.Input;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Cameras;
@@ -22,7 +22,6 @@ public sealed class CameraPresetController : Component
     private const int LastCycledPreset = 6;
 
     private readonly List<Transform> _carParts = new();
-    private TouchControls? _controls;
 
     /// <summary>Applies preset 0 to the car the rig follows, before the first frame.</summary>
     protected override void OnStart()
@@ -36,10 +35,10 @@ public sealed class CameraPresetController : Component
         ApplyPreset(0, CarCameras.FoundTarget);
     }
 
-    /// <summary>Steps to the next preset on key C, every frame.</summary>
+    /// <summary>Steps to the next preset on the camera key (C unless rebound), every frame.</summary>
     protected override void OnUpdate()
     {
-        if (!CarCameras.Alive() || CarCameras.Mode == CameraMode.Map || !KeyCPressed())
+        if (!CarCameras.Alive() || CarCameras.Mode == CameraMode.Map || !GameServices.Controls(Engine).Pressed(ControlAction.Camera))
             return;
         do
             CurrentPreset = CurrentPreset >= LastCycledPreset ? 0 : CurrentPreset + 1;
@@ -163,13 +162,5 @@ public sealed class CameraPresetController : Component
         }
         _carParts.Clear();
         return found;
-    }
-
-    /// <summary>Asked through the touch controls' key query; plain input when the scene has none.</summary>
-    private bool KeyCPressed()
-    {
-        if (!_controls.Alive())
-            _controls = Scene.FindObjectOfType<TouchControls>();
-        return _controls.Alive() ? _controls.KeyPressed(KeyCode.C) : Input.GetKeyDown(KeyCode.C);
     }
 }

@@ -1,12 +1,15 @@
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Car;
 
 /// <summary>
 /// The player's car input: the on-screen controls (and their keys), or the device tilt, turned into the
-/// seven driver inputs of the car controller, with gear requests and the H-shifter.
+/// seven driver inputs of the car controller, with gear requests and the H-shifter; the player's steering and
+/// tilt sensitivity scale the steering.
 /// </summary>
 public sealed class AxisCarController : CarController
 {
@@ -24,6 +27,7 @@ public sealed class AxisCarController : CarController
     public bool ScreenSteering = true;
 
     private TouchControls.TouchControls? _controls;
+    private ControlBindings? _bindings;
 
     protected override void GetInput(out float throttle, out float brake, out float steer, out float handbrake,
         out float clutch, out bool startEngine, out int targetGear)
@@ -31,6 +35,7 @@ public sealed class AxisCarController : CarController
         if (!_controls.Alive())
             _controls = Scene.FindObjectOfType<TouchControls.TouchControls>();
         var c = _controls;
+        var bindings = _bindings ??= GameServices.Controls(Engine).Bindings;
 
         throttle = Held(c, ThrottleAxis) ? 1f : 0f;
         brake = Held(c, BrakeAxis) ? 1f : 0f;
@@ -43,10 +48,11 @@ public sealed class AxisCarController : CarController
                 steer = -1f;
             if (Held(c, TouchNames.TurnRight))
                 steer = 1f;
+            steer = Math.Clamp(steer * bindings.SteerSensitivity, -1f, 1f);
         }
         else
         {
-            steer = Input.Acceleration.X;
+            steer = Math.Clamp(Input.Acceleration.X * bindings.TiltSensitivity, -1f, 1f);
         }
 
         clutch = c?.AxisRaw(ClutchAxis) ?? 0f;

@@ -1,8 +1,8 @@
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform.Audio;
-using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Flow;
@@ -23,8 +23,13 @@ public sealed class DriveButtons : Component
 
     private readonly StuckWatch _stuck = new();
     private FlowComponents? _flow;
+    private ControlInput? _actions;
 
-    protected override void OnCreate() => _flow = GetComponent<FlowComponents>();
+    protected override void OnCreate()
+    {
+        _flow = GetComponent<FlowComponents>();
+        _actions = GameServices.Controls(Engine);
+    }
 
     /// <summary>Runs every frame, after the scene navigator's keys.</summary>
     protected override void OnUpdate()
@@ -65,7 +70,7 @@ public sealed class DriveButtons : Component
             FlipCar(car);
         OfferResetWhenStuck(controls, car, session.PlayerController.OrNull());
         var traffic = session.TrafficRoot;
-        if (traffic.Alive() && Input.GetKeyDown(KeyCode.Delete))
+        if (traffic.Alive() && _actions!.Pressed(ControlAction.Traffic))
             traffic.SetActive(!traffic.ActiveSelf);
         if (car is not null)
             ApplyCarButtons(controls, session);
@@ -150,7 +155,7 @@ public sealed class DriveButtons : Component
         var drivetrain = session.PlayerDrivetrain.OrNull();
         if (drivetrain is not null && Pressed(controls, TouchNames.ManualGear))
             drivetrain.Automatic = !drivetrain.Automatic;
-        if (Input.GetKeyDown(KeyCode.Dollar))
+        if (_actions!.Pressed(ControlAction.TiltSteering))
         {
             if (controller is AxisCarController input)
                 input.ScreenSteering = !input.ScreenSteering;
@@ -164,7 +169,7 @@ public sealed class DriveButtons : Component
             if (Pressed(controls, TouchNames.Esp))
                 controller.ESP = !controller.ESP;
         }
-        if (drivetrain is not null && Input.GetKeyDown(KeyCode.Ampersand))
+        if (drivetrain is not null && _actions!.Pressed(ControlAction.DriveLayout))
         {
             var next = drivetrain.Transmission switch
             {

@@ -11,7 +11,7 @@ namespace Patrolux.Game.Flow;
 public static class GameServices
 {
     /// <summary>
-    /// Installs the localisation, ad, analytics, purchase, paint-material, seed-override and play-random services, and the settings;
+    /// Installs the localisation, ad, analytics, purchase, paint-material, seed-override, play-random and control services, and the settings;
     /// <paramref name="playSeed"/> seeds every random draw of play.
     /// </summary>
     public static void Install(Engine engine, int playSeed, uint? citySeed = null)
@@ -24,6 +24,7 @@ public static class GameServices
         s.Add(new Garage.CarPaintMaterials(engine.Store));
         s.Add(new CitySeedOverride { Pending = citySeed });
         s.Add(new PlayRandom(playSeed));
+        s.Add(new Systems.Controls.ControlInput(engine));
         Settings.SettingsServices.Install(engine);
     }
 
@@ -32,6 +33,9 @@ public static class GameServices
     public static AdService AdService(Engine engine) => Require<AdService>(engine);
 
     public static AnalyticsService Analytics(Engine engine) => Require<AnalyticsService>(engine);
+
+    /// <summary>The actions read through the player's control bindings.</summary>
+    public static Systems.Controls.ControlInput Controls(Engine engine) => Require<Systems.Controls.ControlInput>(engine);
 
     /// <summary>The seeded source of every random draw of play.</summary>
     public static PlayRandom Random(Engine engine) => Require<PlayRandom>(engine);

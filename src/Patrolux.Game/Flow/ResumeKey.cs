@@ -1,4 +1,4 @@
-using Patrolux.Platform.Input;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Flow;
@@ -10,7 +10,7 @@ namespace Patrolux.Game.Flow;
 public sealed class ResumeKey : Component
 {
     public PauseController? Pause;
-    public KeyCode Key = KeyCode.P;
+    public ControlAction Key = ControlAction.Pause;
 
     private bool _armed;
 
@@ -25,9 +25,10 @@ public sealed class ResumeKey : Component
             _armed = false;
             return;
         }
-        if (Input.GetKeyDown(Key))
+        var actions = GameServices.Controls(Engine);
+        if (actions.Pressed(Key))
             _armed = true;
-        else if (_armed && Input.GetKeyUp(Key))
+        else if (_armed && actions.Released(Key))
         {
             _armed = false;
             Pause.Resume();

@@ -1,4 +1,4 @@
-using Patrolux.Platform.Input;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Scenes;
@@ -6,8 +6,8 @@ using Patrolux.Platform.Scenes;
 namespace Patrolux.Game.Flow;
 
 /// <summary>
-/// Loads scenes, one load per scene, and answers the keys that leave the scene (Esc: menu or quit, Q: garage,
-/// R: restart); the <see cref="LoadingOverlay"/> beside it covers the screen while a load runs.
+/// Loads scenes, one load per scene, and answers the keys that leave the scene (menu or quit, garage,
+/// restart; Esc, Q and R unless rebound); the <see cref="LoadingOverlay"/> beside it covers the screen while a load runs.
 /// </summary>
 public sealed class SceneNavigator : Component
 {
@@ -16,11 +16,13 @@ public sealed class SceneNavigator : Component
 
     private Systems.Ads.AdService? _adService;
     private Settings.Screen.SettingsScreenState? _settingsScreen;
+    private ControlInput? _actions;
 
     protected override void OnCreate()
     {
         _adService = GameServices.AdService(Engine);
         _settingsScreen = Settings.SettingsServices.ScreenState(Engine);
+        _actions = GameServices.Controls(Engine);
     }
 
     protected override void OnUpdate()
@@ -28,16 +30,17 @@ public sealed class SceneNavigator : Component
         // Escape over an advert closes the advert, and over the settings screen goes back from it, not from the scene.
         if (_adService!.HoldsKeys(Time.FrameCount) || _settingsScreen!.HoldsKeys(Time.FrameCount))
             return;
-        if (Input.GetKeyUp(KeyCode.Escape))
+        var actions = _actions!;
+        if (actions.Released(ControlAction.Menu))
         {
             if (Scene.Name == SceneRoles.Menu)
                 Engine.Quit();
             else
                 LoadScene(SceneRoles.Menu);
         }
-        if (Input.GetKeyDown(KeyCode.Q))
+        if (actions.Pressed(ControlAction.Garage))
             LoadScene(SceneRoles.Store);
-        if (Input.GetKeyDown(KeyCode.R))
+        if (actions.Pressed(ControlAction.Restart))
             LoadScene(Scene.Name);
     }
 

@@ -34,6 +34,12 @@ public sealed class InputState
     /// <summary>Whether a pointer (mouse or touch) is over the window at all.</summary>
     public bool PointerPresent { get; set; } = true;
 
+    /// <summary>
+    /// Frames of input ended so far: the host fills the next frame's input under a new number, so a reader that
+    /// works the input out once per frame (before the frame or inside it) keys its cache on this.
+    /// </summary>
+    public long Generation { get; private set; }
+
     public bool GetKey(KeyCode key) => InRange(key) && _keys[(int)key].Down;
 
     public bool GetKeyDown(KeyCode key) => InRange(key) && _keys[(int)key].Pressed;
@@ -137,6 +143,7 @@ public sealed class InputState
             CollectionsMarshal.GetValueRefOrNullRef(_buttons, name).EndFrame();
         PointerDelta = Vector2.Zero;
         Wheel = 0f;
+        Generation++;
     }
 
     private float HostAxis(string name) => _hostAxes.TryGetValue(name, out var v) ? v : 0f;

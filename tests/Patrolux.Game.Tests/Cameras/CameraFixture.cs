@@ -1,5 +1,6 @@
 using System.Numerics;
 using Patrolux.Game.Cameras;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Scenes;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
@@ -16,6 +17,7 @@ internal sealed class CameraFixture : IDisposable
     public CameraFixture(Action<SceneObject>? buildCar = null, float frameTime = 1f / 60f, bool withPresets = true)
     {
         Run = new HeadlessRunner(frameTime: frameTime);
+        GameServices.Install(Run.Engine, playSeed: 1);
         Run.Register("S", scene =>
         {
             Car = scene.CreateObject("Car");

@@ -1,6 +1,7 @@
 using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.CheckpointRun;
 using Patrolux.Platform.Diagnostics;
+using Patrolux.Platform.Input;
 using Xunit;
 
 namespace Patrolux.Game.Tests.CheckpointRun;
@@ -61,7 +62,7 @@ public class CheckpointRunTests
 
         s.Car.Teleport(start + new System.Numerics.Vector3(50f, 0f, 0f), System.Numerics.Quaternion.Identity);
         // Key G starts the run again in any drive.
-        s.Run.TapKey(Systems.CheckpointRun.CheckpointRun.StartKey);
+        s.Run.TapKey(KeyCode.G);
         s.Run.Step();
         Assert.Equal(RunState.Running, run.State);
         Assert.Equal(start, s.Route.Start);

@@ -1,4 +1,5 @@
 using Patrolux.Game.Car.TouchControls;
+using Patrolux.Game.Flow;
 using Patrolux.Platform.Input;
 using Patrolux.Platform.Testing;
 
@@ -9,6 +10,7 @@ public class TouchControlsTests
     private static (HeadlessRunner run, TouchControls controls) Open()
     {
         var run = new HeadlessRunner();
+        GameServices.Install(run.Engine, playSeed: 1);
         TouchControls? controls = null;
         run.Register("S", scene =>
         {

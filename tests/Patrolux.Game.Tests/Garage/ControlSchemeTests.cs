@@ -25,7 +25,7 @@ public class ControlSchemeTests
                 Controls.Add(new TouchStick(TouchNames.Walk, Vector2.Zero, Vector2.Zero, new Vector2(200, 200)));
                 Controls.Add(new TouchZone(TouchNames.Left, TouchNames.TurnLeft, Vector2.Zero, Vector2.Zero, new Vector2(100, 100)));
                 Controls.Add(new TouchZone(TouchNames.Right, TouchNames.TurnRight, Vector2.One, Vector2.Zero, new Vector2(100, 100)));
-                Controls.Add(new TouchButton(TouchNames.WheelOn, "Wheel", Vector2.Zero, Vector2.Zero, new Vector2(50, 50), new[] { KeyCode.K }, Array.Empty<string>()));
+                Controls.Add(new TouchButton(TouchNames.WheelOn, "Wheel", Vector2.Zero, Vector2.Zero, new Vector2(50, 50), Systems.Controls.ControlAction.Wheel));
 
                 var flow = FlowObject.Add(scene, new[] { new ObjectTemplate("Car", root => { root.Tag = "Car"; root.AddComponent<AxisCarController>(); }) });
                 flow.Buttons.Controls = Controls;

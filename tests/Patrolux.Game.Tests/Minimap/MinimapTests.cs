@@ -1,7 +1,9 @@
 using System.Numerics;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Systems.Markers;
 using Patrolux.Game.Systems.Minimap;
+using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Testing;
@@ -35,6 +37,7 @@ public class MinimapTests
         public Fixture(Quaternion carHeading, bool moving = false)
         {
             Run = new HeadlessRunner(frameTime: 1f / 50f);
+            GameServices.Install(Run.Engine, playSeed: 1);
             Run.Register("Radar", scene =>
             {
                 var camera = scene.CreateObject("Camera").AddComponent<Camera>();
@@ -119,12 +122,12 @@ public class MinimapTests
     {
         using var f = new Fixture(Quaternion.Identity);
         Assert.Contains(f.Run.Engine.Gui.Commands, c => c.Texture == f.Map.RadarTexture);
-        f.Run.TapKey(Minimap.ToggleKey);
+        f.Run.TapKey(KeyCode.M);
         f.Run.Step();
         Assert.False(f.Map.Shown);
         Assert.DoesNotContain(f.Run.Engine.Gui.Commands, c => c.Texture == f.Map.RadarTexture);
         Assert.Equal(1, f.Run.Store.GetInt(Minimap.HiddenKey));
-        f.Run.TapKey(Minimap.ToggleKey);
+        f.Run.TapKey(KeyCode.M);
         Assert.True(f.Map.Shown);
         Assert.Equal(0, f.Run.Store.GetInt(Minimap.HiddenKey));
     }

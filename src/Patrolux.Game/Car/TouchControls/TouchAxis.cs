@@ -1,26 +1,22 @@
-using Patrolux.Platform.Input;
+using Patrolux.Game.Systems.Controls;
 
 namespace Patrolux.Game.Car.TouchControls;
 
-/// <summary>A virtual axis from a pair of keys and a gamepad axis, -1 to 1.</summary>
+/// <summary>A virtual axis, -1 to 1: its positive action's value, else minus its negative one's (keys full, sticks as far as pulled).</summary>
 public sealed class TouchAxis
 {
-    public TouchAxis(string name, KeyCode[] negativeKeys, KeyCode[] positiveKeys, string? padAxis)
+    public TouchAxis(string name, ControlAction? negative, ControlAction? positive)
     {
         Name = name;
-        NegativeKeys = negativeKeys;
-        PositiveKeys = positiveKeys;
-        PadAxis = padAxis;
+        Negative = negative;
+        Positive = positive;
     }
 
     public string Name { get; }
 
-    public KeyCode[] NegativeKeys { get; }
+    public ControlAction? Negative { get; }
 
-    public KeyCode[] PositiveKeys { get; }
-
-    /// <summary>Engine axis set by the host from a gamepad, or null.</summary>
-    public string? PadAxis { get; }
+    public ControlAction? Positive { get; }
 
     public float Value { get; internal set; }
 }

@@ -1,4 +1,7 @@
+using System.Globalization;
 using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform.Input;
 
 namespace Patrolux.Game.Car.TouchControls;
@@ -12,14 +15,17 @@ public sealed partial class TouchControls
         int h = Engine.Screen.Height;
         bool pointerDown = input.GetMouseButton(0) && IsShown;
         var pointer = input.PointerPosition;
-        FeedShifter(input);
+        var actions = _actions ??= GameServices.Controls(Engine);
+        FeedShifter(input, actions);
+        if (_labelsVersion != actions.Bindings.Version)
+            NameKeysOnLabels(actions.Bindings);
 
         foreach (var b in _buttons)
         {
             bool wasHeld = b.Held;
             bool byPointer = pointerDown && b.IsVisible && b.ScreenRect(w, h).Contains(pointer);
             b.PointerDown = byPointer;
-            b.Held = byPointer || AnyKey(input, b.Keys) || AnyPad(input, b.PadButtons);
+            b.Held = byPointer || (b.Action is ControlAction action && actions.Held(action));
             b.Pressed = b.Held && !wasHeld;
         }
 
@@ -31,11 +37,10 @@ public sealed partial class TouchControls
 
         foreach (var a in _axes)
         {
-            float v = 0f;
-            if (AnyKey(input, a.PositiveKeys)) v += 1f;
-            if (AnyKey(input, a.NegativeKeys)) v -= 1f;
-            if (a.PadAxis is not null)
-                v += input.GetAxisRaw(a.PadAxis);
+            // Both sides held: the positive one wins (right beats left), as the steering buttons always did.
+            float v = a.Positive is ControlAction positive ? actions.Value(positive) : 0f;
+            if (v <= 0f && a.Negative is ControlAction negative)
+                v = -actions.Value(negative);
             foreach (var s in _sticks)
                 if (s.AxisName == a.Name && s.IsEnabled)
                     v += s.Value;
@@ -43,17 +48,32 @@ public sealed partial class TouchControls
         }
     }
 
-    /// <summary>The H-shifter's gate positions on the number row: '-' reverse, 0 neutral, 1 to 6 the gears.</summary>
-    private static readonly KeyCode[] ShifterKeys =
+    /// <summary>Each label names the first key (else gamepad input) of its action, redone after a rebinding.</summary>
+    private void NameKeysOnLabels(ControlBindings bindings)
     {
-        KeyCode.Minus, KeyCode.Alpha0, KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6,
-    };
+        _labelsVersion = bindings.Version;
+        foreach (var b in _buttons)
+            if (b.HintAction is ControlAction action && b.LabelFormat.Contains("{0}", StringComparison.Ordinal))
+                b.Label = string.Format(CultureInfo.InvariantCulture, b.LabelFormat, FirstBinding(bindings, action));
+    }
 
-    private static void FeedShifter(InputState input)
+    private static string FirstBinding(ControlBindings bindings, ControlAction action)
+    {
+        for (int s = 0; s < ControlDefaults.SlotCount; s++)
+        {
+            var binding = bindings.Get(action, s);
+            if (!binding.IsNone)
+                return binding.Label();
+        }
+        return "-";
+    }
+
+    /// <summary>The H-shifter's gates, reverse first, as the engine's gear buttons.</summary>
+    private static void FeedShifter(InputState input, ControlInput actions)
     {
         var names = TouchNames.ShifterButtons;
         for (int i = 0; i < names.Length; i++)
-            input.SetButton(names[i], input.GetKey(ShifterKeys[i]));
+            input.SetButton(names[i], actions.Held(ControlAction.GearReverse + i));
     }
 
     private static void UpdateStick(TouchStick s, InputState input, Vector2 pointer, bool pointerDown, int w, int h)
@@ -72,21 +92,5 @@ public sealed partial class TouchControls
         }
         if (s.Dragging)
             s.Value = Math.Clamp((pointer.X - s.DragStartX) / (rect.Width * 0.5f), -1f, 1f);
-    }
-
-    private static bool AnyKey(InputState input, KeyCode[] keys)
-    {
-        foreach (var k in keys)
-            if (input.GetKey(k))
-                return true;
-        return false;
-    }
-
-    private static bool AnyPad(InputState input, string[] buttons)
-    {
-        foreach (var b in buttons)
-            if (input.GetButton(b) || input.GetAxisRaw(b) > 0.5f)
-                return true;
-        return false;
     }
 }

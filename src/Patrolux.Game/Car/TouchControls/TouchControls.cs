@@ -1,11 +1,11 @@
-using Patrolux.Platform.Input;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform.Objects;
 
 namespace Patrolux.Game.Car.TouchControls;
 
 /// <summary>
 /// The controller overlay of on-screen driving controls and the input facade the game reads them through.
-/// Every control also answers to keys and gamepad buttons, so the game plays without a touch screen.
+/// Every control also answers to its action's bindings, so the game plays without a touch screen.
 /// The state is worked out once per frame, at the first query, so readers never see half a frame.
 /// </summary>
 public sealed partial class TouchControls : Component
@@ -15,6 +15,8 @@ public sealed partial class TouchControls : Component
     private readonly List<TouchStick> _sticks = new();
     private readonly List<TouchAxis> _axes = new();
     private long _stateFrame = -1;
+    private ControlInput? _actions;
+    private int _labelsVersion = -1;
 
     /// <summary>The whole overlay reacts to input.</summary>
     public bool IsEnabled { get; private set; } = true;
@@ -107,9 +109,6 @@ public sealed partial class TouchControls : Component
                 return a.Value;
         return 0f;
     }
-
-    /// <summary>A hardware key pressed this frame (works whatever the overlay's state).</summary>
-    public bool KeyPressed(KeyCode key) => Input.GetKeyDown(key);
 
     private void Refresh()
     {

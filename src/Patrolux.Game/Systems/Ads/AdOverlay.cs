@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Platform;
 using Patrolux.Platform.Gui;
-using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Ui;
 
@@ -71,9 +72,10 @@ public sealed class AdOverlay : Component
             _closeKeyArmed = false;
             return;
         }
-        if (Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.Escape))
+        var actions = GameServices.Controls(Engine);
+        if (actions.Pressed(ControlAction.Pause) || actions.Pressed(ControlAction.Menu))
             _closeKeyArmed = true;
-        else if (_closeKeyArmed && (Input.GetKeyUp(KeyCode.P) || Input.GetKeyUp(KeyCode.Escape)))
+        else if (_closeKeyArmed && (actions.Released(ControlAction.Pause) || actions.Released(ControlAction.Menu)))
         {
             _closeKeyArmed = false;
             _service.SkipByKey(Time.FrameCount);
@@ -109,7 +111,7 @@ public sealed class AdOverlay : Component
             {
                 // Made once per advert: the keys that close it are named on the button.
                 _labelFor = ad;
-                _closeLabel = (ad.Id == AdService.Interstitial ? loc.Get("Ads.Close") : loc.Get("Ads.Skip")) + " [P]";
+                _closeLabel = (ad.Id == AdService.Interstitial ? loc.Get("Ads.Close") : loc.Get("Ads.Skip")) + " [" + GameServices.Controls(Engine).Bindings.Get(ControlAction.Pause, 0).Label() + "]";
             }
             if (gui.Button(new Rect(w - 200, 20, 180, 48), _closeLabel, SkipStyle))
                 _service.Skip();

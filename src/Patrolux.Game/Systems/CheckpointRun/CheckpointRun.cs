@@ -3,9 +3,9 @@ using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Pickups;
 using Patrolux.Game.Systems.CityGenerator;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Game.Systems.Markers;
 using Patrolux.Platform.Audio;
-using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Physics;
 
@@ -13,12 +13,12 @@ namespace Patrolux.Game.Systems.CheckpointRun;
 
 /// <summary>
 /// The timed checkpoint run of a drive. After each city build it plans a route and its gates from the city's
-/// seed; a run (from the menu's mode, key G or Retry) puts the car at the start, shows the first gate and
+/// seed; a run (from the menu's mode, its key (G unless rebound) or Retry) puts the car at the start, shows the first gate and
 /// starts the timer; the last gate in time wins, pays and keeps the best time of the seed; time up offers a retry.
 /// </summary>
 public sealed class CheckpointRun : Component, ICityListener
 {
-    public const KeyCode StartKey = KeyCode.G;
+    public const ControlAction StartAction = ControlAction.CheckpointRun;
 
     private readonly GateFactory _gates = new();
     private readonly List<Checkpoint> _chain = new(CheckpointRoute.DefaultGates);
@@ -128,7 +128,7 @@ public sealed class CheckpointRun : Component, ICityListener
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(StartKey))
+        if (GameServices.Controls(Engine).Pressed(StartAction))
             StartRun();
         if (State == RunState.Running && Pipe.Expired)
             EndInTimeUp();

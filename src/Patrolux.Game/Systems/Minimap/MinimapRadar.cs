@@ -1,11 +1,12 @@
 using System.Numerics;
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Pickups;
+using Patrolux.Game.Systems.Controls;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Systems.Traffic;
 using Patrolux.Platform;
-using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 
@@ -14,11 +15,11 @@ namespace Patrolux.Game.Systems.Minimap;
 /// <summary>
 /// A round radar at the top left of a drive (below the wallet and photo buttons), heading up: the roads round the car (read from a road grid
 /// drawn once per city build), the police car, traffic, the run's next gate (held at the rim when far) and pick-ups
-/// nearby. Key M or the pause screen's toggle hides it; the choice is stored.
+/// nearby. Its key (M unless rebound) or the pause screen's toggle hides it; the choice is stored.
 /// </summary>
 public sealed class MinimapRadar : Component, ICityListener
 {
-    public const KeyCode ToggleKey = KeyCode.M;
+    public const ControlAction ToggleAction = ControlAction.Minimap;
     public const string HiddenKey = "minimap_hidden";
 
     /// <summary>Pixels across the radar picture (drawn scaled with the window).</summary>
@@ -110,7 +111,7 @@ public sealed class MinimapRadar : Component, ICityListener
 
     protected override void OnUpdate()
     {
-        if (Input.GetKeyDown(ToggleKey))
+        if (GameServices.Controls(Engine).Pressed(ToggleAction))
             SetShown(!Shown);
         if (!Shown)
             return;
