@@ -13,12 +13,22 @@ public sealed class Localization
 
     private readonly Log _log;
     private readonly HashSet<string> _reportedMissing = new(StringComparer.Ordinal);
+    private readonly IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> _byLanguage;
     private IReadOnlyDictionary<string, string> _table;
 
     public Localization(Log log)
+        : this(log, LocalizationTables.Loaded)
+    {
+    }
+
+    /// <summary>Texts from the given tables; what went wrong reading them is logged here.</summary>
+    internal Localization(Log log, LanguageTables tables)
     {
         _log = log;
-        _table = LocalizationTables.ByLanguage[Fallback];
+        _byLanguage = tables.ByLanguage;
+        foreach (string problem in tables.Problems)
+            log.Error(problem);
+        _table = _byLanguage[Fallback];
     }
 
     /// <summary>Two-letter code of the current language.</summary>
@@ -27,18 +37,18 @@ public sealed class Localization
     /// <summary>Goes up by one whenever the language changes, so shown texts can follow at once.</summary>
     public int Version { get; private set; }
 
-    public bool Supports(CultureInfo culture) => LocalizationTables.ByLanguage.ContainsKey(culture.TwoLetterISOLanguageName);
+    public bool Supports(CultureInfo culture) => _byLanguage.ContainsKey(culture.TwoLetterISOLanguageName);
 
     public void SetLanguage(CultureInfo culture) => SetLanguage(culture.TwoLetterISOLanguageName);
 
     /// <summary>Switches to a language code; an unknown code switches to English.</summary>
     public void SetLanguage(string code)
     {
-        if (!LocalizationTables.ByLanguage.TryGetValue(code, out var table))
+        if (!_byLanguage.TryGetValue(code, out var table))
         {
             _log.Warning($"Language '{code}' has no texts; using '{Fallback}'.");
             code = Fallback;
-            table = LocalizationTables.ByLanguage[Fallback];
+            table = _byLanguage[Fallback];
         }
         if (Language != code)
             Version++;
@@ -59,7 +69,7 @@ public sealed class Localization
     {
         if (_table.TryGetValue(key, out var text))
             return text;
-        if (LocalizationTables.ByLanguage[Fallback].TryGetValue(key, out text))
+        if (_byLanguage[Fallback].TryGetValue(key, out text))
             return text;
         if (_reportedMissing.Add(key))
             _log.Warning($"No text for localization key '{key}'.");
