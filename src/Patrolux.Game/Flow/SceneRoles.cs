@@ -1,6 +1,6 @@
 namespace Patrolux.Game.Flow;
 
-/// <summary>Scene roles follow the scene's name: the menu, the garage, and every other scene is a drive.</summary>
+/// <summary>Scene roles follow the scene's name: the menu, the garage, the gem run, and every other scene is a drive.</summary>
 public static class SceneRoles
 {
     public const string Menu = "Menu";
@@ -9,5 +9,8 @@ public static class SceneRoles
     public const string Level2 = "Level 2";
     public const string Level3 = "Level 3";
 
-    public static bool IsDriving(string sceneName) => sceneName != Menu && sceneName != Store;
+    /// <summary>The car kit's gem run: its own cars and rules, no police car, city rebuild or pause.</summary>
+    public const string GemRun = "Gem Run";
+
+    public static bool IsDriving(string sceneName) => sceneName != Menu && sceneName != Store && sceneName != GemRun;
 }

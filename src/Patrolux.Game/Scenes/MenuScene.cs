@@ -44,6 +44,9 @@ public static class MenuScene
     /// <summary>The button that opens the settings screen (also on the pause screen).</summary>
     public const string SettingsButtonName = "Settings";
 
+    /// <summary>The button that opens the car kit's "Gem Run".</summary>
+    public const string GemRunButtonName = "Gem Run";
+
     private static void BuildUi(Scene scene, FlowComponents flow, Platform.Audio.AudioSource music)
     {
         var canvas = UiKit.Canvas(scene, "Menu Canvas");
@@ -101,6 +104,7 @@ public static class MenuScene
         flow.Adverts.Notice = UiKit.Notice(canvas, "Menu Notice", UiKit.TopRight, new Vector2(-24, 248), new Vector2(300, 80), 16);
 
         AddSkySettings(canvas);
+        UiKit.Button(canvas, GemRunButtonName, "GEM RUN", UiKit.TopRight, new Vector2(-24, 456), new Vector2(300, 56), GemRunScene.ButtonColor, () => flow.Navigator.LoadScene(SceneRoles.GemRun), 24);
 
         UiKit.Text(canvas, VersionLabelName, "v" + BuildVersion.Current, UiKit.BottomRight, new Vector2(-16, -10), new Vector2(240, 22), 16, TextAnchor.MiddleRight, new Vector4(1f, 1f, 1f, 0.75f));
     }

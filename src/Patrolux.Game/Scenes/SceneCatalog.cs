@@ -12,5 +12,6 @@ public static class SceneCatalog
         engine.Scenes.Register("Level 1", scene => DrivingScene.Build(scene, content, LevelStyle.Level1));
         engine.Scenes.Register("Level 2", scene => DrivingScene.Build(scene, content, LevelStyle.Level2));
         engine.Scenes.Register("Level 3", scene => DrivingScene.Build(scene, content, LevelStyle.Level3));
+        engine.Scenes.Register(GemRunScene.Name, scene => GemRunScene.Build(scene, content));
     }
 }
