@@ -92,12 +92,10 @@ public static class GemRunScene
     private static TouchControls AddControls(Scene scene)
     {
         var controls = scene.CreateObject("Kit Controls").AddComponent<TouchControls>();
-        var none = Array.Empty<Platform.Input.KeyCode>();
-        var noPad = Array.Empty<string>();
-        controls.Add(new TouchButton(KitCarInput.Gas, "GAS\n[Up]", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(120, 160), none, noPad));
-        controls.Add(new TouchButton(KitCarInput.Brake, "BRAKE\n[Down]", new Vector2(1, 1), new Vector2(-148, -16), new Vector2(120, 110), none, noPad));
-        controls.Add(new TouchButton(KitCarInput.Left, "<<\n[Left]", new Vector2(0, 1), new Vector2(16, -16), new Vector2(112, 130), none, noPad));
-        controls.Add(new TouchButton(KitCarInput.Right, ">>\n[Right]", new Vector2(0, 1), new Vector2(136, -16), new Vector2(112, 130), none, noPad));
+        controls.Add(new TouchButton(KitCarInput.Gas, "GAS\n[Up]", new Vector2(1, 1), new Vector2(-16, -16), new Vector2(120, 160), null));
+        controls.Add(new TouchButton(KitCarInput.Brake, "BRAKE\n[Down]", new Vector2(1, 1), new Vector2(-148, -16), new Vector2(120, 110), null));
+        controls.Add(new TouchButton(KitCarInput.Left, "<<\n[Left]", new Vector2(0, 1), new Vector2(16, -16), new Vector2(112, 130), null));
+        controls.Add(new TouchButton(KitCarInput.Right, ">>\n[Right]", new Vector2(0, 1), new Vector2(136, -16), new Vector2(112, 130), null));
         return controls;
     }
 
