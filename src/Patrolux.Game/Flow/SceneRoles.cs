@@ -12,5 +12,8 @@ public static class SceneRoles
     /// <summary>The car kit's gem run: its own cars and rules, no police car, city rebuild or pause.</summary>
     public const string GemRun = "Gem Run";
 
-    public static bool IsDriving(string sceneName) => sceneName != Menu && sceneName != Store && sceneName != GemRun;
+    /// <summary>The bike course: its own bike and camera, so not a drive of the police car.</summary>
+    public const string Bike = "Bike";
+
+    public static bool IsDriving(string sceneName) => sceneName != Menu && sceneName != Store && sceneName != GemRun && sceneName != Bike;
 }

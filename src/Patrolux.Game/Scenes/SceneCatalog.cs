@@ -1,3 +1,4 @@
+using Patrolux.Game.Flow;
 using Patrolux.Platform;
 
 namespace Patrolux.Game.Scenes;
@@ -13,5 +14,6 @@ public static class SceneCatalog
         engine.Scenes.Register("Level 2", scene => DrivingScene.Build(scene, content, LevelStyle.Level2));
         engine.Scenes.Register("Level 3", scene => DrivingScene.Build(scene, content, LevelStyle.Level3));
         engine.Scenes.Register(GemRunScene.Name, scene => GemRunScene.Build(scene, content));
+        engine.Scenes.Register(SceneRoles.Bike, scene => BikeScene.Build(scene, content));
     }
 }

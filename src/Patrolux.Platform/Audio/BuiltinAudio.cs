@@ -16,8 +16,10 @@ public static class BuiltinAudio
     public const string Wind = "Wind";
     public const string Thunder = "Thunder";
     public const string Birds = "Birds";
+    public const string BikeEngineLoop = "BikeEngineLoop";
+    public const string RiderFall = "RiderFall";
 
-    public static readonly IReadOnlyList<string> Names = [PoliceHorn, CarHorn, Achievo, EngineLoop, Crash, Skid, MenuMusic, Rain, Wind, Thunder, Birds];
+    public static readonly IReadOnlyList<string> Names = [PoliceHorn, CarHorn, Achievo, EngineLoop, Crash, Skid, MenuMusic, Rain, Wind, Thunder, Birds, BikeEngineLoop, RiderFall];
 
     public static void Register(AssetLibrary assets)
     {
@@ -33,6 +35,8 @@ public static class BuiltinAudio
         assets.Register(Wind, static () => WindSynth.Make(Wind));
         assets.Register(Thunder, static () => ThunderSynth.Make(Thunder));
         assets.Register(Birds, static () => BirdsSynth.Make(Birds));
+        assets.Register(BikeEngineLoop, static () => BikeEngineLoopSynth.Make(BikeEngineLoop));
+        assets.Register(RiderFall, static () => RiderFallSynth.Make(RiderFall));
     }
 
     private static AudioClip In(AudioChannel channel, AudioClip clip)

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly RayQueries _queries;
     private readonly BoxPairFilter _boxPairs;
     private readonly PhysicsEventDispatcher _dispatcher;
+    private readonly JointLinks _joints;
     private readonly List<PhysicsEvent> _events = new(64);
     private bool _disposed;
     private bool _multiThreaded;
@@ -37,6 +38,7 @@ public sealed class PhysicsWorld : IDisposable
         _members = new WorldMembership(_world, _triggers, _contacts, statics, shapesById);
         _queries = new RayQueries(_world, _members.Bodies, statics, moving);
         _dispatcher = new PhysicsEventDispatcher(scene.Engine);
+        _joints = new JointLinks(_world);
     }
 
     /// <summary>Acceleration of gravity in m/s² (default 9.81 down).</summary>
@@ -149,6 +151,7 @@ public sealed class PhysicsWorld : IDisposable
         var bodies = _members.Bodies;
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(dt);
+        _joints.Connect();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, _multiThreaded);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
@@ -219,6 +222,18 @@ public sealed class PhysicsWorld : IDisposable
             return;
         _members.BodyDisabled(b);
         _queries.Moving.MembershipChanged();
+    }
+
+    internal void JointEnabled(BallJoint joint)
+    {
+        if (!_disposed)
+            _joints.Add(joint);
+    }
+
+    internal void JointDisabled(BallJoint joint)
+    {
+        if (!_disposed)
+            _joints.Remove(joint);
     }
 
     internal void BodyChanged(PhysicsBody b)
