@@ -183,14 +183,14 @@ public static class BikeCourse
     {
         var wall = scene.CreateObject("Crash Wall", root);
         wall.Layer = WallLayer;
-        wall.Transform.Position = at + new Vector3(0f, 0.9f, 0f);
-        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 1.8f, 0.9f);
+        wall.Transform.Position = at + new Vector3(0f, 0.45f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(8f, 0.9f, 0.9f);
         using var b = new MeshBuilder(4096);
-        for (int row = 0; row < 3; row++)
+        for (int row = 0; row < 2; row++)
             for (int i = 0; i < 9; i++)
             {
-                var c = new Vector3(-3.6f + i * 0.9f + (row % 2) * 0.45f - 0.2f, -0.6f + row * 0.6f, 0f);
-                b.AddTyre(c, Vector3.UnitY, 0.45f, 0.22f, 0.55f, 14, (i + row) % 3 == 0 ? Kerb : MeshPalette.Rubber);
+                var c = new Vector3(-3.6f + i * 0.9f + (row % 2) * 0.45f - 0.2f, -0.225f + row * 0.45f, 0f);
+                b.AddTyre(c, Vector3.UnitY, 0.45f, 0.22f, 0.44f, 14, (i + row) % 3 == 0 ? Kerb : MeshPalette.Rubber);
             }
         Show(wall, "Crash Wall Look", b.Build("CrashWall"));
     }

@@ -14,6 +14,7 @@ public class SceneSmokeTests
     [InlineData("Level 1", "traffic_mode")]
     [InlineData("Level 2", "police_mode")]
     [InlineData("Level 3", "traffic_mode")]
+    [InlineData("Bike", "")]
     public void Every_scene_builds_and_runs_without_errors(string name, string mode)
     {
         using var run = new HeadlessRunner();

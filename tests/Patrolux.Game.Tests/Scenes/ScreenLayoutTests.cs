@@ -34,7 +34,7 @@ public class ScreenLayoutTests
     {
         get
         {
-            var screens = new TheoryData<string> { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result", "Settings over pause" };
+            var screens = new TheoryData<string> { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result", "Settings over pause", "Bike", "Bike won" };
             // Every page of the settings screen, opened from the menu.
             for (int page = 0; page < Game.Settings.Screen.SettingsPages.Create().Count; page++)
                 screens.Add(SettingsPagePrefix + page);
@@ -52,7 +52,7 @@ public class ScreenLayoutTests
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
         run.Store.SetInt(PlayerKeys.Credits, 1234567);
         run.Store.SetInt(PlayerKeys.Mileage, 98765);
-        run.Load(screen switch { "Menu" => "Menu", "Garage" or "Shop" => "Store", _ when screen.StartsWith(SettingsPagePrefix) => "Menu", _ => "Level 1" });
+        run.Load(screen switch { "Menu" => "Menu", "Garage" or "Shop" => "Store", "Bike" or "Bike won" => "Bike", _ when screen.StartsWith(SettingsPagePrefix) => "Menu", _ => "Level 1" });
         run.StepSeconds(2f);
         Open(run, screen);
 
@@ -89,6 +89,9 @@ public class ScreenLayoutTests
                 break;
             case "Pause":
                 flow.Pause.Pause();
+                break;
+            case "Bike won":
+                run.Scene.FindObjectOfType<Systems.BikeKit.BikeRun>()!.WonGame();
                 break;
             case "Settings over pause":
                 flow.Pause.Pause();

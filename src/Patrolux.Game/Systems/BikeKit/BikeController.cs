@@ -127,7 +127,10 @@ public sealed class BikeController : Component
 
         Suspend(mass, forward, bikeUp);
 
-        if (brake > 0.1f && vf < 0.3f && throttle < 0.1f)
+        // Without a rider the brake only stops the bike.
+        if (Crashed)
+            _reversing = false;
+        else if (brake > 0.1f && vf < 0.3f && throttle < 0.1f)
             _reversing = true;
         else if (throttle > 0.1f || vf > 1f)
             _reversing = false;
@@ -193,19 +196,17 @@ public sealed class BikeController : Component
             float reverseTop = BikeGearbox.ReverseTopSpeed / 3.6f;
             float share = MathF.Max(0f, 1f - vf * vf / (reverseTop * reverseTop));
             force = -brake * _design.PeakDriveForce * 0.35f * share;
-            if (throttle > 0f && vf < 0f)
-                force += MathF.Min(throttle * mass * 8f, -vf * mass / dt);
+            // The throttle brakes a reversing bike; let go of both pedals and it rolls to a stop.
+            float slowing = throttle * mass * 8f + mass * (0.15f + (1f - brake) * 0.5f);
+            force -= MathF.Sign(vf) * MathF.Min(slowing, MathF.Abs(vf) * mass / dt);
         }
         else
         {
             float ratio = MathF.Max(0f, vf) / top;
             force = throttle * _design.PeakDriveForce * MathF.Max(0f, 1f - ratio * ratio);
-            if (vf > 0f)
-            {
-                // Brakes, rolling resistance and engine braking stop the bike but never push it backwards.
-                float slowing = brake * mass * 8.5f + mass * (0.15f + (1f - throttle) * 0.5f);
-                force -= MathF.Min(slowing, vf * mass / dt);
-            }
+            // Brakes, rolling resistance and engine braking slow the bike either way it rolls, down to a standstill.
+            float slowing = brake * mass * 8.5f + mass * (0.15f + (1f - throttle) * 0.5f);
+            force -= MathF.Sign(vf) * MathF.Min(slowing, MathF.Abs(vf) * mass / dt);
         }
         _body!.AddForce(forward * force);
     }

@@ -8,16 +8,20 @@ namespace Patrolux.Game.Systems.BikeKit;
 
 /// <summary>
 /// One bike with its rider and ragdoll on the flat test ground, headless at 50 frames a second, driven by code (the
-/// player's keys are switched off), with a run to count into and optionally a solid wall across the way ahead:
-/// for tests, benchmarks and tuning runs.
+/// player's keys are switched off), with a run to count into and optionally a solid wall 0.9 m high across the way ahead:
+/// for tests, benchmarks and tuning runs. <c>setUp</c> adds more to the scene before the bike.
 /// </summary>
 public sealed class BikeTestRide : IDisposable
 {
     public const float FrameTime = 1f / 50f;
 
-    public BikeTestRide(int design = 0, float? wallAhead = null, float frameTime = FrameTime)
+    /// <summary>As high as the course's crash wall: the bike stops at it, the thrown rider goes over.</summary>
+    public const float WallHeight = 0.9f;
+
+    public BikeTestRide(int design = 0, float? wallAhead = null, float frameTime = FrameTime, Action<Platform.Scenes.Scene>? setUp = null)
     {
         Runner = new HeadlessRunner(frameTime: frameTime);
+        Platform.Audio.BuiltinAudio.Register(Runner.Engine.Assets);
         Runner.Register("BikeTestRide", scene =>
         {
             FlatTestGround.Create(scene);
@@ -26,10 +30,11 @@ public sealed class BikeTestRide : IDisposable
             if (wallAhead is { } distance)
             {
                 Wall = scene.CreateObject("Wall");
-                Wall.Transform.Position = new Vector3(0f, 1f, distance + 0.5f);
+                Wall.Transform.Position = new Vector3(0f, WallHeight * 0.5f, distance + 0.5f);
                 var box = Wall.AddComponent<BoxCollider>();
-                box.Size = new Vector3(12f, 2f, 1f);
+                box.Size = new Vector3(12f, WallHeight, 1f);
             }
+            setUp?.Invoke(scene);
             var root = scene.Spawn(BikeTemplates.Create()[design]);
             Bike = root.Transform.Children[0].SceneObject;
         });

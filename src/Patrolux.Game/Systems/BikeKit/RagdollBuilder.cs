@@ -7,7 +7,7 @@ namespace Patrolux.Game.Systems.BikeKit;
 
 /// <summary>
 /// Builds the thrown rider: torso, head, two arms and two legs, each its own body held to the torso by a ball joint
-/// with a cone limit. The parts stand a little apart (legs a bit wider than the riding model's) so they never start
+/// with a cone limit, posed as the riding rider reaches for the bars and pegs. The parts stand a little apart (legs a bit wider than the riding model's) so they never start
 /// inside each other or inside the bike's frame.
 /// </summary>
 public static class RagdollBuilder
@@ -18,6 +18,11 @@ public static class RagdollBuilder
     private static readonly Vector3 NeckAt = SpineAt + RiderModel.HeadAt;
     private static readonly Vector3 ShoulderAt = SpineAt + RiderModel.ShoulderAt;
     private static readonly Vector3 HipAt = new(0.18f, 0.02f, 0f);
+
+    // Reaching for the bars and the pegs as on the bike: when the bike stops, feet and hands meet the obstacle first
+    // and the body turns over them.
+    private const float ArmPitch = -65f;
+    private const float LegPitch = -40f;
 
     /// <summary>The ragdoll root (inactive) under <paramref name="parent"/>, which must not move with the bike.</summary>
     public static SceneObject Build(SceneObject parent, SceneObject ridingModel, RiderLook look)
@@ -43,12 +48,12 @@ public static class RagdollBuilder
 
         for (int side = -1; side <= 1; side += 2)
         {
-            var arm = Body(root, side < 0 ? "Ragdoll Arm.L" : "Ragdoll Arm.R", new Vector3(side * ShoulderAt.X, ShoulderAt.Y, 0f), 4f, ragdoll);
+            var arm = Body(root, side < 0 ? "Ragdoll Arm.L" : "Ragdoll Arm.R", new Vector3(side * ShoulderAt.X, ShoulderAt.Y, 0f), 4f, ragdoll, ArmPitch);
             Box(arm, new Vector3(0f, -RiderLook.ArmLength * 0.5f, 0f), new Vector3(0.1f, RiderLook.ArmLength * 0.9f, 0.1f));
             Show(arm, look.Arm, look, Vector3.Zero);
             Join(arm, ragdoll.Torso!, 110f);
 
-            var leg = Body(root, side < 0 ? "Ragdoll Leg.L" : "Ragdoll Leg.R", new Vector3(side * HipAt.X, HipAt.Y, 0f), 12f, ragdoll);
+            var leg = Body(root, side < 0 ? "Ragdoll Leg.L" : "Ragdoll Leg.R", new Vector3(side * HipAt.X, HipAt.Y, 0f), 12f, ragdoll, LegPitch);
             float length = RiderLook.ThighLength + RiderLook.ShinLength;
             Box(leg, new Vector3(0f, -length * 0.5f, 0f), new Vector3(0.14f, length - 0.02f, 0.15f));
             Show(leg, look.Thigh, look, Vector3.Zero);
@@ -59,15 +64,17 @@ public static class RagdollBuilder
         return root;
     }
 
-    private static SceneObject Body(SceneObject root, string name, Vector3 restPosition, float mass, RiderRagdoll ragdoll)
+    private static SceneObject Body(SceneObject root, string name, Vector3 restPosition, float mass, RiderRagdoll ragdoll, float pitch = 0f)
     {
         var part = root.Scene.CreateObject(name, root);
+        var restRotation = Euler.ToQuaternion(pitch, 0f, 0f);
         part.Transform.LocalPosition = restPosition;
+        part.Transform.LocalRotation = restRotation;
         var body = part.AddComponent<PhysicsBody>();
         body.Mass = mass;
         body.LinearDamping = 0.05f;
         body.AngularDamping = 0.8f;
-        ragdoll.AddPart(body, restPosition, Quaternion.Identity);
+        ragdoll.AddPart(body, restPosition, restRotation);
         return part;
     }
 
