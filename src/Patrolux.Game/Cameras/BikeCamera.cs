@@ -9,7 +9,7 @@ namespace Patrolux.Game.Cameras;
 /// <summary>
 /// The bike scene's camera: follows the bike from behind at a fixed pitch with a damped heading (turned round by 180°
 /// while reversing faster than 2 km/h, so it looks along the way the bike goes), widens its field of view with speed
-/// (60° to 75°) and pulls in when a wall of <see cref="LineOfSightMask"/> blocks the view. Key C steps through the
+/// (60° to 75°) and pulls in when a wall of <see cref="LineOfSightMask"/> blocks the view. The camera key (C) steps through the
 /// viewpoints and back to the follow view: 1, 2, …, n, 0.
 /// </summary>
 public sealed class BikeCamera : Component
@@ -65,14 +65,20 @@ public sealed class BikeCamera : Component
     /// <summary>Field of view for a speed in km/h: speed ÷ 20 + 60, held within 60..75.</summary>
     public static float FieldOfViewFor(float speed) => Math.Clamp(speed / 20f + 60f, MinFieldOfView, MaxFieldOfView);
 
-    protected override void OnStart() => _camera = GetComponent<Camera>();
+    private Systems.Controls.ControlInput? _controls;
+
+    protected override void OnStart()
+    {
+        _camera = GetComponent<Camera>();
+        _controls = Engine.Services.Get<Systems.Controls.ControlInput>();
+    }
 
     /// <summary>Field of view and key C, every frame.</summary>
     protected override void OnUpdate()
     {
         if (_camera is not null && _bike.Alive())
             _camera.FieldOfView = FieldOfViewFor(_bike.Speed);
-        if (Input.GetKeyDown(KeyCode.C))
+        if (_controls?.Pressed(Systems.Controls.ControlAction.Camera) ?? Input.GetKeyDown(KeyCode.C))
         {
             View++;
             if (View > Viewpoints.Count)

@@ -18,7 +18,7 @@ public static class ControlsReadmeTable
         new("throttle", "hold \"GAS\"", [Throttle]),
         new("brake (hold at a standstill to reverse)", "hold \"BRAKE\"", [Brake]),
         new("steer", "hold \"<<\" / \">>\", or drag the wheel", [SteerLeft, SteerRight]),
-        new("handbrake", "hold \"HAND\"", [Handbrake]),
+        new("handbrake (on the bike course: jump)", "hold \"HAND\"", [Handbrake]),
         new("shift up / down (manual gearbox)", "\"UP\" / \"DOWN\"", [ShiftUp, ShiftDown]),
         new("H-shifter gates (when the car has one), held: reverse, neutral, 1st–6th", "", [GearReverse, GearNeutral, Gear1, Gear2, Gear3, Gear4, Gear5, Gear6]),
         new("clutch", "", [Clutch]),
