@@ -16,7 +16,8 @@ namespace Patrolux.Bench;
 /// A town like a driving level (its traffic lights, the pick-ups on its roads, a police car chasing the player's
 /// standing car) with 0, 10, 40, 80 and 20 traffic cars (20 last, its figures the headline): the cost of a whole
 /// 60 Hz frame, how many times faster than real time the town runs headless, how many cars were followed along
-/// their lanes without vehicle physics, and the time of one police route over the town's roads.
+/// their lanes without vehicle physics, and the time of one police route over the town's roads; then the same town in
+/// a heat-5 chase (sim_realtime_heat5).
 /// </summary>
 public sealed class TrafficBenchmark : IBenchmark
 {
@@ -61,6 +62,7 @@ public sealed class TrafficBenchmark : IBenchmark
             if (cars == 20)
                 Print(output, "traffic_route_us", RouteMicroseconds(waypoints), "us");
         }
+        HeatFiveChase.Run(output);
     }
 
     private static TrafficSystem BuildTown(HeadlessRunner run, int cars, out IReadOnlyList<WaypointMarker> waypoints)

@@ -28,6 +28,7 @@ public static class DrivingScene
         var generator = DrivingWorld.Build(scene, content, style, flow.Session);
         DrivingPickups.Add(scene, generator.SceneObject);
         Systems.CheckpointRun.CheckpointRunHud.Add(scene, generator.SceneObject, flow.Session.GetComponent<Platform.Audio.AudioSource>());
+        Systems.Pursuit.PursuitSetup.Add(generator.SceneObject, content.PoliceTemplate);
         DrivingHud.Build(scene, flow, sky);
     }
 }

@@ -108,6 +108,21 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
+    /// First static collider along a ray (the city's buildings, kerbs, poles and ground in their grid), passing
+    /// through every body and every static collider that code moves: for a line of sight that cars do not block.
+    /// </summary>
+    public bool RaycastStatic(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask = ~0)
+    {
+        if (_disposed)
+        {
+            hit = default;
+            return false;
+        }
+        SyncMembership();
+        return _queries.Raycast(origin, direction, maxDistance, out hit, layerMask, hitTriggers: false, ignore: null, staticOnly: true);
+    }
+
+    /// <summary>
     /// Several rays along one direction in one query, for a car's wheels: what lies near them is gathered once. Bit i
     /// of the result is set when ray i hit, and <paramref name="hits"/>[i] holds its hit; the hits are those
     /// <see cref="Raycast"/> finds for each ray. Up to 32 rays, each with its own reach.

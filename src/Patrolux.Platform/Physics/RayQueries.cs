@@ -39,6 +39,10 @@ internal sealed class RayQueries
     public MovingShapeSweep Moving { get; }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, PhysicsBody? ignore)
+        => Raycast(origin, direction, maxDistance, out hit, layerMask, hitTriggers, ignore, staticOnly: false);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, int layerMask, bool hitTriggers, PhysicsBody? ignore,
+        bool staticOnly)
     {
         hit = default;
         float length = direction.Length();
@@ -48,11 +52,14 @@ internal sealed class RayQueries
         _mask = layerMask;
         _triggers = hitTriggers;
         Statics.Prepare();
-        Moving.Prepare(_bodies, Statics.Movers);
         var best = new RayBest(maxDistance);
-        // Bodies first: they are few, and a near one shortens the walk through the city.
         var ray = new QueryRay(origin, dir);
-        Moving.Raycast(ray, _accepts, ignore, ref best);
+        if (!staticOnly)
+        {
+            // Bodies first: they are few, and a near one shortens the walk through the city.
+            Moving.Prepare(_bodies, Statics.Movers);
+            Moving.Raycast(ray, _accepts, ignore, ref best);
+        }
         Statics.Raycast(ray, _accepts, ref best);
         if (best.Shape is null)
             return false;

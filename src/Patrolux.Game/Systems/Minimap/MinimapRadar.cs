@@ -37,6 +37,7 @@ public sealed class MinimapRadar : Component, ICityListener
     private static readonly uint Road = Texture2D.Pack(0.62f, 0.66f, 0.72f, 0.95f);
     private static readonly uint Rim = Texture2D.Pack(0.95f, 0.82f, 0.3f, 1f);
     private static readonly Vector4 PoliceColour = new(0.35f, 0.55f, 1f, 1f);
+    private static readonly Vector4 RoadblockColour = new(1f, 0.3f, 0.25f, 1f);
     private static readonly Vector4 TrafficColour = new(0.85f, 0.85f, 0.85f, 1f);
     private static readonly Vector4 GateColour = new(0.25f, 0.95f, 1f, 1f);
     private static readonly Vector4 CoinColour = new(1f, 0.8f, 0.2f, 1f);
@@ -56,6 +57,9 @@ public sealed class MinimapRadar : Component, ICityListener
     public TrafficSystem? Traffic { get; set; }
 
     public Transform? PoliceCar { get; set; }
+
+    /// <summary>The chase's units, drawn with their view cones while the director runs.</summary>
+    public Pursuit.PursuitDirector? Pursuit { get; set; }
 
     public IReadOnlyList<Pickup> Pickups { get; set; } = [];
 
@@ -153,6 +157,8 @@ public sealed class MinimapRadar : Component, ICityListener
                 pixels[line + x] = roads.At(rowX + right.X * across, rowZ + right.Y * across) != 0 ? Road : Ground;
             }
         }
+        if (Pursuit is { Active: true } pursuit)
+            MinimapCones.Paint(pixels, _shape, Pixels, centre, forward, right, metres, pursuit.Units);
         _radar.MarkChanged();
     }
 
@@ -181,7 +187,16 @@ public sealed class MinimapRadar : Component, ICityListener
             if (!p.IsDestroyed && !p.Consumed && p.SceneObject.ActiveInHierarchy)
                 Dot(p.Transform.Position, centre, forward, right, p is CarPartPickup ? PartColour : CoinColour, 5f, clampToRim: false);
         }
-        if (PoliceCar is { } police && police.SceneObject.ActiveInHierarchy)
+        if (Pursuit is { Active: true } pursuit)
+        {
+            var units = pursuit.Units;
+            for (int i = 0; i < units.Count; i++)
+                if (units[i].OnDuty)
+                    Dot(units[i].Position, centre, forward, right, PoliceColour, 9f, clampToRim: false);
+            if (pursuit.Roadblock.Plan is { } block)
+                Dot(block.Point, centre, forward, right, RoadblockColour, 10f, clampToRim: false);
+        }
+        else if (PoliceCar is { } police && police.SceneObject.ActiveInHierarchy)
             Dot(police.Position, centre, forward, right, PoliceColour, 9f, clampToRim: false);
         if (Run?.NextGate is { } gate)
             Dot(gate.Transform.Position, centre, forward, right, GateColour, 12f, clampToRim: true, MinimapIcons.Gate);
