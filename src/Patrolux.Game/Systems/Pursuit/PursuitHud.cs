@@ -25,7 +25,8 @@ public sealed class PursuitHud : Component
     /// <summary>Size and top of the panel on a 720-pixel-high screen.</summary>
     public const float PanelWidth = 300f;
     public const float PanelHeight = 86f;
-    public const float PanelTop = 10f;
+    // Under the speed readout at the top centre.
+    public const float PanelTop = 80f;
 
     private static readonly Vector4 PanelColour = new(0.05f, 0.06f, 0.09f, 0.72f);
     private static readonly Vector4 LampOff = new(0.25f, 0.27f, 0.32f, 1f);
