@@ -130,23 +130,26 @@ public sealed class SettingsPageBuilder
 
     /// <summary>A level from the setting's minimum to its maximum, moved by <paramref name="step"/> with the arrows.</summary>
     public SettingsRow AddSlider(string labelKey, Setting setting, int step, Func<int, string>? valueText = null, Action<int>? set = null)
+        => AddSlider(labelKey, () => Settings.Get(setting), setting.Min, setting.Max, step,
+            valueText ?? (v => v.ToString(CultureInfo.InvariantCulture) + " %"), set ?? (v => Settings.Set(setting, v)));
+
+    /// <summary>A level kept outside the settings (the control sliders); <paramref name="set"/> gets values within min and max.</summary>
+    public SettingsRow AddSlider(string labelKey, Func<int> current, int min, int max, int step, Func<int, string> valueText, Action<int> set)
     {
         var row = AddRow(labelKey);
-        set ??= v => Settings.Set(setting, v);
-        valueText ??= v => v.ToString(CultureInfo.InvariantCulture) + " %";
         var size = new Vector2(ControlsWidth - 92f, 22f);
         var frame = FocusFrame.Add(row.Object, "Slider", UiKit.MiddleLeft, new Vector2(ControlsLeft, 0f), size);
-        var slider = UiKit.Slider(frame.SceneObject, "Slider", UiKit.MiddleLeft, Vector2.Zero, size, setting.Min, setting.Max, Settings.Get(setting));
+        var slider = UiKit.Slider(frame.SceneObject, "Slider", UiKit.MiddleLeft, Vector2.Zero, size, min, max, current());
         slider.Fill(FocusFrame.Border);
         slider.WholeNumbers = true;
-        slider.AddListener(v => set((int)v));
+        slider.AddListener(v => set(Math.Clamp((int)v, min, max)));
         row.AddControl(slider, frame);
         var value = AddValue(row, ControlsWidth - 84f, 84f);
-        row.Adjust = by => set(Settings.Get(setting) + by * step);
+        row.Adjust = by => set(Math.Clamp(current() + by * step, min, max));
         row.Activate = () => { };
         row.Refresh = () =>
         {
-            int v = Settings.Get(setting);
+            int v = current();
             slider.SetValueWithoutNotify(v);
             value.Text = valueText(v);
         };

@@ -9,6 +9,7 @@ public static class SettingsPages
     [
         new DisplayPage(),
         new SoundPage(),
+        new ControlsPage(),
         new GamePage(),
         new AccessibilityPage(),
     ];
