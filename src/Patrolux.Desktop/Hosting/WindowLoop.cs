@@ -166,6 +166,10 @@ internal sealed class WindowLoop
         _engine.Log.Info(Figure("frame_cpu_ms", cpuPerFrame, "ms"));
         _engine.Log.Info(Figure("reference_cpu_ms", referenceCpu, "ms"));
         _engine.Log.Info(Figure("peak_rss_mb", PeakResidentMegabytes(), "MB"));
+        // What of that the managed heap holds, to tell the game's objects from the driver's and the runtime's memory.
+        var gc = GC.GetGCMemoryInfo();
+        _engine.Log.Info(Figure("gc_heap_mb", gc.HeapSizeBytes / 1048576.0, "MB"));
+        _engine.Log.Info(Figure("gc_committed_mb", gc.TotalCommittedBytes / 1048576.0, "MB"));
         double median = stats.Median;
         Console.WriteLine(Figure("frame_ms_median", median, "ms"));
         Console.WriteLine(Figure("frame_ms_p95", stats.P95, "ms"));

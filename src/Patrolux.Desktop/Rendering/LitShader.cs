@@ -15,7 +15,7 @@ internal sealed class LitShader : IDisposable
     private readonly Shader _shader;
     private readonly int _mvp, _matModel, _matNormal, _colDiffuse;
     private readonly int _eye, _ambient, _sunDir, _sunColor, _fogColor, _fogDensity;
-    private readonly int _emission, _shininess, _flipV, _lampPos, _lampColor, _lampDir;
+    private readonly int _emission, _shininess, _flipV, _lampPos, _lampColor, _lampDir, _patternGlow;
     private readonly Vector4[] _lampPositions = new Vector4[LitShaderSource.MaxLamps];
     private readonly Vector4[] _lampColors = new Vector4[LitShaderSource.MaxLamps];
     private readonly Vector4[] _lampDirections = new Vector4[LitShaderSource.MaxLamps];
@@ -24,6 +24,7 @@ internal sealed class LitShader : IDisposable
     private uint _boundTexture;
     private Vector4 _lastColor = new(float.NaN);
     private Vector3 _lastEmission = new(float.NaN);
+    private Vector3 _lastPatternGlow = new(float.NaN);
     private float _lastShininess = float.NaN;
     private float _lastFlip = float.NaN;
     private ulong _lastLamps = ulong.MaxValue;
@@ -48,15 +49,16 @@ internal sealed class LitShader : IDisposable
         _lampPos = Raylib.GetShaderLocation(shader, "uLampPos");
         _lampColor = Raylib.GetShaderLocation(shader, "uLampColor");
         _lampDir = Raylib.GetShaderLocation(shader, "uLampDir");
+        _patternGlow = Raylib.GetShaderLocation(shader, "uPatternGlow");
     }
 
     /// <summary>Compiles a variant; null (with an error line) if the driver refuses it.</summary>
-    public static LitShader? Load(Log log, bool textured, int lamps)
+    public static LitShader? Load(Log log, SurfaceKind kind, int lamps)
     {
-        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.VertexFor(textured, lamps), LitShaderSource.FragmentFor(textured, lamps));
+        var shader = Raylib.LoadShaderFromMemory(LitShaderSource.VertexFor(kind, lamps), LitShaderSource.FragmentFor(kind, lamps));
         if (!Raylib.IsShaderValid(shader))
         {
-            log.Error($"A lit surface shader (textured {textured}, lamps {lamps}) did not compile; what it draws is left out.");
+            log.Error($"A lit surface shader ({kind}, lamps {lamps}) did not compile; what it draws is left out.");
             return null;
         }
         return new LitShader(shader, lamps);
@@ -131,8 +133,13 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Looks of the next surface (the program in use): colour as a per-draw tint, glow, highlight and texture.</summary>
-    public unsafe void SetSurface(Vector4 color, Vector3 emission, float shininess, RlTexture texture, bool flipV)
+    public unsafe void SetSurface(Vector4 color, Vector3 emission, float shininess, RlTexture texture, bool flipV, Vector3 patternGlow = default)
     {
+        if (_patternGlow >= 0 && patternGlow != _lastPatternGlow)
+        {
+            _lastPatternGlow = patternGlow;
+            Raylib.SetShaderValue(_shader, _patternGlow, patternGlow, ShaderUniformDataType.Vec3);
+        }
         if (color != _lastColor)
         {
             _lastColor = color;

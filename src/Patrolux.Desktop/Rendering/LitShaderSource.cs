@@ -1,9 +1,11 @@
 using System.Globalization;
+using System.Text;
+using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
-/// GLSL 330 of the lit surface shader. It lights by one sun and ambient light, adds a highlight and glow,
+/// GLSL 330 of the lit surface shader (plain, textured, or painted with tower windows: <see cref="SurfaceKind"/>). It lights by one sun and ambient light, adds a highlight and glow,
 /// and fogs by distance (exp², closing at the view distance: <see cref="FogCurve"/>). Without lamps the sun and ambient light are worked out per vertex (faces
 /// are flat, so that is exact for them); a lamp variant lights per pixel by the sun and a fixed number
 /// (1 to <see cref="MaxLamps"/>) of point or spot lamps, the ones that reach the drawn object, in the same
@@ -39,18 +41,18 @@ internal static class LitShaderSource
         // Each value passed on costs the software renderer work per triangle: shininess rides in the
         // position's w, and where nothing multiplies the colour afterwards the glow is added to it here.
         out vec4 fragPosition;
-        #ifdef TEXTURED
+        #if defined(TEXTURED) || defined(BANDED)
         out vec2 fragTexCoord;
         #endif
         out vec4 fragTint;
         out vec3 fragNormal;
-        #if defined(LAMPS) || defined(TEXTURED)
+        #if defined(LAMPS) || defined(TEXTURED) || defined(BANDED)
         out vec3 fragGlow;
         #endif
         void main()
         {
             fragPosition = vec4(vec3(matModel * vec4(vertexPosition, 1.0)), uShininess + vertexTangent.w);
-        #ifdef TEXTURED
+        #if defined(TEXTURED) || defined(BANDED)
             fragTexCoord = vec2(vertexTexCoord.x, mix(vertexTexCoord.y, 1.0 - vertexTexCoord.y, uFlipV));
         #endif
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -63,7 +65,7 @@ internal static class LitShaderSource
             fragTint = colDiffuse * vertexColor * vec4(light, 1.0);
         #endif
             vec3 glow = uEmission + vertexTangent.rgb;
-        #if defined(LAMPS) || defined(TEXTURED)
+        #if defined(LAMPS) || defined(TEXTURED) || defined(BANDED)
             fragGlow = glow;
         #else
             fragTint.rgb += glow;
@@ -75,12 +77,12 @@ internal static class LitShaderSource
     private const string Fragment = """
         #version 330
         in vec4 fragPosition;
-        #ifdef TEXTURED
+        #if defined(TEXTURED) || defined(BANDED)
         in vec2 fragTexCoord;
         #endif
         in vec4 fragTint;
         in vec3 fragNormal;
-        #if defined(LAMPS) || defined(TEXTURED)
+        #if defined(LAMPS) || defined(TEXTURED) || defined(BANDED)
         in vec3 fragGlow;
         #endif
         uniform sampler2D texture0;
@@ -89,8 +91,13 @@ internal static class LitShaderSource
         uniform vec3 uSunColor;
         uniform vec3 uFogColor;
         uniform float uFogDensity;
-        #ifdef LAMPS
+        #if defined(LAMPS) || defined(BANDED)
         uniform vec3 uAmbient;
+        #endif
+        #ifdef BANDED
+        uniform vec3 uPatternGlow;
+        #endif
+        #ifdef LAMPS
         uniform vec4 uLampPos[LAMPS];
         uniform vec4 uLampColor[LAMPS];
         uniform vec4 uLampDir[LAMPS];
@@ -103,6 +110,35 @@ internal static class LitShaderSource
             vec4 base = texture(texture0, fragTexCoord) * fragTint;
         #else
             vec4 base = fragTint;
+        #endif
+        #ifdef BANDED
+            // Tower windows: texture coordinates are the metres to the wall's two ends, the tint's alpha a number
+            // per wall. Glass across each storey but the ground floor, clear of the corners; lit rooms in some panes.
+            float storey = fragPosition.y * (1.0 / STOREY);
+            float level = floor(storey);
+            float inStorey = (storey - level) * STOREY;
+            float glass = step(GLASS_FROM, inStorey) * step(inStorey, GLASS_TO) * step(1.0, level)
+                * step(CORNER, min(fragTexCoord.x, fragTexCoord.y));
+            float paneWidth = max(fragTexCoord.x + fragTexCoord.y - 2.0 * CORNER, 0.01) * (1.0 / PANES);
+            float panes = (fragTexCoord.x - CORNER) / paneWidth;
+            float pane = floor(panes);
+            float inPane = (panes - pane) * paneWidth;
+            vec3 p3 = fract(vec3(floor(base.a * 255.0 + 0.5), level, pane) * 0.1031);
+            p3 += dot(p3, p3.yzx + 33.33);
+            float roomOn = step(fract((p3.x + p3.y) * p3.z), 1.0 / LIT_ONE_IN)
+                * step(PANE_GAP, inPane) * step(inPane, paneWidth - PANE_GAP) * step(PANE_FROM, inStorey) * step(inStorey, PANE_TO)
+                * step(1e-4, uPatternGlow.r + uPatternGlow.g + uPatternGlow.b);
+            float lit = glass * roomOn;
+        #ifdef LAMPS
+            // Unlit colours here: the lamps' and the sun's light multiply them below.
+            base.rgb = mix(base.rgb, mix(GLASS_COLOR, base.rgb, WALL_SHARE), glass);
+            base.rgb = mix(base.rgb, ROOM_LIGHT, lit);
+        #else
+            vec3 light = uAmbient + uSunColor * max(dot(fragNormal, -uSunDir), 0.0);
+            base.rgb = mix(base.rgb, mix(GLASS_COLOR * light, base.rgb, WALL_SHARE), glass);
+            base.rgb = mix(base.rgb, ROOM_LIGHT * light, lit);
+        #endif
+            base.a = 1.0;
         #endif
             vec3 toEye = uEye - fragPosition.xyz;
             float eyeDistance2 = max(dot(toEye, toEye), 1e-8);
@@ -134,23 +170,54 @@ internal static class LitShaderSource
             float shininess = fragPosition.w;
             float e = mix(4.0, 96.0, shininess);
             vec3 specular = uSunColor * (nh / (e - e * nh + nh) * shininess);
-        #if defined(LAMPS) || defined(TEXTURED)
+        #if defined(LAMPS) || defined(TEXTURED) || defined(BANDED)
             base.rgb += fragGlow;
+        #endif
+        #ifdef BANDED
+            base.rgb += uPatternGlow * lit;
         #endif
             finalColor = vec4(mix(uFogColor, base.rgb + specular, visibility), base.a);
         }
         """;
 
     /// <summary>The vertex shader of a variant lit by <paramref name="lamps"/> lamps (0 to <see cref="MaxLamps"/>).</summary>
-    public static string VertexFor(bool textured, int lamps) => WithDefines(Vertex, textured, lamps);
+    public static string VertexFor(SurfaceKind kind, int lamps) => WithDefines(Vertex, kind, lamps);
 
     /// <summary>The fragment shader of a variant lit by <paramref name="lamps"/> lamps (0 to <see cref="MaxLamps"/>).</summary>
-    public static string FragmentFor(bool textured, int lamps) => WithDefines(Fragment, textured, lamps);
+    public static string FragmentFor(SurfaceKind kind, int lamps) => WithDefines(Fragment, kind, lamps);
 
-    private static string WithDefines(string source, bool textured, int lamps)
+    private static string WithDefines(string source, SurfaceKind kind, int lamps)
     {
-        string defines = string.Create(CultureInfo.InvariantCulture, $"#define FOG_STRETCH {FogCurve.Stretch:0.000000}\n")
-            + (textured ? "#define TEXTURED\n" : "") + (lamps > 0 ? $"#define LAMPS {Math.Min(lamps, MaxLamps)}\n" : "");
+        var defines = new StringBuilder();
+        defines.Append(CultureInfo.InvariantCulture, $"#define FOG_STRETCH {FogCurve.Stretch:0.000000}\n");
+        if (kind == SurfaceKind.Textured)
+            defines.Append("#define TEXTURED\n");
+        if (kind == SurfaceKind.WindowBands)
+            AppendWindowBands(defines);
+        if (lamps > 0)
+            defines.Append(CultureInfo.InvariantCulture, $"#define LAMPS {Math.Min(lamps, MaxLamps)}\n");
         return source.Replace("#version 330\n", "#version 330\n" + defines, StringComparison.Ordinal);
     }
+
+    private static void AppendWindowBands(StringBuilder defines)
+    {
+        defines.Append("#define BANDED\n");
+        Define(defines, "STOREY", WindowBandPattern.StoreyHeight);
+        Define(defines, "GLASS_FROM", WindowBandPattern.GlassFrom);
+        Define(defines, "GLASS_TO", WindowBandPattern.GlassTo);
+        Define(defines, "CORNER", WindowBandPattern.CornerMargin);
+        Define(defines, "PANES", WindowBandPattern.PanesPerBand);
+        Define(defines, "LIT_ONE_IN", WindowBandPattern.LitOneIn);
+        Define(defines, "PANE_GAP", WindowBandPattern.PaneGap);
+        Define(defines, "PANE_FROM", WindowBandPattern.PaneFrom);
+        Define(defines, "PANE_TO", WindowBandPattern.PaneTo);
+        Define(defines, "WALL_SHARE", WindowBandPattern.WallShare);
+        var glass = WindowBandPattern.Glass;
+        var room = WindowBandPattern.RoomLight;
+        defines.Append(CultureInfo.InvariantCulture, $"#define GLASS_COLOR vec3({glass.X:0.0####}, {glass.Y:0.0####}, {glass.Z:0.0####})\n");
+        defines.Append(CultureInfo.InvariantCulture, $"#define ROOM_LIGHT vec3({room.X:0.0####}, {room.Y:0.0####}, {room.Z:0.0####})\n");
+    }
+
+    private static void Define(StringBuilder defines, string name, float value) =>
+        defines.Append(CultureInfo.InvariantCulture, $"#define {name} {value:0.0#####}\n");
 }

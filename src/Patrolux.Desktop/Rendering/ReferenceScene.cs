@@ -62,7 +62,7 @@ internal sealed class ReferenceScene : IDisposable
     /// <summary>Builds the scene; null (with an error line) if the shader or a mesh cannot be made.</summary>
     public static ReferenceScene? Create(Log log, RlTexture white)
     {
-        var shader = LitShader.Load(log, textured: false, lamps: 0);
+        var shader = LitShader.Load(log, SurfaceKind.Plain, lamps: 0);
         if (shader is null)
             return null;
         GpuMesh? merged, cube;

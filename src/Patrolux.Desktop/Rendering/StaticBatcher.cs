@@ -8,22 +8,23 @@ namespace Patrolux.Desktop.Rendering;
 /// <summary>
 /// Merges static renderers into a few large meshes, so a city of thousands of boxes draws in a few calls.
 /// Triangles are gathered per patch of ground, so a patch can be skipped when out of view and a lamp
-/// relights only the patches it reaches; untextured ones have their materials baked into the vertices,
-/// textured ones stay apart per material. The merge is redone when the static set changes (added, removed,
-/// hidden, moved, re-shaped) or one of its materials is repainted. A "static" renderer that moves or
-/// changes after the merge, or one whose material is repainted, is left out from then on and drawn on its
-/// own, so a blinking lamp or a moved prop does not rebuild the city every frame.
+/// relights only the patches it reaches; plain materials are baked into the vertices, textured, patterned
+/// and changing ones (<see cref="Material.ChangesWhileShown"/>) stay apart per material and are read at every
+/// draw. The merge is redone when the static set changes (added, removed, hidden, moved, re-shaped) or a
+/// baked material is repainted; that material is kept apart from then on, so a blinking lamp does not rebuild
+/// the city every frame. A "static" renderer that moves or changes after the merge is left out from then on
+/// and drawn on its own.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     private const float CellSize = 40f;
-    private const int JoinLevels = 2;
-    private const int JoinBelowVertices = 1200;
+    private const int JoinLevels = 3;
+    private const int JoinBelowVertices = 3000;
     // Renderers are checked for changes a slice per frame; a change in their number is seen at once.
     private const int CheckSlices = 8;
 
     private readonly Log _log;
-    private readonly Dictionary<MeshRenderer, (int Mesh, int Transform, int Layer)> _members = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<MeshRenderer, (int Mesh, int Transform, int Layer, float DrawDistance)> _members = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Material, MaterialLook> _looks = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Material> _repainted = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _unsettled = new(ReferenceEqualityComparer.Instance);
@@ -44,8 +45,11 @@ internal sealed class StaticBatcher : IDisposable
 
     /// <summary>True for a renderer the merge takes: static, visible, opaque, with a mesh, and settled.</summary>
     public bool Mergeable(MeshRenderer r) =>
-        r.IsStatic && r.IsActiveAndEnabled && r.Mesh is not null && r.Material is { Transparent: false } material
-        && !_repainted.Contains(material) && !_unsettled.Contains(r);
+        r.IsStatic && r.IsActiveAndEnabled && r.Mesh is not null && r.Material is { Transparent: false } && !_unsettled.Contains(r);
+
+    /// <summary>Whether a material's looks go into the vertices: plain, and never seen to change.</summary>
+    private bool Baked(Material m) =>
+        m.Texture is null && m.Pattern == SurfacePattern.None && !m.ChangesWhileShown && !_repainted.Contains(m);
 
     /// <summary>Once per frame before drawing: rebuilds the merge if the static set changed.</summary>
     public void Update(Scene scene)
@@ -89,9 +93,10 @@ internal sealed class StaticBatcher : IDisposable
             bool wanted;
             if (_members.TryGetValue(r, out var seen))
             {
-                // A member is neither repainted nor unsettled (both only grow before a rebuild): the cheap test is enough.
+                // A member is not unsettled (that only grows before a rebuild): the cheap test is enough.
                 wanted = r.IsStatic && r.IsActiveAndEnabled && r.Mesh is not null && r.Material is { Transparent: false };
-                if (wanted && (seen.Mesh != r.Mesh!.Version || seen.Transform != r.Transform.Version || seen.Layer != r.SceneObject.Layer))
+                if (wanted && (seen.Mesh != r.Mesh!.Version || seen.Transform != r.Transform.Version || seen.Layer != r.SceneObject.Layer
+                    || !seen.DrawDistance.Equals(r.DrawDistance)))
                 {
                     _unsettled.Add(r);
                     wanted = false;
@@ -122,15 +127,16 @@ internal sealed class StaticBatcher : IDisposable
     {
         Clear();
         _rendererCount = scene.All<MeshRenderer>().Count;
-        var buckets = new Dictionary<(Material?, int, int, int), StaticBucket>();
+        var buckets = new Dictionary<(Material?, int, int, int, float), StaticBucket>();
         var renderers = scene.All<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!Mergeable(r))
                 continue;
-            _members[r] = (r.Mesh!.Version, r.Transform.Version, r.SceneObject.Layer);
-            _looks[r.Material!] = MaterialLook.Of(r.Material!);
+            _members[r] = (r.Mesh!.Version, r.Transform.Version, r.SceneObject.Layer, r.DrawDistance);
+            if (Baked(r.Material!))
+                _looks[r.Material!] = MaterialLook.Of(r.Material!);
             AddTriangles(r, buckets);
         }
         int vertices = 0;
@@ -146,11 +152,12 @@ internal sealed class StaticBatcher : IDisposable
     /// Places the renderer's triangles in the world and sorts each into the bucket of the ground patch under
     /// its centre, so even one huge mesh (a whole generated city) is cut into pieces that can be culled.
     /// </summary>
-    private void AddTriangles(MeshRenderer r, Dictionary<(Material?, int, int, int), StaticBucket> buckets)
+    private void AddTriangles(MeshRenderer r, Dictionary<(Material?, int, int, int, float), StaticBucket> buckets)
     {
         var mesh = r.Mesh!;
         var material = r.Material!;
-        bool bake = material.Texture is null;
+        // A material not baked keeps its own batches, drawn with its values of the moment (and its own shader).
+        bool bake = Baked(material);
         int layer = r.SceneObject.Layer;
         var world = r.Transform.LocalToWorld;
         Matrix4x4.Invert(world, out var inverse);
@@ -170,7 +177,8 @@ internal sealed class StaticBatcher : IDisposable
         var uvs = mesh.Uvs;
         var idx = mesh.Indices;
         StaticBucket? bucket = null;
-        var lastKey = (default(Material), int.MinValue, int.MinValue, int.MinValue);
+        float drawDistance = r.DrawDistance;
+        var lastKey = (default(Material), int.MinValue, int.MinValue, int.MinValue, float.NaN);
         for (int k = 0; k + 2 < idx.Length; k += 3)
         {
             int a = Checked(idx[k], n);
@@ -178,11 +186,11 @@ internal sealed class StaticBatcher : IDisposable
             int b = Checked(idx[mirrored ? k + 2 : k + 1], n);
             int c = Checked(idx[mirrored ? k + 1 : k + 2], n);
             var (cx, cz) = Cell((_world[a] + _world[b] + _world[c]) / 3f);
-            var key = (bake ? null : material, cx, cz, layer);
+            var key = (bake ? null : material, cx, cz, layer, drawDistance);
             if (bucket is null || key != lastKey)
             {
                 if (!buckets.TryGetValue(key, out bucket))
-                    buckets[key] = bucket = new StaticBucket(key.Item1, layer);
+                    buckets[key] = bucket = new StaticBucket(key.Item1, layer, drawDistance);
                 lastKey = key;
             }
             if (bucket.VertexCount + 3 > GpuMesh.MaxIndexedVertices)
@@ -213,21 +221,21 @@ internal sealed class StaticBatcher : IDisposable
     /// Joins patches 2×2 into bigger ones, level by level, while together they stay small: a draw call costs
     /// about as much as a few hundred vertices, so sparse areas are better drawn in one piece.
     /// </summary>
-    private static List<StaticBucket> JoinSmallNeighbours(Dictionary<(Material?, int, int, int), StaticBucket> buckets)
+    private static List<StaticBucket> JoinSmallNeighbours(Dictionary<(Material?, int, int, int, float), StaticBucket> buckets)
     {
-        var current = new Dictionary<(Material?, int, int, int), StaticBucket>(buckets);
+        var current = new Dictionary<(Material?, int, int, int, float), StaticBucket>(buckets);
         var done = new List<StaticBucket>();
         for (int level = 0; level < JoinLevels; level++)
         {
-            var parents = new Dictionary<(Material?, int, int, int), List<StaticBucket>>();
-            foreach (var ((material, cx, cz, layer), bucket) in current)
+            var parents = new Dictionary<(Material?, int, int, int, float), List<StaticBucket>>();
+            foreach (var ((material, cx, cz, layer, reach), bucket) in current)
             {
-                var parent = (material, cx >> 1, cz >> 1, layer);
+                var parent = (material, cx >> 1, cz >> 1, layer, reach);
                 if (!parents.TryGetValue(parent, out var children))
                     parents[parent] = children = new List<StaticBucket>(4);
                 children.Add(bucket);
             }
-            current = new Dictionary<(Material?, int, int, int), StaticBucket>();
+            current = new Dictionary<(Material?, int, int, int, float), StaticBucket>();
             foreach (var (parent, children) in parents)
             {
                 int total = 0;

@@ -19,16 +19,19 @@ internal sealed class StaticBucket
     private readonly List<Vector4> _surface = new();
     private readonly List<int> _indices = new();
 
-    public StaticBucket(PMaterial? material, int layer)
+    public StaticBucket(PMaterial? material, int layer, float drawDistance)
     {
         Material = material;
         Layer = layer;
+        DrawDistance = drawDistance;
         Stamp = ++_nextStamp;
     }
 
     public PMaterial? Material { get; }
 
     public int Layer { get; }
+
+    public float DrawDistance { get; }
 
     /// <summary>Changes whenever the bucket starts a new chunk, so vertex reuse never reaches into a flushed one.</summary>
     public int Stamp { get; private set; }
@@ -87,7 +90,7 @@ internal sealed class StaticBucket
                 CollectionsMarshal.AsSpan(_indices),
                 CollectionsMarshal.AsSpan(_surface));
             if (gpu is not null)
-                into.Add(new StaticBatch(Material, gpu, min, max, Layer));
+                into.Add(new StaticBatch(Material, gpu, min, max, Layer, DrawDistance));
         }
         _positions.Clear();
         _normals.Clear();

@@ -18,8 +18,8 @@ internal sealed class ViewDrawer : IDisposable
     // Below this size on screen a detailed mesh (a wheel, a coin) is drawn as a box of its bounds and mean colour.
     private const float StandInBelowPixels = 4f;
 
-    // [textured, lamps], all compiled up front so none is built (and none stalls a frame) mid-drive.
-    private readonly LitShader?[,] _shaders = new LitShader?[2, LitShaderSource.MaxLamps + 1];
+    // [surface kind, lamps], all compiled up front so none is built (and none stalls a frame) mid-drive.
+    private readonly LitShader?[,] _shaders = new LitShader?[3, LitShaderSource.MaxLamps + 1];
     private readonly MeshCache _meshes;
     private readonly RenderQuality _quality;
     private readonly TextureCache _textures;
@@ -46,8 +46,9 @@ internal sealed class ViewDrawer : IDisposable
         _quality = quality;
         for (int lamps = 0; lamps <= LitShaderSource.MaxLamps; lamps++)
         {
-            _shaders[0, lamps] = LitShader.Load(log, textured: false, lamps);
-            _shaders[1, lamps] = LitShader.Load(log, textured: true, lamps);
+            _shaders[(int)SurfaceKind.Plain, lamps] = LitShader.Load(log, SurfaceKind.Plain, lamps);
+            _shaders[(int)SurfaceKind.Textured, lamps] = LitShader.Load(log, SurfaceKind.Textured, lamps);
+            _shaders[(int)SurfaceKind.WindowBands, lamps] = LitShader.Load(log, SurfaceKind.WindowBands, lamps);
         }
     }
 
@@ -92,6 +93,15 @@ internal sealed class ViewDrawer : IDisposable
     private bool BeyondFog(in CameraView view, Vector3 min, Vector3 max) =>
         Vector3.DistanceSquared(Vector3.Clamp(view.EnginePosition, min, max), view.EnginePosition) > _fogEnd * _fogEnd;
 
+    /// <summary>Whether a thing this far away (squared) is past its draw distance at the current city detail.</summary>
+    private bool BeyondDrawDistance(float drawDistance, float distance2)
+    {
+        if (float.IsPositiveInfinity(drawDistance))
+            return false;
+        float reach = _quality.DrawDistanceFor(drawDistance);
+        return distance2 > reach * reach;
+    }
+
     private static bool OnLayer(int cullingMask, int layer) => (cullingMask & (1 << (layer & 31))) != 0;
 
     private void DrawStatics(StaticBatcher statics, in CameraView view, int cullingMask)
@@ -102,8 +112,11 @@ internal sealed class ViewDrawer : IDisposable
         {
             var b = batches[i];
             var (min, max) = Frustum.MirrorBox(b.Min, b.Max);
-            if (OnLayer(cullingMask, b.Layer) && view.Frustum.Intersects(min, max) && !BeyondFog(view, b.Min, b.Max))
-                _staticOrder.Add((Vector3.DistanceSquared(Vector3.Clamp(view.EnginePosition, b.Min, b.Max), view.EnginePosition), i));
+            if (!OnLayer(cullingMask, b.Layer) || !view.Frustum.Intersects(min, max) || BeyondFog(view, b.Min, b.Max))
+                continue;
+            float distance2 = Vector3.DistanceSquared(Vector3.Clamp(view.EnginePosition, b.Min, b.Max), view.EnginePosition);
+            if (!BeyondDrawDistance(b.DrawDistance, distance2))
+                _staticOrder.Add((distance2, i));
         }
         // Near to far: hidden pixels fail the depth test before they are shaded.
         _staticOrder.Sort(NearestFirst);
@@ -129,7 +142,8 @@ internal sealed class ViewDrawer : IDisposable
             var world = r.Transform.LocalToWorld;
             var (min, max) = WorldBox(r.Mesh, world);
             var (rMin, rMax) = Frustum.MirrorBox(min, max);
-            if (!view.Frustum.Intersects(rMin, rMax) || BeyondFog(view, min, max))
+            if (!view.Frustum.Intersects(rMin, rMax) || BeyondFog(view, min, max)
+                || BeyondDrawDistance(r.DrawDistance, Vector3.DistanceSquared(Vector3.Clamp(view.EnginePosition, min, max), view.EnginePosition)))
                 continue;
             if (r.Material.Transparent)
             {
@@ -180,7 +194,7 @@ internal sealed class ViewDrawer : IDisposable
 
     private void Draw(in DrawItem item, ulong lamps)
     {
-        var shader = Shader(item.Material?.Texture is not null, Math.Min(BitOperations.PopCount(lamps), _lampsPerObject));
+        var shader = Shader(KindOf(item.Material), Math.Min(BitOperations.PopCount(lamps), _lampsPerObject));
         if (shader is null)
             return;
         UseShader(shader);
@@ -193,9 +207,9 @@ internal sealed class ViewDrawer : IDisposable
     }
 
     /// <summary>The variant with this view's values set; null if it did not compile.</summary>
-    private LitShader? Shader(bool textured, int lamps)
+    private LitShader? Shader(SurfaceKind kind, int lamps)
     {
-        var shader = _shaders[textured ? 1 : 0, lamps];
+        var shader = _shaders[(int)kind, lamps];
         if (shader is null)
             return null;
         if (shader.PassStamp != _pass)
@@ -206,6 +220,12 @@ internal sealed class ViewDrawer : IDisposable
         }
         return shader;
     }
+
+    private static SurfaceKind KindOf(PMaterial? material) =>
+        material is null ? SurfaceKind.Plain
+        : material.Pattern == SurfacePattern.WindowBands ? SurfaceKind.WindowBands
+        : material.Texture is not null ? SurfaceKind.Textured
+        : SurfaceKind.Plain;
 
     private void UseShader(LitShader shader)
     {
@@ -221,6 +241,11 @@ internal sealed class ViewDrawer : IDisposable
         if (material is null)
         {
             shader.SetSurface(Vector4.One, Vector3.Zero, 0f, _textures.White, flipV: false);
+            return;
+        }
+        if (material.Pattern != SurfacePattern.None)
+        {
+            shader.SetSurface(material.Color, material.Emission, material.Shininess, _textures.White, flipV: false, material.PatternGlow);
             return;
         }
         shader.SetSurface(material.Color, material.Emission, material.Shininess, _textures.Get(material.Texture), TextureCache.IsFlipped(material.Texture));

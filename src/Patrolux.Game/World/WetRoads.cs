@@ -20,7 +20,11 @@ public sealed class WetRoads : Component
     {
         _weather = SkyTime.Global(Scene)?.Weather;
         if (Ground is not null)
+        {
             _dryShininess = Ground.Shininess;
+            // Repainted every frame: the renderer must not bake it into merged geometry.
+            Ground.ChangesWhileShown = true;
+        }
     }
 
     protected override void OnUpdate()

@@ -40,6 +40,18 @@ public sealed class Material
     /// <summary>Texture multiplied with the colour (a camera's render target for a mirror), or null.</summary>
     public Texture2D? Texture { get; set; }
 
+    /// <summary>
+    /// Its looks change while it is shown (a road that gets wet): the host keeps merged geometry of it apart and
+    /// reads it at every draw instead of baking it into the vertices.
+    /// </summary>
+    public bool ChangesWhileShown { get; set; }
+
+    /// <summary>Detail the host's shader paints over the surface (tower windows); a pattern is drawn without the texture.</summary>
+    public SurfacePattern Pattern { get; set; }
+
+    /// <summary>Glow of the pattern's lit parts (rooms at night); black leaves them dark. Read at every draw, so it may change each frame.</summary>
+    public Vector3 PatternGlow { get; set; }
+
     /// <summary>Changes whenever a colour changes.</summary>
     public int Version { get; private set; }
 

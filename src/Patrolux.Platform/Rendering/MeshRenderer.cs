@@ -16,4 +16,10 @@ public sealed class MeshRenderer : Component
     public bool IsStatic { get; set; }
 
     public bool CastShadows { get; set; } = true;
+
+    /// <summary>
+    /// Metres from the camera beyond which the host leaves this out (thin props far away, where they would be
+    /// less than a pixel), scaled by the render quality's city detail; infinite by default.
+    /// </summary>
+    public float DrawDistance { get; set; } = float.PositiveInfinity;
 }

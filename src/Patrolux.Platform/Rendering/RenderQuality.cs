@@ -51,6 +51,23 @@ public sealed class RenderQuality
         set => _cityDetail = Enum.IsDefined(value) ? value : DetailLevel.High;
     }
 
+    /// <summary>How far a renderer with this <see cref="MeshRenderer.DrawDistance"/> is drawn at the current city detail.</summary>
+    public float DrawDistanceFor(float drawDistance)
+    {
+        float scale = _cityDetail switch
+        {
+            DetailLevel.High => 1f,
+            DetailLevel.Medium => MediumDetailReach,
+            _ => LowDetailReach,
+        };
+        return float.IsNaN(drawDistance) ? float.PositiveInfinity : Math.Max(0f, drawDistance) * scale;
+    }
+
+    /// <summary>Fraction of its draw distance a detail is drawn to at medium and at low city detail.</summary>
+    public const float MediumDetailReach = 0.7f;
+
+    public const float LowDetailReach = 0.45f;
+
     /// <summary>Fraction of the window's size the 3D views are drawn at (0.5 to 1), then stretched over the window.</summary>
     public float RenderScale
     {

@@ -15,7 +15,7 @@ public class ShopFrontTests
         var city = CityLayoutGenerator.Generate(new CityConfig { Seed = seed, Style = style, Width = 700f, Depth = 700f });
         var meshes = CityMesher.Build(city);
 
-        // The towers' lit windows start on the first floor up; below that height only shop fronts are lit.
+        // The towers' rooms are painted by the renderer; the lit-window meshes below this height are shop fronts.
         var shopCorners = meshes.LitWindows.SelectMany(m => m.Vertices).Where(v => v.Y < 3.2f).ToList();
         Assert.True(shopCorners.Count >= 40, $"only {shopCorners.Count / 4} lit shop panes");
         foreach (var v in shopCorners)

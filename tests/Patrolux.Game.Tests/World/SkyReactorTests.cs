@@ -67,6 +67,27 @@ public class SkyReactorTests
     }
 
     [Fact]
+    public void Painted_rooms_glow_at_night_and_go_dark_by_day()
+    {
+        var (run, sky) = SkyScene(Noon);
+        using var _ = run;
+        var towers = new Material("Towers", System.Numerics.Vector4.One) { Pattern = SurfacePattern.WindowBands };
+        var rooms = run.Scene.CreateObject("Rooms").AddComponent<PatternGlowAtNight>();
+        rooms.Target = towers;
+        rooms.Glow = new System.Numerics.Vector3(0.7f, 0.5f, 0.3f);
+        run.Step();
+        Assert.Equal(System.Numerics.Vector3.Zero, towers.PatternGlow);
+
+        sky.Hour = Midnight;
+        run.Step();
+        Assert.Equal(rooms.Glow, towers.PatternGlow);
+
+        sky.Hour = Noon;
+        run.Step();
+        Assert.Equal(System.Numerics.Vector3.Zero, towers.PatternGlow);
+    }
+
+    [Fact]
     public void A_lamp_enabled_again_takes_its_current_intensity_as_its_base_so_a_faded_one_stays_dark()
     {
         var (run, sky) = SkyScene(Noon);

@@ -60,4 +60,17 @@ public class RenderQualityTests
         quality.CityDetail = (DetailLevel)(-3);
         Assert.Equal(DetailLevel.High, quality.CityDetail);
     }
+
+    [Theory]
+    [InlineData(DetailLevel.High, 200f, 200f)]
+    [InlineData(DetailLevel.Medium, 200f, 140f)]
+    [InlineData(DetailLevel.Low, 200f, 90f)]
+    [InlineData(DetailLevel.Low, float.PositiveInfinity, float.PositiveInfinity)]
+    [InlineData(DetailLevel.High, float.NaN, float.PositiveInfinity)]
+    [InlineData(DetailLevel.Medium, -5f, 0f)]
+    public void Lower_city_detail_draws_thin_props_less_far(DetailLevel detail, float drawDistance, float drawnTo)
+    {
+        var quality = new RenderQuality { CityDetail = detail };
+        Assert.Equal(drawnTo, quality.DrawDistanceFor(drawDistance), 3);
+    }
 }

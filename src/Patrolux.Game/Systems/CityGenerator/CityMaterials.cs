@@ -10,16 +10,23 @@ namespace Patrolux.Game.Systems.CityGenerator;
 /// </summary>
 internal sealed class CityMaterials
 {
-    public Material Ground { get; } = new("City ground", Vector4.One) { Shininess = 0.05f };
+    /// <summary>Darkened and glossed by the rain (<see cref="World.WetRoads"/>).</summary>
+    public Material Ground { get; } = new("City ground", Vector4.One) { Shininess = 0.05f, ChangesWhileShown = true };
 
     public Material Buildings { get; } = new("City buildings", Vector4.One) { Shininess = 0.3f };
+
+    /// <summary>Towers' walls with their storeys of windows painted by the renderer; the rooms glow at night.</summary>
+    public Material TowerWalls { get; } = new("City tower walls", Vector4.One) { Shininess = 0.3f, Pattern = SurfacePattern.WindowBands };
+
+    /// <summary>The glow of the towers' lit rooms at night, as the shop fronts' lit panes.</summary>
+    public static readonly Vector3 RoomGlow = new(0.7f, 0.52f, 0.28f);
 
     public Material Props { get; } = new("City props", Vector4.One) { Shininess = 0.15f };
 
     public Material LampGlow { get; } = new("City lamp glow", Vector4.One);
 
     /// <summary>Rooms lit at night: glowing whatever light falls on them.</summary>
-    public Material LitWindows { get; } = new("City lit windows", Vector4.One) { Emission = new Vector3(0.7f, 0.52f, 0.28f) };
+    public Material LitWindows { get; } = new("City lit windows", Vector4.One) { Emission = RoomGlow };
 
     /// <summary>Green, yellow and red signal lamps, in state order.</summary>
     public Material[] Signals { get; } =

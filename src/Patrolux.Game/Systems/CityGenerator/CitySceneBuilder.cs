@@ -25,6 +25,12 @@ internal static class CitySceneBuilder
 
     private const float VergeWidth = 80f;
 
+    /// <summary>Lamp posts and signal poles (a few centimetres to a pixel by then) are left out beyond this.</summary>
+    public const float PoleDrawDistance = 200f;
+
+    /// <summary>Trees are left out beyond this, where the fog has all but hidden them.</summary>
+    public const float TreeDrawDistance = 500f;
+
     public static BuiltCity Build(Scene scene, CityLayout city, CityMaterials materials)
     {
         BuiltCity? built = null;
@@ -59,7 +65,12 @@ internal static class CitySceneBuilder
         int count = 0;
         count += AddRenderers(scene, group, meshes.Ground, materials.Ground, castShadows: false);
         count += AddRenderers(scene, group, meshes.Buildings, materials.Buildings, castShadows: true);
-        count += AddRenderers(scene, group, meshes.Props, materials.Props, castShadows: true);
+        count += AddRenderers(scene, group, meshes.TowerWalls, materials.TowerWalls, castShadows: true);
+        var rooms = group.AddComponent<World.Reactors.PatternGlowAtNight>();
+        rooms.Target = materials.TowerWalls;
+        rooms.Glow = CityMaterials.RoomGlow;
+        count += AddRenderers(scene, group, meshes.Trees, materials.Props, castShadows: true, TreeDrawDistance);
+        count += AddRenderers(scene, group, meshes.Poles, materials.Props, castShadows: true, PoleDrawDistance);
         count += AddRenderers(scene, group, meshes.Glow, materials.LampGlow, castShadows: false);
         foreach (var mesh in meshes.LitWindows)
         {
@@ -75,7 +86,8 @@ internal static class CitySceneBuilder
         return count;
     }
 
-    private static int AddRenderers(Scene scene, SceneObject parent, List<Mesh> meshes, Material material, bool castShadows)
+    private static int AddRenderers(Scene scene, SceneObject parent, List<Mesh> meshes, Material material, bool castShadows,
+        float drawDistance = float.PositiveInfinity)
     {
         foreach (var mesh in meshes)
         {
@@ -84,6 +96,7 @@ internal static class CitySceneBuilder
             renderer.Material = material;
             renderer.IsStatic = true;
             renderer.CastShadows = castShadows;
+            renderer.DrawDistance = drawDistance;
         }
         return meshes.Count;
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Patrolux.Game.Systems.CityGenerator.Layout;
+using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
 /// <summary>
 /// Turns a layout into merged meshes: ground (asphalt, markings, sidewalks, lots, parks, verge),
-/// buildings, props (trees, lamp posts, signal poles) and the glowing lamp heads. Colours are per vertex,
+/// buildings, the towers' windowed walls, trees, poles (lamp posts, signal poles) and the glowing lamp heads. Colours are per vertex,
 /// so each group needs a single material.
 /// </summary>
 internal static class CityMesher
@@ -14,10 +15,9 @@ internal static class CityMesher
     private const float MarkingHeight = 0.02f;
     private const double VergeWidth = 80;
 
-    /// <summary>Towers from this height get rows of windows; lower buildings stay plain to save vertices.</summary>
+    /// <summary>Towers from this height get rows of windows; lower buildings stay plain.</summary>
     private const double WindowedHeight = 18;
-    private const float StoreyHeight = 3.5f;
-    private static readonly Vector4 Glass = new(0.16f, 0.20f, 0.26f, 1f);
+    private const float StoreyHeight = WindowBandPattern.StoreyHeight;
 
     public static CityMeshes Build(CityLayout city)
     {
@@ -30,20 +30,27 @@ internal static class CityMesher
         AddBuildings(chunks, city);
         var buildings = chunks.Finish();
 
+        chunks.Begin("City tower walls");
+        AddTowerWalls(chunks, city);
+        var towerWalls = chunks.Finish();
+
         chunks.Begin("City lit windows");
-        AddLitWindows(chunks, city);
         var shopLights = new List<Vector3>();
         ShopFrontMesher.Add(chunks, city, shopLights);
         var litWindows = chunks.Finish();
 
-        chunks.Begin("City props");
-        PropMesher.AddProps(chunks, city);
-        var props = chunks.Finish();
+        chunks.Begin("City trees");
+        PropMesher.AddTrees(chunks, city);
+        var trees = chunks.Finish();
+
+        chunks.Begin("City poles");
+        PropMesher.AddPoles(chunks, city);
+        var poles = chunks.Finish();
 
         chunks.Begin("City lamps");
         PropMesher.AddLampHeads(chunks, city);
         var glow = chunks.Finish();
-        return new CityMeshes(ground, buildings, props, glow, litWindows, shopLights);
+        return new CityMeshes(ground, buildings, towerWalls, trees, poles, glow, litWindows, shopLights);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -57,9 +64,10 @@ internal static class CityMesher
             var roof = Vector4.Lerp(roofTint, b.Color, 0.3f);
             float baseY = CityDimensions.CurbHeight;
             float top = baseY + (float)b.Height;
-            Shapes.Block(chunks, b.Center, b.Axis, b.Width, b.Depth, baseY, top, bottom, b.Color, roof);
             if (b.Height >= WindowedHeight)
-                AddWindowBands(chunks, b, baseY, top);
+                AddTowerRoofAndTop(chunks, b, baseY, top, bottom, roof);
+            else
+                Shapes.Block(chunks, b.Center, b.Axis, b.Width, b.Depth, baseY, top, bottom, b.Color, roof);
             if (b.CrownHeight > 0)
             {
                 Shapes.Block(chunks, b.Center, b.Axis, b.Width * b.CrownScale, b.Depth * b.CrownScale, top, top + (float)b.CrownHeight,
@@ -68,18 +76,34 @@ internal static class CityMesher
         }
     }
 
-    private static readonly Vector4 WindowLight = new(0.9f, 0.72f, 0.45f, 1f);
-    private const int PanesPerBand = 4;
+    /// <summary>
+    /// A tower's roof and the plain strip of wall above its last whole storey; the storeys below are its
+    /// windowed walls (<see cref="AddTowerWalls"/>).
+    /// </summary>
+    private static void AddTowerRoofAndTop(ChunkedMeshBuilder chunks, in Building b, float baseY, float top, Vector4 bottom, Vector4 roof)
+    {
+        float windowsTop = WindowsTop(baseY, top);
+        var stripBottom = Vector4.Lerp(bottom, b.Color, (windowsTop - baseY) / (top - baseY));
+        Span<Vec2> corners = stackalloc Vec2[4];
+        Corners(b, corners);
+        for (int side = 0; side < 4; side++)
+        {
+            if (top > windowsTop)
+                Shapes.Wall(chunks, corners[side], corners[(side + 1) % 4], windowsTop, top, stripBottom, b.Color);
+        }
+        Shapes.Ground(chunks, corners[0], corners[1], corners[2], corners[3], top, roof);
+    }
 
     /// <summary>
-    /// Warm panes over about a third of the window bands, a little proud of the glass: shown at night only, they
-    /// read as rooms with their lights on. Which panes are lit follows the building's place, so a city repeats.
+    /// The towers' walls up to their last whole storey, each one quad whose storeys of glass and lit rooms the
+    /// renderer paints (<see cref="SurfacePattern.WindowBands"/>): a handful of vertices where a band per storey
+    /// once took four.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddLitWindows(ChunkedMeshBuilder chunks, CityLayout city)
+    private static void AddTowerWalls(ChunkedMeshBuilder chunks, CityLayout city)
     {
-        int index = 0;
         Span<Vec2> corners = stackalloc Vec2[4];
+        int index = 0;
         foreach (var b in city.Buildings)
         {
             index++;
@@ -87,65 +111,35 @@ internal static class CityMesher
                 continue;
             float baseY = CityDimensions.CurbHeight;
             float top = baseY + (float)b.Height;
-            var across = b.Axis.Left;
-            var hw = b.Axis * (b.Width * 0.5);
-            var hd = across * (b.Depth * 0.5);
-            corners[0] = b.Center - hw - hd;
-            corners[1] = b.Center + hw - hd;
-            corners[2] = b.Center + hw + hd;
-            corners[3] = b.Center - hw + hd;
+            float windowsTop = WindowsTop(baseY, top);
+            var bottom = b.Color * 0.72f;
+            var upper = Vector4.Lerp(bottom, b.Color, (windowsTop - baseY) / (top - baseY));
+            Corners(b, corners);
             for (int side = 0; side < 4; side++)
             {
-                var a = corners[side];
-                var c = corners[(side + 1) % 4];
-                var along = (c - a).Normalized();
-                var off = along.Right * 0.06;
-                var start = a + along * 1.0 + off;
-                var end = c - along * 1.0 + off;
-                double length = Vec2.Dot(end - start, along);
-                if (length <= 0)
-                    continue;
-                var pane = along * (length / PanesPerBand);
-                int storey = 0;
-                for (float floor = baseY + StoreyHeight; floor + StoreyHeight <= top; floor += StoreyHeight, storey++)
-                {
-                    for (int p = 0; p < PanesPerBand; p++)
-                    {
-                        uint h = (uint)(index * 73856093) ^ (uint)(side * 19349663) ^ (uint)(storey * 83492791) ^ (uint)(p * 2654435761u);
-                        h ^= h >> 13;
-                        h *= 0x5bd1e995u;
-                        if ((h >> 16) % 3 != 0)
-                            continue;
-                        var from = start + pane * p + along * 0.3;
-                        var to = start + pane * (p + 1) - along * 0.3;
-                        Shapes.Wall(chunks, from, to, floor + 1.0f, floor + 2.4f, WindowLight, WindowLight);
-                    }
-                }
+                // The alpha picks which of the wall's panes are lit rooms, so a city lights the same rooms every night.
+                uint h = (uint)(index * 73856093) ^ (uint)(side * 19349663);
+                h ^= h >> 13;
+                h *= 0x5bd1e995u;
+                float pick = ((h >> 16) & 0xFF) / 255f;
+                Shapes.WindowWall(chunks, corners[side], corners[(side + 1) % 4], baseY, windowsTop, bottom with { W = pick }, upper with { W = pick });
             }
         }
     }
 
-    /// <summary>A dark band of glass along every storey, standing a hair off each wall.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void AddWindowBands(ChunkedMeshBuilder chunks, in Building b, float baseY, float top)
+    /// <summary>Height of the top of a tower's last whole storey.</summary>
+    private static float WindowsTop(float baseY, float top) =>
+        baseY + StoreyHeight * MathF.Floor((top - baseY) / StoreyHeight);
+
+    /// <summary>Anticlockwise corners: each wall from one to the next faces outward.</summary>
+    private static void Corners(in Building b, Span<Vec2> corners)
     {
         var across = b.Axis.Left;
         var hw = b.Axis * (b.Width * 0.5);
         var hd = across * (b.Depth * 0.5);
-        Span<Vec2> corners = stackalloc Vec2[] { b.Center - hw - hd, b.Center + hw - hd, b.Center + hw + hd, b.Center - hw + hd };
-        var glass = Vector4.Lerp(Glass, b.Color, 0.15f);
-        for (int side = 0; side < 4; side++)
-        {
-            var a = corners[side];
-            var c = corners[(side + 1) % 4];
-            var along = (c - a).Normalized();
-            var off = along.Right * 0.03;
-            var start = a + along * 1.0 + off;
-            var end = c - along * 1.0 + off;
-            if (Vec2.Dot(end - start, along) <= 0)
-                continue;
-            for (float floor = baseY + StoreyHeight; floor + StoreyHeight <= top; floor += StoreyHeight)
-                Shapes.Wall(chunks, start, end, floor + 0.9f, floor + 2.5f, glass, glass);
-        }
+        corners[0] = b.Center - hw - hd;
+        corners[1] = b.Center + hw - hd;
+        corners[2] = b.Center + hw + hd;
+        corners[3] = b.Center - hw + hd;
     }
 }

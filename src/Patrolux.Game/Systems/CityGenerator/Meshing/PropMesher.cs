@@ -4,11 +4,14 @@ using Patrolux.Game.Systems.CityGenerator.Layout;
 
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
-/// <summary>Trees, lamp posts, traffic-light poles and the lamp heads that glow at night.</summary>
+/// <summary>
+/// Trees; lamp posts and traffic-light poles (thin, so drawn only near: <see cref="AddPoles"/>); and the lamp heads
+/// that glow at night.
+/// </summary>
 internal static class PropMesher
 {
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void AddProps(ChunkedMeshBuilder chunks, CityLayout city)
+    public static void AddTrees(ChunkedMeshBuilder chunks, CityLayout city)
     {
         var style = city.Style;
         var builder = chunks.Builder;
@@ -18,15 +21,25 @@ internal static class PropMesher
             float h = (float)tree.Height;
             float r = (float)tree.CanopyRadius;
             var foot = tree.Point.ToVector3(ground);
-            Shapes.Block(chunks, tree.Point, new Vec2(1, 0), 0.35, 0.35, ground, ground + h * 0.4f, style.TrunkColor, style.TrunkColor, style.TrunkColor);
+            // The trunk's top is inside the canopy: walls alone.
+            Shapes.Post(chunks, tree.Point, new Vec2(1, 0), 0.35, ground, ground + h * 0.4f, style.TrunkColor);
             chunks.Reserve(24);
             builder.AddTaperedBox(foot + new Vector3(0f, h * 0.3f, 0f), new Vector2(2f * r), new Vector2(0.6f * r), h * 0.7f, Vector2.Zero, tree.Color);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddPoles(ChunkedMeshBuilder chunks, CityLayout city)
+    {
+        var style = city.Style;
+        var builder = chunks.Builder;
+        float ground = CityDimensions.CurbHeight;
         float lampTop = ground + CityDimensions.LampHeight;
         foreach (var lamp in city.Lamps)
         {
-            // A post and an arm reaching out over the road; the glowing head hangs under the arm's end.
-            Shapes.Block(chunks, lamp.Point, lamp.Facing, 0.18, 0.18, ground, lampTop, style.PoleColor, style.PoleColor, style.PoleColor);
+            // A post and an arm reaching out over the road; the glowing head hangs under the arm's end. The arm
+            // covers the post's top.
+            Shapes.Post(chunks, lamp.Point, lamp.Facing, 0.18, ground, lampTop, style.PoleColor);
             var arm = lamp.Point + lamp.Facing * (CityDimensions.LampReach * 0.5);
             Shapes.Overhead(chunks, arm, lamp.Facing, CityDimensions.LampReach + 0.2, 0.1, lampTop - 0.1f, lampTop, style.PoleColor);
         }

@@ -55,6 +55,33 @@ internal static class Shapes
         }
     }
 
+    /// <summary>
+    /// A wall like <see cref="Wall"/> whose texture coordinates are the metres to its two ends, as the renderer's
+    /// window pattern reads them.
+    /// </summary>
+    public static void WindowWall(ChunkedMeshBuilder chunks, Vec2 a, Vec2 b, float bottom, float top, Vector4 bottomColor, Vector4 topColor)
+    {
+        var outward = (b - a).Normalized().Right.ToVector3();
+        float length = (float)(b - a).Length;
+        var builder = chunks.Builder;
+        chunks.Reserve(4);
+        int i = builder.AddVertex(a.ToVector3(bottom), outward, bottomColor, new Vector2(0f, length));
+        builder.AddVertex(a.ToVector3(top), outward, topColor, new Vector2(0f, length));
+        builder.AddVertex(b.ToVector3(top), outward, topColor, new Vector2(length, 0f));
+        builder.AddVertex(b.ToVector3(bottom), outward, bottomColor, new Vector2(length, 0f));
+        var p0 = a.ToVector3(bottom);
+        if (Vector3.Dot(Vector3.Cross(a.ToVector3(top) - p0, b.ToVector3(top) - p0), outward) >= 0f)
+        {
+            builder.AddTriangle(i, i + 1, i + 2);
+            builder.AddTriangle(i, i + 2, i + 3);
+        }
+        else
+        {
+            builder.AddTriangle(i, i + 2, i + 1);
+            builder.AddTriangle(i, i + 3, i + 2);
+        }
+    }
+
     /// <summary>A flat polygon facing up, fanned from its centroid so a slightly dented outline still fills.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Floor(ChunkedMeshBuilder chunks, ReadOnlySpan<Vec2> outline, float y, Vector4 color)
@@ -87,6 +114,10 @@ internal static class Shapes
         Walls(chunks, center, axis, width, depth, bottom, top, wallBottom, wallTop, out var c0, out var c1, out var c2, out var c3);
         Ground(chunks, c0, c1, c2, c3, top, roof);
     }
+
+    /// <summary>A square post of walls only, for one whose top and foot are hidden (a trunk in its canopy, a pole under its arm).</summary>
+    public static void Post(ChunkedMeshBuilder chunks, Vec2 center, Vec2 axis, double width, float bottom, float top, Vector4 color)
+        => Walls(chunks, center, axis, width, width, bottom, top, color, color, out _, out _, out _, out _);
 
     /// <summary>A box seen from below (a lamp head, an arm overhead): walls and an underside, no top.</summary>
     public static void Overhead(ChunkedMeshBuilder chunks, Vec2 center, Vec2 axis, double width, double depth, float bottom, float top, Vector4 color)
