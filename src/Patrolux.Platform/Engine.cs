@@ -73,6 +73,15 @@ public sealed class Engine : IDisposable
     /// <summary>Set by a quit request (from the game, or from a stop signal on another thread); the host ends its loop when it sees it.</summary>
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>Decides the frames, their input and their time in place of the host (a recording, a replay); null lets the host's through.</summary>
+    public IFrameDriver? FrameDriver { get; set; }
+
+    /// <summary>Whether the last host frame held the scene still (see <see cref="IFrameDriver.FramesFor"/>).</summary>
+    public bool FrameHeld { get; internal set; }
+
+    /// <summary>Raised when a scene has been unloaded on a switch, before the next one is built.</summary>
+    public Action<Scene>? SceneUnloaded { get; set; }
+
     /// <summary>Raised after a new scene was built and its components created.</summary>
     public Action<Scene>? SceneSwitched { get; set; }
 

@@ -19,6 +19,8 @@ namespace Patrolux.Platform;
 /// — the host draws —
 /// 11. routines waiting for the end of the frame; destruction takes effect; a finished load switches scenes;
 ///     one-frame input flags are cleared and the releases held over from such taps happen.
+/// A frame driver (a recording, a replay) may run several game frames in one host frame (all but the last are
+/// ended at once, without drawing), or none: then nothing in the scene runs and the host draws it as it was.
 /// </summary>
 internal static class FrameLoop
 {
@@ -28,6 +30,29 @@ internal static class FrameLoop
     private static readonly Action<Component> CallGui = static c => c.InvokeGui();
 
     public static void RunFrame(Engine engine, float frameSeconds)
+    {
+        frameSeconds = Checked(engine, frameSeconds);
+        var driver = engine.FrameDriver;
+        if (driver is null)
+        {
+            engine.FrameHeld = false;
+            RunGameFrame(engine, frameSeconds);
+            return;
+        }
+        int frames = driver.FramesFor(engine, frameSeconds);
+        engine.FrameHeld = frames <= 0;
+        for (int i = 0; i < frames; i++)
+        {
+            if (i > 0)
+                RunEndOfFrame(engine);
+            RunGameFrame(engine, Checked(engine, driver.BeginFrame(engine, frameSeconds)));
+            // A driver that is let go of mid-way (a replay that ended) leaves the rest of the host frame to the host.
+            if (engine.FrameDriver != driver)
+                break;
+        }
+    }
+
+    private static float Checked(Engine engine, float frameSeconds)
     {
         if (!float.IsFinite(frameSeconds) || frameSeconds < 0f)
         {
@@ -39,7 +64,11 @@ internal static class FrameLoop
             engine.Log.Warning($"Frame time {frameSeconds:0.###} s is too long; cut to {Timing.GameTime.MaxFrameTime} s.");
             frameSeconds = Timing.GameTime.MaxFrameTime;
         }
+        return frameSeconds;
+    }
 
+    private static void RunGameFrame(Engine engine, float frameSeconds)
+    {
         int steps = engine.Time.BeginFrame(frameSeconds);
         var scene = engine.ActiveScene;
         if (scene is null)
@@ -69,6 +98,14 @@ internal static class FrameLoop
 
     public static void RunEndOfFrame(Engine engine)
     {
+        if (engine.FrameHeld)
+        {
+            // Nothing ran, so nothing in the scene ends; a scene switch asked for (leaving a paused replay) happens.
+            engine.Scenes.EndOfFrame();
+            engine.Input.EndFrame();
+            return;
+        }
+        engine.FrameDriver?.EndFrame(engine);
         var scene = engine.ActiveScene;
         if (scene is not null)
         {

@@ -19,6 +19,9 @@ public sealed class CameraPresetController : Component
     /// <summary>The rig on the same object; found at start-up when not set.</summary>
     public CarCameras? CarCameras;
 
+    /// <summary>Whether key C steps the presets; off while a replay's viewer steps them instead of the recorded keys.</summary>
+    public bool KeyCycles = true;
+
     private const int LastCycledPreset = 6;
 
     private readonly List<Transform> _carParts = new();
@@ -38,7 +41,14 @@ public sealed class CameraPresetController : Component
     /// <summary>Steps to the next preset on the camera key (C unless rebound), every frame.</summary>
     protected override void OnUpdate()
     {
-        if (!CarCameras.Alive() || CarCameras.Mode == CameraMode.Map || !GameServices.Controls(Engine).Pressed(ControlAction.Camera))
+        if (KeyCycles && GameServices.Controls(Engine).Pressed(ControlAction.Camera))
+            NextPreset();
+    }
+
+    /// <summary>The next preset of the cycle (nothing in Map mode).</summary>
+    public void NextPreset()
+    {
+        if (!CarCameras.Alive() || CarCameras.Mode == CameraMode.Map)
             return;
         do
             CurrentPreset = CurrentPreset >= LastCycledPreset ? 0 : CurrentPreset + 1;

@@ -34,7 +34,7 @@ public sealed class LightBarFlasher : Component
 
     protected override void OnUpdate()
     {
-        bool on = AlwaysOn || (_buttons.Alive() && _buttons.SirenUntil > Time.RealtimeSinceStartup);
+        bool on = AlwaysOn || (_buttons.Alive() && _buttons.SirenUntil > Time.RealtimeSinceSceneLoad);
         bool redPhase = ((int)(Time.RealtimeSinceStartup * Rate * 2.0)) % 2 == 0;
         Set(RedLamp, RedLight, on && redPhase, Red);
         Set(BlueLamp, BlueLight, on && !redPhase, Blue);

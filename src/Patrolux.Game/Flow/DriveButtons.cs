@@ -18,7 +18,7 @@ public sealed class DriveButtons : Component
     /// <summary>The on-screen controls of the drive.</summary>
     public TouchControls? Controls;
 
-    /// <summary>Real time until which the siren sounds (the light bars flash meanwhile).</summary>
+    /// <summary>Real time since the scene loaded until which the siren sounds (the light bars flash meanwhile).</summary>
     public double SirenUntil { get; private set; }
 
     private readonly StuckWatch _stuck = new();
@@ -47,7 +47,7 @@ public sealed class DriveButtons : Component
             {
                 float length = PlayOnFlowSource("PoliceHorn");
                 if (length > 0f)
-                    SirenUntil = Time.RealtimeSinceStartup + length;
+                    SirenUntil = Time.RealtimeSinceSceneLoad + length;
             }
             if (Pressed(controls, TouchNames.Horn))
                 PlayOnFlowSource("CarHorn");

@@ -11,7 +11,7 @@ namespace Patrolux.Game.Flow;
 public static class GameServices
 {
     /// <summary>
-    /// Installs the localisation, ad, analytics, purchase, paint-material, seed-override, play-random and control services, and the settings;
+    /// Installs the localisation, ad, analytics, purchase, paint-material, seed-override, play-random, control and replay services, and the settings;
     /// <paramref name="playSeed"/> seeds every random draw of play.
     /// </summary>
     public static void Install(Engine engine, int playSeed, uint? citySeed = null)
@@ -26,6 +26,9 @@ public static class GameServices
         s.Add(new PlayRandom(playSeed));
         s.Add(new Systems.Controls.ControlInput(engine));
         Settings.SettingsServices.Install(engine);
+        var replays = engine.DataFolder is null ? null
+            : new Systems.Replay.ReplayLibrary(Path.Combine(engine.DataFolder, Systems.Replay.ReplayLibrary.FolderName), engine.Log);
+        s.Add(new Systems.Replay.ReplayService(engine, replays));
     }
 
     public static Systems.Localization.Localization Localization(Engine engine) => Require<Systems.Localization.Localization>(engine);
@@ -39,6 +42,9 @@ public static class GameServices
 
     /// <summary>The seeded source of every random draw of play.</summary>
     public static PlayRandom Random(Engine engine) => Require<PlayRandom>(engine);
+
+    /// <summary>Every drive's start, its recording and the replays.</summary>
+    public static Systems.Replay.ReplayService Replays(Engine engine) => Require<Systems.Replay.ReplayService>(engine);
 
     /// <summary>The city seed given on the command line, used once by the next rebuild.</summary>
     public static CitySeedOverride CitySeed(Engine engine) => Require<CitySeedOverride>(engine);

@@ -12,10 +12,12 @@ public static class DrivingScene
 {
     public static void Build(Scene scene, GameContent content, LevelStyle style)
     {
+        // Before anything draws from play's random source or reads the sky's settings.
+        var conditions = Flow.GameServices.Replays(scene.Engine).BeginDrive(scene);
         scene.Environment.FogColor = style.FogColor;
         scene.Environment.FogDensity = style.FogDensity;
         var sun = SceneCommon.AddSun(scene, new Vector3(45f, 30f, 0f));
-        var sky = DrivingSky.Add(scene, style, sun);
+        var sky = DrivingSky.Add(scene, style, sun, conditions);
 
         var camera = DrivingCamera.Add(scene);
         camera.Transform.Position = new Vector3(0f, 0.6f, 0f);

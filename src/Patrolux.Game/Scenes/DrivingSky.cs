@@ -15,7 +15,7 @@ namespace Patrolux.Game.Scenes;
 /// </summary>
 public static class DrivingSky
 {
-    public static SkyTime Add(Scene scene, LevelStyle style, Light sun)
+    public static SkyTime Add(Scene scene, LevelStyle style, Light sun, Systems.Replay.DriveConditions? conditions = null)
     {
         var obj = scene.CreateObject("Sky");
         var sky = obj.AddComponent<SkyTime>();
@@ -27,7 +27,7 @@ public static class DrivingSky
         weather.StormChance = style.StormChance;
         weather.FirstChangeSeconds = style.FirstWeatherChange;
         weather.Seed = style.SceneName.Length * 7919 + (int)(style.StartHour * 100f);
-        ApplySettings(scene, sky, weather);
+        ApplySettings(scene, sky, weather, conditions);
         weather.Settle();
         sky.Weather = weather;
         weather.ThunderSource = obj.AddComponent<AudioSource>();
@@ -41,12 +41,15 @@ public static class DrivingSky
         return sky;
     }
 
-    /// <summary>The menu's stored choices, then what the command line asked for, which wins.</summary>
-    private static void ApplySettings(Scene scene, SkyTime sky, SkyWeather weather)
+    /// <summary>
+    /// The menu's stored choices, then what the command line asked for, which wins; a drive's conditions (a replay's
+    /// recorded ones) give both and the clock a real-time sky starts from.
+    /// </summary>
+    private static void ApplySettings(Scene scene, SkyTime sky, SkyWeather weather, Systems.Replay.DriveConditions? conditions)
     {
         var store = scene.Engine.Store;
         var held = Flow.SkySettings.HeldWeather(store);
-        var asked = scene.Engine.Services.Get<SkyOverride>();
+        var asked = conditions is not null ? new SkyOverride(conditions.Weather, conditions.Hour) : scene.Engine.Services.Get<SkyOverride>();
         held = asked?.Weather ?? held;
         if (held is { } kind)
         {
@@ -61,7 +64,12 @@ public static class DrivingSky
         {
             // The computer's clock: the sky then keeps real time.
             sky.DayLengthMinutes = 24f * 60f;
-            sky.SceneObject.AddComponent<DeviceTime>();
+            var clock = sky.SceneObject.AddComponent<DeviceTime>();
+            if (conditions is not null)
+            {
+                var start = conditions.LocalStart;
+                clock.Now = () => start;
+            }
         }
     }
 

@@ -41,4 +41,19 @@ public static class PrivateFiles
             // Someone else's file in a shared folder: reading and writing it still work.
         }
     }
+
+    /// <summary>
+    /// Writes a whole file so that it is either the old one or the new one, never a half-written mix: the bytes go to
+    /// a temporary file beside it (the owner's only), which then takes the file's place.
+    /// </summary>
+    public static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    {
+        string temporary = path + ".tmp";
+        using (var stream = new FileStream(temporary, Options(System.IO.FileMode.Create, FileAccess.Write, FileShare.None)))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, path, overwrite: true);
+    }
 }

@@ -4,7 +4,7 @@ namespace Patrolux.Platform.Input;
 /// One key or button: whether it is held, and whether it went down or up this frame. A release in the same
 /// frame as its press is kept for the next frame, so a tap shorter than a frame still reads as held once.
 /// </summary>
-internal struct ButtonEdges
+internal struct ButtonEdges : IEquatable<ButtonEdges>
 {
     public bool Down;
     public bool Pressed;
@@ -41,4 +41,21 @@ internal struct ButtonEdges
             Down = false;
         _releaseDue = false;
     }
+
+    /// <summary>The four flags in one byte, for a recording of the input.</summary>
+    public readonly byte Pack() => (byte)((Down ? 1 : 0) | (Pressed ? 2 : 0) | (Released ? 4 : 0) | (_releaseDue ? 8 : 0));
+
+    public static ButtonEdges Unpack(byte bits) => new()
+    {
+        Down = (bits & 1) != 0,
+        Pressed = (bits & 2) != 0,
+        Released = (bits & 4) != 0,
+        _releaseDue = (bits & 8) != 0,
+    };
+
+    public readonly bool Equals(ButtonEdges other) => Pack() == other.Pack();
+
+    public override readonly bool Equals(object? obj) => obj is ButtonEdges other && Equals(other);
+
+    public override readonly int GetHashCode() => Pack();
 }

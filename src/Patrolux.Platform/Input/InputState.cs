@@ -132,8 +132,48 @@ public sealed class InputState
         Acceleration = Vector3.Zero;
     }
 
-    /// <summary>Ends the frame: the one-frame flags and deltas are cleared; releases held over from a tap happen.</summary>
-    internal void EndFrame()
+    /// <summary>
+    /// Makes this state the same as <paramref name="other"/>, edges and all (a replay puts a recorded frame's input
+    /// in place of the player's, and gives the player's back afterwards).
+    /// </summary>
+    public void CopyFrom(InputState other)
+    {
+        Array.Copy(other._keys, _keys, KeyCount);
+        Array.Copy(other._mouse, _mouse, MouseButtons);
+        _buttons.Clear();
+        foreach (var pair in other._buttons)
+            _buttons[pair.Key] = pair.Value;
+        _hostAxes.Clear();
+        foreach (var pair in other._hostAxes)
+            _hostAxes[pair.Key] = pair.Value;
+        PointerPosition = other.PointerPosition;
+        PointerDelta = other.PointerDelta;
+        Wheel = other.Wheel;
+        Acceleration = other.Acceleration;
+        PointerPresent = other.PointerPresent;
+    }
+
+    internal ButtonEdges KeyEdges(int key) => _keys[key];
+
+    internal ButtonEdges MouseEdges(int button) => _mouse[button];
+
+    internal ref ButtonEdges KeyEdgesRef(int key) => ref _keys[key];
+
+    internal ref ButtonEdges MouseEdgesRef(int button) => ref _mouse[button];
+
+    internal Dictionary<string, ButtonEdges> Buttons => _buttons;
+
+    internal Dictionary<string, float> HostAxes => _hostAxes;
+
+    internal const int KeySlots = KeyCount;
+
+    internal const int MouseSlots = MouseButtons;
+
+    /// <summary>
+    /// Ends the frame: the one-frame flags and deltas are cleared; releases held over from a tap happen. The frame
+    /// loop calls it for the engine's input; a copy kept aside (a replay's) is ended by its owner.
+    /// </summary>
+    public void EndFrame()
     {
         for (int i = 0; i < _keys.Length; i++)
             _keys[i].EndFrame();

@@ -27,7 +27,9 @@ public sealed class PhysicsWorld : IDisposable
     internal PhysicsWorld(Scene scene)
     {
         _scene = scene;
-        _world = new World();
+        // The regular solver orders contacts by where the library's memory happens to lie, which differs from
+        // process to process: the same drive then ends elsewhere. The deterministic one orders them by id.
+        _world = new World { SolveMode = SolveMode.Deterministic };
         _world.NarrowPhaseFilter = new TriggerFilter(_world.NarrowPhaseFilter, _triggers);
         _boxPairs = new BoxPairFilter(_world, _triggers);
         _world.BroadPhaseFilter = _boxPairs;
@@ -61,7 +63,7 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     /// <summary>
-    /// Steps on Jitter's worker threads with its deterministic solver instead of on the calling thread.
+    /// Steps on Jitter's worker threads instead of on the calling thread (the solver is the deterministic one either way).
     /// Off by default: at this game's body counts one thread is faster (see the engine benchmark).
     /// </summary>
     internal bool MultiThreaded
@@ -70,7 +72,6 @@ public sealed class PhysicsWorld : IDisposable
         set
         {
             _multiThreaded = value;
-            _world.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
             // The pair filter reads the world's contacts, which worker threads would be changing.
             _world.BroadPhaseFilter = value ? null : _boxPairs;
         }

@@ -113,6 +113,8 @@ public sealed class SceneManager
         var old = Active;
         Active = null;
         old?.Unload();
+        if (old is not null)
+            _engine.SceneUnloaded?.Invoke(old);
         // A scene change is a natural pause: everything so far goes to disk and the write-ahead log is emptied.
         if (old is not null)
             _engine.Store.Flush(checkpoint: true);

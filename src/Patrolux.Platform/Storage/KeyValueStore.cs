@@ -20,7 +20,8 @@ public sealed class KeyValueStore : IDisposable
 
     private static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(2);
 
-    private readonly Dictionary<string, int> _values;
+    private Dictionary<string, int> _values;
+    private Dictionary<string, int>? _keptDuringScratch;
     private readonly Log? _log;
     private readonly string? _lastingProblem;
     private BackgroundStoreWriter? _writer;
@@ -112,6 +113,39 @@ public sealed class KeyValueStore : IDisposable
     /// <summary>Writes known to be on disk, counted in the order they were made.</summary>
     internal long CommittedWrites => _writer?.CommittedWrites ?? 0;
 
+    /// <summary>Whether reads and writes go to a scratch copy (see <see cref="BeginScratch"/>).</summary>
+    public bool InScratch => _keptDuringScratch is not null;
+
+    /// <summary>
+    /// Until <see cref="EndScratch"/>, every read and write goes to a copy made of <paramref name="values"/> and nothing
+    /// reaches the disk: a replay plays on the progress the drive started with and leaves the player's own as it was.
+    /// </summary>
+    public void BeginScratch(IEnumerable<KeyValuePair<string, int>> values)
+    {
+        var scratch = NewValues();
+        foreach (var pair in values)
+            scratch[pair.Key] = pair.Value;
+        _keptDuringScratch ??= _values;
+        _values = scratch;
+    }
+
+    /// <summary>Drops the scratch copy: the player's own values are read and written again.</summary>
+    public void EndScratch()
+    {
+        if (_keptDuringScratch is null)
+            return;
+        _values = _keptDuringScratch;
+        _keptDuringScratch = null;
+    }
+
+    /// <summary>Every key and value, in ordinal order of the keys.</summary>
+    public List<KeyValuePair<string, int>> Snapshot()
+    {
+        var pairs = new List<KeyValuePair<string, int>>(_values);
+        pairs.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return pairs;
+    }
+
     public int GetInt(string key, int defaultValue = 0) => _values.TryGetValue(key, out var v) ? v : defaultValue;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -122,7 +156,7 @@ public sealed class KeyValueStore : IDisposable
         if (_values.TryGetValue(key, out var old) && old == value)
             return;
         _values[key] = value;
-        if (_writer is null)
+        if (_writer is null || _keptDuringScratch is not null)
             return;
         DiskWrites++;
         _writer.Enqueue(key, value);

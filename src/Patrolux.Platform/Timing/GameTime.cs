@@ -38,6 +38,12 @@ public sealed class GameTime
     /// <summary>Scaled seconds since the active scene was loaded.</summary>
     public double TimeSinceSceneLoad { get; private set; }
 
+    /// <summary>
+    /// Real seconds since the active scene was loaded: for timers that run on through a pause yet must not depend on
+    /// how long the game ran before this scene (a replayed drive starts at another time since start-up).
+    /// </summary>
+    public double RealtimeSinceSceneLoad { get; private set; }
+
     /// <summary>Scaled seconds since the engine started.</summary>
     public double Time { get; private set; }
 
@@ -52,6 +58,7 @@ public sealed class GameTime
         UnscaledDeltaTime = unscaledSeconds;
         DeltaTime = unscaledSeconds * _timeScale;
         RealtimeSinceStartup += unscaledSeconds;
+        RealtimeSinceSceneLoad += unscaledSeconds;
         Time += DeltaTime;
         TimeSinceSceneLoad += DeltaTime;
         Accumulator += DeltaTime;
@@ -70,5 +77,11 @@ public sealed class GameTime
         return steps;
     }
 
-    internal void SceneLoaded() => TimeSinceSceneLoad = 0;
+    /// <summary>A new scene starts its clocks and its physics steps from nothing: what the last scene owed is not carried over.</summary>
+    internal void SceneLoaded()
+    {
+        TimeSinceSceneLoad = 0;
+        RealtimeSinceSceneLoad = 0;
+        Accumulator = 0;
+    }
 }

@@ -33,12 +33,14 @@ public sealed class TrafficSystem : Component
     private const int ChecksPerFrame = 2;
 
     private const float ViewCosine = 0.45f;
+    // Where the default chase camera sits behind and above the player's car.
+    private const float ChaseViewBehind = 5f;
+    private const float ChaseViewHeight = 1.5f;
     private const float SirenReach = 35f;
 
     private static ObjectTemplate[]? _civilians;
 
     private readonly List<PhysicsBody> _otherCars = new(2);
-    private Camera? _camera;
     private DriveButtons? _buttons;
     private bool _flowLooked;
     private bool _warnedNoLanes;
@@ -155,22 +157,16 @@ public sealed class TrafficSystem : Component
         return along < -1f && along > -SirenReach && side < 6f;
     }
 
-    /// <summary>Whether a point can be seen by the player: in the main camera's view cone, or ahead of the player's car without a camera.</summary>
+    /// <summary>
+    /// Whether a point can be seen by the player: in the view cone of a chase view behind the player's car. The car's
+    /// own pose, not the camera's, so that the traffic drives the same whichever camera watches (a replay's free one).
+    /// </summary>
     public bool InView(Vector3 point)
     {
-        Vector3 eye, look;
-        if (_camera.Alive() && _camera.SceneObject.ActiveInHierarchy)
-        {
-            eye = _camera.Transform.Position;
-            look = _camera.Transform.Forward;
-        }
-        else if (_player.Alive())
-        {
-            eye = _player.Transform.Position;
-            look = _player.Transform.Forward;
-        }
-        else
+        if (!_player.Alive())
             return false;
+        var look = _player.Transform.Forward;
+        var eye = _player.Transform.Position - look * ChaseViewBehind + Vector3.UnitY * ChaseViewHeight;
         var to = point - eye;
         float length = to.Length();
         return length < 1e-3f || Vector3.Dot(to, look) > ViewCosine * length;
@@ -184,7 +180,7 @@ public sealed class TrafficSystem : Component
             _buttons = FlowComponents.Find(Scene)?.Buttons;
         }
         if (_buttons.Alive())
-            SirenSounding = _buttons.SirenUntil > Time.RealtimeSinceStartup;
+            SirenSounding = _buttons.SirenUntil > Time.RealtimeSinceSceneLoad;
     }
 
     /// <summary>Far and out of view: kinematic lane following; near or in view: vehicle physics (10 m of hysteresis).</summary>
@@ -259,7 +255,6 @@ public sealed class TrafficSystem : Component
         _playerLookup = PlayerLookupSeconds;
         if (!_player.Alive() || !_player.ActiveInHierarchy)
             _player = Scene.FindWithTag(PlayerTag);
-        _camera = Scene.MainCamera;
         _otherCars.Clear();
         var cars = Scene.All<CarDynamics>();
         for (int i = 0; i < cars.Count; i++)

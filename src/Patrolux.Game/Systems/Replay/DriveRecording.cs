@@ -1,0 +1,35 @@
+namespace Patrolux.Game.Systems.Replay;
+
+/// <summary>
+/// A recorded drive: its conditions, the input of each of its frames (changes only), the hash of its end state and,
+/// for the best checkpoint run of a city, the time and the path of the run for the ghost car.
+/// </summary>
+public sealed class DriveRecording
+{
+    public DriveRecording(DriveConditions conditions, int frames, byte[] input, ulong endHash)
+    {
+        Conditions = conditions;
+        Frames = frames;
+        Input = input;
+        EndHash = endHash;
+    }
+
+    public DriveConditions Conditions { get; }
+
+    public int Frames { get; }
+
+    /// <summary>The input stream of the frames, as the engine's input recorder writes it.</summary>
+    public byte[] Input { get; }
+
+    /// <summary>The state hash after the last frame.</summary>
+    public ulong EndHash { get; }
+
+    /// <summary>Milliseconds of the checkpoint run this recording keeps as the city's best; 0 for an ordinary drive.</summary>
+    public int RunMilliseconds { get; init; }
+
+    /// <summary>The best run's path (empty for an ordinary drive).</summary>
+    public IReadOnlyList<GhostSample> Ghost { get; init; } = Array.Empty<GhostSample>();
+
+    /// <summary>Seconds of driving: the frame times added up.</summary>
+    public float Seconds { get; init; }
+}
