@@ -36,6 +36,9 @@ public sealed record HostOptions
     /// <summary>Frames to run before exiting (screenshot and headless runs); null runs until quit.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>A recorded drive to play back instead of opening <see cref="Scene"/>.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>No window: the engine is stepped at 1/60 s.</summary>
     public bool Headless { get; init; }
 

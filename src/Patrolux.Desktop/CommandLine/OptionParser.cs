@@ -19,7 +19,9 @@ public static class OptionParser
           --hour H             start every drive at this hour of the day, 0 to 24
           --screenshot FILE    run --frames N frames (default 120), save the last one as a PNG, exit
           --frames N           number of frames to run (with --screenshot or --headless)
-          --headless           no window: run the engine at 1/60 s per frame (needs --frames)
+          --headless           no window: run the engine at 1/60 s per frame (needs --frames or --replay)
+          --replay FILE        play a recorded drive back (with --headless: as fast as it runs) and print its
+                               end-state hash, then whether it matches the recorded one
           --bench-frames N     time N frames, then a fixed reference scene as long, and print frame_ms_median,
                                frame_ms_p95, empty_frame_ms, reference_frame_ms, frame_vs_reference, render_fps
           --render-scale S     draw the 3D view at S times the window's size, 0.5 to 1 (default 1), for weak machines
@@ -81,6 +83,10 @@ public static class OptionParser
                 case "--scene":
                     if (!TryText(args, ref i, out string scene, out error)) return false;
                     options = options with { Scene = scene };
+                    break;
+                case "--replay":
+                    if (!TryText(args, ref i, out string replay, out error)) return false;
+                    options = options with { ReplayPath = replay };
                     break;
                 case "--screenshot":
                     if (!TryText(args, ref i, out string shot, out error)) return false;
@@ -151,8 +157,10 @@ public static class OptionParser
             error = "--screenshot needs a window; it cannot be combined with --headless.";
         else if (options.Headless && options.BenchFrames is not null)
             error = "--bench-frames times drawing; it cannot be combined with --headless.";
-        else if (options.Headless && options.Frames is null)
-            error = "--headless needs --frames N.";
+        else if (options.Headless && options.Frames is null && options.ReplayPath is null)
+            error = "--headless needs --frames N (or --replay FILE).";
+        else if (options.ReplayPath is not null && (options.Frames is not null || options.BenchFrames is not null || options.ScreenshotPath is not null))
+            error = "--replay runs the whole recording; it cannot be combined with --frames, --bench-frames or --screenshot.";
         else if (options.ScreenshotPath is not null && options.BenchFrames is not null)
             error = "--screenshot and --bench-frames cannot be combined.";
         else if (options.Frames is not null && options.ScreenshotPath is null && !options.Headless)

@@ -84,15 +84,18 @@ internal static class DesktopApp
         }
         engine.UseStore(store);
         Game.Settings.SettingsServices.LoadFromStore(engine);
+        var replay = options.ReplayPath is { } replayPath ? ReplayLaunch.Read(engine, replayPath) : null;
+        if (options.ReplayPath is not null && replay is null)
+            return ExitCodes.Failed;
 
         using var term = OnSignal(PosixSignal.SIGTERM, engine);
         using var interrupt = OnSignal(PosixSignal.SIGINT, engine);
         AppDomain.CurrentDomain.UnhandledException += (_, e) => log.Error($"Patrolux stopped on a fault outside the game loop: {e.ExceptionObject}");
         try
         {
-            return windowHost is null
-                ? HeadlessLoop.Run(engine, options)
-                : new WindowLoop(engine, options, windowHost).Run();
+            if (windowHost is null)
+                return replay is null ? HeadlessLoop.Run(engine, options) : ReplayLaunch.RunHeadless(engine, replay);
+            return new WindowLoop(engine, options, windowHost, replay).Run();
         }
         catch (Exception e)
         {

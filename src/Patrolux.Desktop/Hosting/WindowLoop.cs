@@ -27,12 +27,14 @@ internal sealed class WindowLoop
     private readonly HostOptions _options;
     private readonly DesktopHostServices _host;
     private readonly InputReader _input;
+    private readonly Game.Systems.Replay.DriveRecording? _replay;
     private readonly Stopwatch _phaseClock = new();
     private FramePhases? _phases;
 
-    public WindowLoop(Engine engine, HostOptions options, DesktopHostServices host)
+    public WindowLoop(Engine engine, HostOptions options, DesktopHostServices host, Game.Systems.Replay.DriveRecording? replay = null)
     {
         _engine = engine;
+        _replay = replay;
         _options = options;
         _host = host;
         _input = new InputReader(engine.Log);
@@ -68,7 +70,10 @@ internal sealed class WindowLoop
         using (var renderer = new SceneRenderer(_engine.Log, _engine.RenderQuality))
         using (var overlay = new OverlayRenderer(_engine, renderer.Textures))
         {
-            _engine.Scenes.Load(_options.Scene);
+            if (_replay is null)
+                _engine.Scenes.Load(_options.Scene);
+            else
+                ReplayLaunch.StartInWindow(_engine, _replay);
             result = _options.BenchFrames is int bench
                 ? RunBench(renderer, overlay, audio, bench)
                 : RunFrames(renderer, overlay, audio);

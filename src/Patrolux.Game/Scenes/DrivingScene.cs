@@ -32,5 +32,6 @@ public static class DrivingScene
         Systems.CheckpointRun.CheckpointRunHud.Add(scene, generator.SceneObject, flow.Session.GetComponent<Platform.Audio.AudioSource>());
         Systems.Pursuit.PursuitSetup.Add(generator.SceneObject, content.PoliceTemplate);
         DrivingHud.Build(scene, flow, sky);
+        Systems.Replay.RunGhost.Add(scene);
     }
 }

@@ -106,6 +106,7 @@ public static class MenuScene
         AddSkySettings(canvas);
         UiKit.Button(canvas, GemRunButtonName, "GEM RUN", UiKit.TopRight, new Vector2(-24, 456), new Vector2(300, 56), GemRunScene.ButtonColor, () => flow.Navigator.LoadScene(SceneRoles.GemRun), 24);
         UiKit.Button(canvas, "Bike Course", "BIKE COURSE", UiKit.TopRight, new Vector2(-24, 524), new Vector2(300, 52), UiKit.Accent, () => flow.Navigator.LoadScene(SceneRoles.Bike), 22);
+        Systems.Replay.ReplayMenu.Add(canvas, UiKit.TopRight, new Vector2(-24, 584));
 
         UiKit.Text(canvas, VersionLabelName, "v" + BuildVersion.Current, UiKit.BottomRight, new Vector2(-16, -10), new Vector2(240, 22), 16, TextAnchor.MiddleRight, new Vector4(1f, 1f, 1f, 0.75f));
     }

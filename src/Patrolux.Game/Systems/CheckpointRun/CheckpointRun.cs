@@ -51,6 +51,18 @@ public sealed class CheckpointRun : Component, ICityListener
     /// <summary>Seconds of the finished run.</summary>
     public float FinishTime { get; private set; }
 
+    /// <summary>Seconds since the run under way started.</summary>
+    public float Elapsed => State == RunState.Running ? Pipe.Duration - Pipe.TimeLeft : 0f;
+
+    /// <summary>The seed of the city the route was planned in.</summary>
+    public uint Seed => _seed;
+
+    /// <summary>Raised when a run starts (or starts again).</summary>
+    public event Action? RunStarted;
+
+    /// <summary>Raised when the last gate is passed: the time, and whether it is the city's best.</summary>
+    public event Action<float, bool>? RunWon;
+
     protected override void OnCreate()
     {
         Pipe = SceneObject.AddComponent<TimerPipe>();
@@ -116,6 +128,7 @@ public sealed class CheckpointRun : Component, ICityListener
         Pipe.Restart();
         State = RunState.Running;
         Panel?.Hide();
+        RunStarted?.Invoke();
     }
 
     /// <summary>Closes the result: the drive goes on without a run.</summary>
@@ -153,6 +166,7 @@ public sealed class CheckpointRun : Component, ICityListener
         new Wallet(Store).Earn(CreditAmounts.CheckpointRun);
         Log.Info($"Checkpoint run: finished city {_seed} in {FinishTime:0.00} s{(record ? ", a best time" : "")}.");
         Panel?.ShowWin(FinishTime, record ? FinishTime : best ?? FinishTime, record, CreditAmounts.CheckpointRun);
+        RunWon?.Invoke(FinishTime, record);
     }
 
     private void EndInTimeUp()

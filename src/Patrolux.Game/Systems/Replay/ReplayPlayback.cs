@@ -68,6 +68,12 @@ public sealed class ReplayPlayback : IFrameDriver
 
     public bool Matches => EndHash == Recording.EndHash;
 
+    /// <summary>The end state has been compared (<see cref="EndHash"/> is set).</summary>
+    public bool Done => EndHash is not null;
+
+    /// <summary>Raised once, after the last frame, with the end state compared.</summary>
+    public event Action<ReplayPlayback>? Ended;
+
     public void Faster() => SpeedIndex = Math.Min(Speeds.Length - 1, SpeedIndex + 1);
 
     public void Slower() => SpeedIndex = Math.Max(0, SpeedIndex - 1);
@@ -134,6 +140,7 @@ public sealed class ReplayPlayback : IFrameDriver
             engine.Log.Info(Matches
                 ? $"Replay finished after {_player.Frame} frames: end-state hash {DriveStateHash.Format(EndHash.Value)}, as recorded."
                 : $"Replay finished after {_player.Frame} frames: end-state hash {DriveStateHash.Format(EndHash.Value)}, recorded {DriveStateHash.Format(Recording.EndHash)}: the drive went differently.");
+            Ended?.Invoke(this);
         }
         if (_liveKept)
             engine.Input.CopyFrom(_live);

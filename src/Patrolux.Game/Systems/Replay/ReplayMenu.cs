@@ -1,0 +1,46 @@
+using System.Globalization;
+using System.Numerics;
+using Patrolux.Game.Flow;
+using Patrolux.Game.Scenes;
+using Patrolux.Platform.Gui;
+using Patrolux.Platform.Objects;
+
+namespace Patrolux.Game.Systems.Replay;
+
+/// <summary>The menu's "Watch a drive" panel: the latest finished drives, each a button that plays it back.</summary>
+public static class ReplayMenu
+{
+    public const string PanelName = "Recent Drives";
+    public const string Title = "Watch a drive";
+    public const int Shown = 2;
+
+    public static void Add(SceneObject canvas, Vector2 anchor, Vector2 position)
+    {
+        var scene = canvas.Scene;
+        var service = GameServices.Replays(scene.Engine);
+        var panel = UiKit.Image(canvas, PanelName, anchor, position, new Vector2(300, 32 + Shown * 32), UiKit.Panel).SceneObject;
+        UiKit.Text(panel, "Recent Drives Title", Title, UiKit.TopCenter, new Vector2(0, 4), new Vector2(280, 24), 16);
+        var files = service.Library?.RecentDrives() ?? new List<string>();
+        int shown = 0;
+        for (int i = 0; i < files.Count && shown < Shown; i++)
+        {
+            var recording = service.Library!.Load(files[i], out _);
+            if (recording is null)
+                continue;
+            UiKit.Button(panel, "Watch Drive " + (shown + 1), Label(recording), UiKit.TopCenter, new Vector2(0, 30 + shown * 32), new Vector2(280, 28),
+                UiKit.Neutral, () => service.Watch(recording, ReplayPace.Watched), 14);
+            shown++;
+        }
+        if (shown == 0)
+            UiKit.Text(panel, "No Drives", "Finished drives appear here.", UiKit.TopCenter, new Vector2(0, 34), new Vector2(280, 28), 14, TextAnchor.MiddleCenter, new Vector4(1f, 1f, 1f, 0.7f));
+    }
+
+    /// <summary>"Level 1, 2:05, 25 Dec 04:12": the scene, how long, and when (local time).</summary>
+    public static string Label(DriveRecording recording)
+    {
+        int seconds = (int)recording.Seconds;
+        var when = recording.Conditions.RecordedAtUtc.ToLocalTime();
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{recording.Conditions.SceneName}, {seconds / 60}:{seconds % 60:00}, {when:d MMM HH:mm}");
+    }
+}
