@@ -31,6 +31,7 @@ public static class DrivingScene
         DrivingPickups.Add(scene, generator.SceneObject);
         Systems.CheckpointRun.CheckpointRunHud.Add(scene, generator.SceneObject, flow.Session.GetComponent<Platform.Audio.AudioSource>());
         Systems.Pursuit.PursuitSetup.Add(generator.SceneObject, content.PoliceTemplate);
+        Systems.Patrol.PatrolSetup.Add(generator.SceneObject);
         DrivingHud.Build(scene, flow, sky);
         Systems.Replay.RunGhost.Add(scene);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Flow.Menu;
 using Patrolux.Game.Systems.CheckpointRun;
+using Patrolux.Game.Systems.Patrol;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Hosting;
 using Patrolux.Platform.Objects;
@@ -40,6 +41,11 @@ public static class MenuScene
     }
 
     public const string CheckpointRunLabel = "Checkpoint run";
+    public const string PatrolCallsLabel = "Patrol calls";
+
+    /// <summary>One of the five mode buttons in a row under the "Mode" label.</summary>
+    private static UiButton ModeButton(SceneObject column, string name, string label, float x, Action pick)
+        => UiKit.Button(column, name, label, UiKit.TopCenter, new Vector2(x, 302), new Vector2(62, 52), UiKit.Neutral, pick, 12);
 
     /// <summary>The button that opens the settings screen (also on the pause screen).</summary>
     public const string SettingsButtonName = "Settings";
@@ -63,11 +69,18 @@ public static class MenuScene
 
         Localized(UiKit.Text(c, "Mode Label", "Mode", UiKit.TopCenter, new Vector2(0, 272), new Vector2(320, 26), 18), "Menu.Mode");
         var store = scene.Engine.Store;
-        // Four modes in a row; picking one of the first three leaves the checkpoint run, which drives in free mode.
-        var police = UiKit.Button(c, "Police Mode", "Police chase", UiKit.TopCenter, new Vector2(-123, 302), new Vector2(78, 52), UiKit.Neutral, () => { CheckpointRunKeys.ChooseRun(store, false); flow.Session.SelectPoliceMode(); }, 14);
-        var free = UiKit.Button(c, "Free Mode", "Free drive", UiKit.TopCenter, new Vector2(-41, 302), new Vector2(78, 52), UiKit.Neutral, () => { CheckpointRunKeys.ChooseRun(store, false); flow.Session.SelectFreeMode(); }, 14);
-        var traffic = UiKit.Button(c, "Traffic Mode", "Traffic", UiKit.TopCenter, new Vector2(41, 302), new Vector2(78, 52), UiKit.Neutral, () => { CheckpointRunKeys.ChooseRun(store, false); flow.Session.SelectTrafficMode(); }, 14);
-        var run = UiKit.Button(c, "Checkpoint Run Mode", CheckpointRunLabel, UiKit.TopCenter, new Vector2(123, 302), new Vector2(78, 52), UiKit.Neutral, () => { flow.Session.SelectFreeMode(); CheckpointRunKeys.ChooseRun(store, true); }, 14);
+        // Five modes in a row; picking one of the first three leaves the checkpoint run and the patrol calls.
+        void Pick(bool run, bool calls)
+        {
+            CheckpointRunKeys.ChooseRun(store, run);
+            PatrolKeys.ChooseCalls(store, calls);
+        }
+        var police = ModeButton(c, "Police Mode", "Police chase", -132, () => { Pick(false, false); flow.Session.SelectPoliceMode(); });
+        var free = ModeButton(c, "Free Mode", "Free drive", -66, () => { Pick(false, false); flow.Session.SelectFreeMode(); });
+        var traffic = ModeButton(c, "Traffic Mode", "Traffic", 0, () => { Pick(false, false); flow.Session.SelectTrafficMode(); });
+        var run = ModeButton(c, "Checkpoint Run Mode", CheckpointRunLabel, 66, () => { flow.Session.SelectFreeMode(); Pick(true, false); });
+        // Patrol calls drive with the traffic on: the traffic mode is stored with the calls' own key.
+        var calls = ModeButton(c, "Patrol Calls Mode", PatrolCallsLabel, 132, () => { flow.Session.SelectTrafficMode(); Pick(false, true); });
         Localized(police, "Menu.PoliceMode");
         Localized(free, "Menu.FreeMode");
         Localized(traffic, "Menu.TrafficMode");
@@ -76,6 +89,7 @@ public static class MenuScene
         highlight.Free = free;
         highlight.Traffic = traffic;
         highlight.CheckpointRun = run;
+        highlight.PatrolCalls = calls;
 
         Localized(UiKit.Button(c, "Garage", "GARAGE", UiKit.TopCenter, new Vector2(0, 372), new Vector2(320, 56), UiKit.Accent, () => flow.Navigator.LoadScene(SceneRoles.Store), 26), "Menu.Garage");
         Localized(UiKit.Button(c, "Rate Us", "Rate us", UiKit.TopCenter, new Vector2(-82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.RateUs, 18), "Menu.RateUs");

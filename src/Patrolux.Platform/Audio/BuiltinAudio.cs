@@ -18,8 +18,9 @@ public static class BuiltinAudio
     public const string Birds = "Birds";
     public const string BikeEngineLoop = "BikeEngineLoop";
     public const string RiderFall = "RiderFall";
+    public const string RadioChirp = "RadioChirp";
 
-    public static readonly IReadOnlyList<string> Names = [PoliceHorn, CarHorn, Achievo, EngineLoop, Crash, Skid, MenuMusic, Rain, Wind, Thunder, Birds, BikeEngineLoop, RiderFall];
+    public static readonly IReadOnlyList<string> Names = [PoliceHorn, CarHorn, Achievo, EngineLoop, Crash, Skid, MenuMusic, Rain, Wind, Thunder, Birds, BikeEngineLoop, RiderFall, RadioChirp];
 
     public static void Register(AssetLibrary assets)
     {
@@ -37,6 +38,7 @@ public static class BuiltinAudio
         assets.Register(Birds, static () => BirdsSynth.Make(Birds));
         assets.Register(BikeEngineLoop, static () => BikeEngineLoopSynth.Make(BikeEngineLoop));
         assets.Register(RiderFall, static () => RiderFallSynth.Make(RiderFall));
+        assets.Register(RadioChirp, static () => RadioChirpSynth.Make(RadioChirp));
     }
 
     private static AudioClip In(AudioChannel channel, AudioClip clip)

@@ -6,7 +6,8 @@ namespace Patrolux.Game.Flow.Menu;
 
 /// <summary>
 /// Lights up the menu's button of the stored mode (free driving when none is chosen): always exactly one. The
-/// checkpoint run drives in free mode, so while it is chosen it is lit instead of free driving.
+/// checkpoint run drives in free mode and the patrol calls in traffic mode, so while one of them is chosen it is
+/// lit instead.
 /// </summary>
 public sealed class ModeButtonHighlight : Component
 {
@@ -14,15 +15,19 @@ public sealed class ModeButtonHighlight : Component
     public UiButton? Free;
     public UiButton? Traffic;
     public UiButton? CheckpointRun;
+    public UiButton? PatrolCalls;
 
     protected override void OnUpdate()
     {
         var mode = StoredDriveMode.Read(Store, Log);
         bool run = CheckpointRun is not null && Systems.CheckpointRun.CheckpointRunKeys.RunChosen(Store);
-        Tint(Police, !run && mode == DriveMode.Police);
-        Tint(Free, !run && mode == DriveMode.Free);
-        Tint(Traffic, !run && mode == DriveMode.Traffic);
+        bool calls = !run && PatrolCalls is not null && Systems.Patrol.PatrolKeys.CallsChosen(Store);
+        bool other = run || calls;
+        Tint(Police, !other && mode == DriveMode.Police);
+        Tint(Free, !other && mode == DriveMode.Free);
+        Tint(Traffic, !other && mode == DriveMode.Traffic);
         Tint(CheckpointRun, run);
+        Tint(PatrolCalls, calls);
     }
 
     private static void Tint(UiButton? button, bool chosen)

@@ -37,6 +37,7 @@ public sealed class MinimapRadar : Component, ICityListener
     private static readonly uint Road = Texture2D.Pack(0.62f, 0.66f, 0.72f, 0.95f);
     private static readonly uint Rim = Texture2D.Pack(0.95f, 0.82f, 0.3f, 1f);
     private static readonly Vector4 PoliceColour = new(0.35f, 0.55f, 1f, 1f);
+    private static readonly Vector4 SuspectColour = new(1f, 0.3f, 0.2f, 1f);
     private static readonly Vector4 RoadblockColour = new(1f, 0.3f, 0.25f, 1f);
     private static readonly Vector4 TrafficColour = new(0.85f, 0.85f, 0.85f, 1f);
     private static readonly Vector4 GateColour = new(0.25f, 0.95f, 1f, 1f);
@@ -57,6 +58,9 @@ public sealed class MinimapRadar : Component, ICityListener
     public TrafficSystem? Traffic { get; set; }
 
     public Transform? PoliceCar { get; set; }
+
+    /// <summary>The patrol call's suspect, drawn (held at the rim when far) while a call is under way.</summary>
+    public Patrol.PatrolDispatcher? Patrol { get; set; }
 
     /// <summary>The chase's units, drawn with their view cones while the director runs.</summary>
     public Pursuit.PursuitDirector? Pursuit { get; set; }
@@ -198,6 +202,8 @@ public sealed class MinimapRadar : Component, ICityListener
         }
         else if (PoliceCar is { } police && police.SceneObject.ActiveInHierarchy)
             Dot(police.Position, centre, forward, right, PoliceColour, 9f, clampToRim: false);
+        if (Patrol is { Active: true, State: Systems.Patrol.CallState.Dispatched or Systems.Patrol.CallState.Pursuing, Suspect: { } suspect })
+            Dot(suspect.Transform.Position, centre, forward, right, SuspectColour, 12f, clampToRim: true, MinimapIcons.Gate);
         if (Run?.NextGate is { } gate)
             Dot(gate.Transform.Position, centre, forward, right, GateColour, 12f, clampToRim: true, MinimapIcons.Gate);
 

@@ -54,7 +54,7 @@ public static class TrafficCarTemplate
     ];
 
     /// <summary>Hides the light bar and the livery and stops the bar flashing with the player's siren.</summary>
-    private static void RemovePoliceMarks(SceneObject root)
+    internal static void RemovePoliceMarks(SceneObject root)
     {
         var parts = new List<Transform>();
         root.Transform.CollectSelfAndDescendants(parts);
