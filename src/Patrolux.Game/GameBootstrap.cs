@@ -14,6 +14,8 @@ public static class GameBootstrap
         engine.Log.Info($"Play seed {playSeed}.");
         GameServices.Install(engine, playSeed, options.Seed);
         engine.Services.Add(new Systems.Sky.SkyOverride(options.Weather, options.Hour));
+        if (options.Heat is { } heat)
+            engine.Services.Add(new Systems.Pursuit.ChaseHeatOverride(heat));
         var content = new Scenes.GameContent(engine);
         engine.Services.Add(content);
         Scenes.SceneCatalog.Register(engine, content);

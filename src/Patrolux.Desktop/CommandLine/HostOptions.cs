@@ -30,6 +30,9 @@ public sealed record HostOptions
     /// <summary>Hour of the day every drive starts at.</summary>
     public float? Hour { get; init; }
 
+    /// <summary>Heat level (1 to 5) every police chase starts at; it also chooses the police chase mode.</summary>
+    public int? Heat { get; init; }
+
     /// <summary>Save the frame after <see cref="Frames"/> frames as a PNG here, then exit.</summary>
     public string? ScreenshotPath { get; init; }
 

@@ -17,6 +17,7 @@ public static class OptionParser
           --seed N             build the next city from this seed (0 to 4294967295)
           --weather KIND       hold every drive's weather: clear, storm, dust or fog
           --hour H             start every drive at this hour of the day, 0 to 24
+          --heat N             drive the police chase, every chase starting at heat N, 1 to 5
           --screenshot FILE    run --frames N frames (default 120), save the last one as a PNG, exit
           --frames N           number of frames to run (with --screenshot or --headless)
           --headless           no window: run the engine at 1/60 s per frame (needs --frames or --replay)
@@ -128,6 +129,15 @@ public static class OptionParser
                         return false;
                     }
                     options = options with { Hour = hour };
+                    break;
+                case "--heat":
+                    if (!TryText(args, ref i, out string heatText, out error)) return false;
+                    if (!int.TryParse(heatText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int heat) || heat < 1 || heat > 5)
+                    {
+                        error = $"--heat needs a whole number from 1 to 5, not '{heatText}'.";
+                        return false;
+                    }
+                    options = options with { Heat = heat };
                     break;
                 default:
                     error = $"Unknown option '{arg}'.";

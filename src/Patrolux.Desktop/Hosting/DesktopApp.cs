@@ -64,7 +64,7 @@ internal static class DesktopApp
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.RenderQuality.RenderScale = options.RenderScale;
-        GameBootstrap.Install(engine, new GameOptions(options.Seed, options.Weather, options.Hour));
+        GameBootstrap.Install(engine, new GameOptions(options.Seed, options.Weather, options.Hour, options.Heat));
         StandInCity.Register(engine);
         if (engine.Scenes.Find(options.Scene) is null)
         {

@@ -145,4 +145,20 @@ public class ChaseOutcomeTests
         }
         return best + new Vector3(0f, 0.5f, 0f);
     }
+
+    [Fact]
+    public void The_hosts_heat_wish_makes_a_free_drive_a_police_chase_that_starts_at_that_heat()
+    {
+        using var run = new Patrolux.Platform.Testing.HeadlessRunner(frameTime: 1f / 50f);
+        GameBootstrap.Install(run.Engine, new GameOptions(Seed: ChaseScene.Seed, Heat: 4));
+        run.Load("Level 1");
+        run.StepSeconds(1f);
+        var director = run.Scene.FindObjectOfType<PursuitDirector>()!;
+
+        Assert.True(director.Active);
+        Assert.Equal(PursuitState.Chasing, director.State);
+        Assert.Equal(4, director.HeatLevel);
+        Assert.Equal(PursuitDirector.UnitsFor(4), director.UnitsOnDuty);
+        Assert.True(director.Units[0].Car.ActiveInHierarchy);
+    }
 }

@@ -138,7 +138,11 @@ public sealed class PatrolDispatcher : Component, ICityListener
                 break;
         }
         if (_markerObject is not null && _suspectCar.Alive() && _suspectCar.ActiveSelf)
+        {
             _markerObject.Transform.Position = _suspectCar.Transform.Position + new Vector3(0f, 2.2f, 0f);
+            // The marker's clock is the call's.
+            _marker!.Timer = CallSeconds;
+        }
     }
 
     /// <summary>Sends the next call: its suspect on a road out of the player's way, the marker on it, the radio.</summary>

@@ -13,7 +13,7 @@ namespace Patrolux.Game.Systems.Patrol;
 /// </summary>
 public sealed class RadioCallout : Component
 {
-    public const float ShowSeconds = 6f;
+    public const float ShowSeconds = 8f;
 
     /// <summary>Where the strip stands on a 720-pixel-high screen: above the gauges at the bottom centre.</summary>
     public const float StripTop = 548f;

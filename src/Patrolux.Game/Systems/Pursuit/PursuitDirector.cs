@@ -46,6 +46,7 @@ public sealed partial class PursuitDirector : Component, ICityListener
     private bool _wrongLane;
     private float _restLeft;
     private bool _chosen;
+    private int _startLevel = 1;
 
     /// <summary>The cars of a chase; unit 0 is the scene's police car.</summary>
     public ObjectTemplate? UnitTemplate { get; set; }
@@ -100,6 +101,11 @@ public sealed partial class PursuitDirector : Component, ICityListener
     protected override void OnStart()
     {
         _chosen = StoredDriveMode.Read(Store, Log) == DriveMode.Police;
+        if (Engine.Services.Get<ChaseHeatOverride>() is { } start)
+        {
+            _chosen = true;
+            _startLevel = start.Level;
+        }
         _generator ??= GetComponent<CityGenerator.CityGenerator>();
     }
 
@@ -126,6 +132,8 @@ public sealed partial class PursuitDirector : Component, ICityListener
     public void StartChase()
     {
         _heat.Reset();
+        if (_startLevel > 1)
+            _heat.SetLevel(_startLevel);
         _escape.Reset();
         _bust.Reset();
         ChaseSeconds = 0f;
