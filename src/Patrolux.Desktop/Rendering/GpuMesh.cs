@@ -100,6 +100,54 @@ internal sealed class GpuMesh : IDisposable
         return new GpuMesh(mesh, indexed);
     }
 
+    /// <summary>
+    /// Uploads merged static geometry, already within the 16-bit index range: colours as bytes, and each vertex's
+    /// glow and shininess (the tangent slot) as an index into <paramref name="surfaceTable"/>.
+    /// </summary>
+    public static GpuMesh? UploadMerged(
+        ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<Color> colors,
+        ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<int> indices,
+        ReadOnlySpan<Vector4> surfaceTable,
+        ReadOnlySpan<byte> surfaceIndex)
+    {
+        int triangles = indices.Length / 3;
+        int vertexCount = positions.Length;
+        if (triangles == 0 || vertexCount == 0 || vertexCount > MaxIndexedVertices)
+            return null;
+        var mesh = new RlMesh(vertexCount, triangles);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocTexCoords();
+        mesh.AllocTangents();
+        mesh.AllocIndices();
+        positions.CopyTo(mesh.VerticesAs<Vector3>());
+        CopyOrFill(normals, mesh.NormalsAs<Vector3>(), Vector3.UnitY);
+        var outCol = mesh.ColorsAs<Color>();
+        var outUv = mesh.TexCoordsAs<Vector2>();
+        var outSurface = mesh.TangentsAs<Vector4>();
+        for (int v = 0; v < vertexCount; v++)
+        {
+            outCol[v] = v < colors.Length ? colors[v] : Color.White;
+            outUv[v] = v < uvs.Length ? uvs[v] : Vector2.Zero;
+            outSurface[v] = v < surfaceIndex.Length && surfaceIndex[v] < surfaceTable.Length ? surfaceTable[surfaceIndex[v]] : Vector4.Zero;
+        }
+        var outIdx = mesh.IndicesAs<ushort>();
+        for (int t = 0; t < triangles; t++)
+        {
+            int k = t * 3;
+            outIdx[k] = (ushort)Clamp(indices[k], vertexCount);
+            outIdx[k + 1] = (ushort)Clamp(indices[k + 2], vertexCount);
+            outIdx[k + 2] = (ushort)Clamp(indices[k + 1], vertexCount);
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        FreeCpuCopy(ref mesh);
+        return new GpuMesh(mesh, indexed: true);
+    }
+
     public static Color ToColor(Vector4 c) => new(
         (byte)Math.Clamp((int)(c.X * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.Y * 255f + 0.5f), 0, 255),

@@ -62,7 +62,8 @@ internal sealed class LightGatherer
             float sharpness = spot ? 4f / Math.Max(1e-3f, 1f - cosEdge) : 1f;
             into.LampColors[i] = new Vector4(light.Color * light.Intensity, sharpness);
             into.LampDirections[i] = new Vector4(WorldMirror.Point(SafeNormalize(t.Forward)), cosEdge);
-            into.LampBounds[i] = (light.Transform.Position, Math.Max(0.01f, light.Range));
+            var glow = light.Color * light.Intensity;
+            into.LampBounds[i] = new LampReach(light.Transform.Position, Math.Max(0.01f, light.Range), Math.Max(glow.X, Math.Max(glow.Y, glow.Z)));
         }
         into.LampCount = count;
     }

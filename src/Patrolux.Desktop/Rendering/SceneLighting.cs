@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Desktop.Rendering;
 
@@ -17,8 +18,8 @@ internal sealed class SceneLighting
     public readonly Vector4[] LampColors = new Vector4[MaxLamps];
     public readonly Vector4[] LampDirections = new Vector4[MaxLamps];
 
-    /// <summary>Engine-space centre and reach of each lamp, for finding what it can light.</summary>
-    public readonly (Vector3 Centre, float Range)[] LampBounds = new (Vector3, float)[MaxLamps];
+    /// <summary>Engine-space centre, reach and brightness of each lamp, for finding what it can light.</summary>
+    public readonly LampReach[] LampBounds = new LampReach[MaxLamps];
 
     /// <summary>The lamps that reach into the engine-space box, one bit each.</summary>
     public ulong ReachMask(Vector3 min, Vector3 max)
@@ -30,10 +31,14 @@ internal sealed class SceneLighting
         return mask;
     }
 
+    /// <summary>The lamps that light the box: those that reach it, the strongest <paramref name="most"/> when more do.</summary>
+    public ulong LampMask(Vector3 min, Vector3 max, int most) =>
+        LampChoice.Strongest(LampBounds.AsSpan(0, LampCount), ReachMask(min, max), min, max, most);
+
     /// <summary>Whether lamp <paramref name="lamp"/> reaches into the engine-space box.</summary>
     public bool Reaches(int lamp, Vector3 min, Vector3 max)
     {
-        var (centre, range) = LampBounds[lamp];
+        var (centre, range, _) = LampBounds[lamp];
         var nearest = Vector3.Clamp(centre, min, max);
         return Vector3.DistanceSquared(nearest, centre) < range * range;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Rendering;
 using Patrolux.Platform.Scenes;
@@ -144,6 +145,10 @@ internal sealed class StaticBatcher : IDisposable
             bucket.Flush(_batches);
         foreach (var batch in _batches)
             vertices += batch.Mesh.VertexCount;
+        // The triangles gathered for the merge are garbage now, tens of megabytes of it: collected and handed
+        // back to the system at once, as the merge comes with a new scene or city anyway.
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (_members.Count > 0)
             _log.Info($"Static geometry merged: {_members.Count} renderers into {_batches.Count} meshes ({vertices} vertices).");
     }
@@ -193,7 +198,7 @@ internal sealed class StaticBatcher : IDisposable
                     buckets[key] = bucket = new StaticBucket(key.Item1, layer, drawDistance);
                 lastKey = key;
             }
-            if (bucket.VertexCount + 3 > GpuMesh.MaxIndexedVertices)
+            if (bucket.VertexCount + 3 > GpuMesh.MaxIndexedVertices || !bucket.Takes(surface))
                 bucket.Flush(_batches);
             bucket.AddTriangle(Vertex(a), Vertex(b), Vertex(c));
         }
@@ -241,7 +246,7 @@ internal sealed class StaticBatcher : IDisposable
                 int total = 0;
                 foreach (var child in children)
                     total += child.VertexCount;
-                if (total > JoinBelowVertices)
+                if (total > JoinBelowVertices || !JoinsInto(children))
                 {
                     done.AddRange(children);
                     continue;
@@ -253,6 +258,14 @@ internal sealed class StaticBatcher : IDisposable
         }
         done.AddRange(current.Values);
         return done;
+    }
+
+    private static bool JoinsInto(List<StaticBucket> children)
+    {
+        for (int i = 1; i < children.Count; i++)
+            if (!children[0].CanAbsorb(children[i]))
+                return false;
+        return true;
     }
 
     private void EnsureScratch(int n)

@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 using PMaterial = Patrolux.Platform.Rendering.Material;
 
 namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
-/// Triangles of merged static geometry gathered for one patch of ground (and one material when textured),
-/// handed out as GPU chunks of at most 65,536 vertices.
+/// Triangles of merged static geometry gathered for one patch of ground (and one material when not baked),
+/// handed out as GPU chunks of at most 65,536 vertices. Kept compact while a city is merged (colours as bytes,
+/// the few glow-and-shininess values of a patch as a table): every byte here is held for the whole merge.
 /// </summary>
 internal sealed class StaticBucket
 {
@@ -14,9 +16,10 @@ internal sealed class StaticBucket
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
-    private readonly List<Vector4> _colors = new();
+    private readonly List<Color> _colors = new();
     private readonly List<Vector2> _uvs = new();
-    private readonly List<Vector4> _surface = new();
+    private readonly List<byte> _surface = new();
+    private readonly List<Vector4> _surfaces = new();
     private readonly List<int> _indices = new();
 
     public StaticBucket(PMaterial? material, int layer, float drawDistance)
@@ -38,14 +41,27 @@ internal sealed class StaticBucket
 
     public int VertexCount => _positions.Count;
 
+    /// <summary>Whether a vertex with this glow and shininess fits the current chunk (a chunk holds up to 256 such values).</summary>
+    public bool Takes(Vector4 surface) => _surfaces.Count < 256 || _surfaces.Contains(surface);
+
     public int AddVertex(Vector3 position, Vector3 normal, Vector4 color, Vector2 uv, Vector4 surface)
     {
         _positions.Add(position);
         _normals.Add(normal);
-        _colors.Add(color);
+        _colors.Add(GpuMesh.ToColor(color));
         _uvs.Add(uv);
-        _surface.Add(surface);
+        _surface.Add(SurfaceIndex(surface));
         return _positions.Count - 1;
+    }
+
+    private byte SurfaceIndex(Vector4 surface)
+    {
+        // A patch holds a handful of materials: a short search beats a dictionary per bucket.
+        for (int i = _surfaces.Count - 1; i >= 0; i--)
+            if (_surfaces[i] == surface)
+                return (byte)i;
+        _surfaces.Add(surface);
+        return (byte)(_surfaces.Count - 1);
     }
 
     public void AddTriangle(int a, int b, int c)
@@ -63,10 +79,23 @@ internal sealed class StaticBucket
         _normals.AddRange(other._normals);
         _colors.AddRange(other._colors);
         _uvs.AddRange(other._uvs);
-        _surface.AddRange(other._surface);
+        foreach (byte s in other._surface)
+            _surface.Add(SurfaceIndex(other._surfaces[s]));
         foreach (int index in other._indices)
             _indices.Add(index + offset);
         other.Flush(new List<StaticBatch>());
+    }
+
+    /// <summary>Whether <paramref name="other"/> could be absorbed without passing a chunk's limits.</summary>
+    public bool CanAbsorb(StaticBucket other)
+    {
+        if (VertexCount + other.VertexCount > GpuMesh.MaxIndexedVertices)
+            return false;
+        int distinct = _surfaces.Count;
+        foreach (var s in other._surfaces)
+            if (!_surfaces.Contains(s))
+                distinct++;
+        return distinct <= 256;
     }
 
     /// <summary>Uploads what was gathered as one chunk (if anything) and starts over.</summary>
@@ -82,12 +111,13 @@ internal sealed class StaticBucket
                 min = Vector3.Min(min, p);
                 max = Vector3.Max(max, p);
             }
-            var gpu = GpuMesh.Upload(
+            var gpu = GpuMesh.UploadMerged(
                 positions,
                 CollectionsMarshal.AsSpan(_normals),
                 CollectionsMarshal.AsSpan(_colors),
                 CollectionsMarshal.AsSpan(_uvs),
                 CollectionsMarshal.AsSpan(_indices),
+                CollectionsMarshal.AsSpan(_surfaces),
                 CollectionsMarshal.AsSpan(_surface));
             if (gpu is not null)
                 into.Add(new StaticBatch(Material, gpu, min, max, Layer, DrawDistance));
@@ -97,6 +127,7 @@ internal sealed class StaticBucket
         _colors.Clear();
         _uvs.Clear();
         _surface.Clear();
+        _surfaces.Clear();
         _indices.Clear();
         Stamp = ++_nextStamp;
     }

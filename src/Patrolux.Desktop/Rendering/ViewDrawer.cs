@@ -190,7 +190,7 @@ internal sealed class ViewDrawer : IDisposable
     }
 
     private void DrawOpaque(in DrawItem item) =>
-        Draw(item, _lampsInView ? _lighting!.ReachMask(item.Min, item.Max) : 0);
+        Draw(item, _lampsInView ? _lighting!.LampMask(item.Min, item.Max, _lampsPerObject) : 0);
 
     private void Draw(in DrawItem item, ulong lamps)
     {

@@ -2,7 +2,7 @@ namespace Patrolux.Platform.Rendering;
 
 /// <summary>
 /// What the renderer may spend on a frame, read by the host's renderer every frame so a change shows at once.
-/// The defaults are the full look; values out of range are clamped, and one that is not a number (or no such choice) keeps the default.
+/// The defaults are the full look (four lamps per object look the same as eight); values out of range are clamped, and one that is not a number (or no such choice) keeps the default.
 /// </summary>
 public sealed class RenderQuality
 {
@@ -10,8 +10,11 @@ public sealed class RenderQuality
     public const float MinRenderScale = 0.5f;
     public const int MaxLampsPerObject = 8;
 
+    /// <summary>Four: where more lamps reach one object the weakest on it add too little to be seen.</summary>
+    public const int DefaultLampsPerObject = 4;
+
     private float _viewDistanceScale = 1f;
-    private int _lampsPerObject = MaxLampsPerObject;
+    private int _lampsPerObject = DefaultLampsPerObject;
     private float _particleDensity = 1f;
     private float _renderScale = 1f;
     private MirrorQuality _mirrors = MirrorQuality.Full;

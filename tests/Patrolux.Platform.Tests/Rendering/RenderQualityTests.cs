@@ -10,7 +10,7 @@ public class RenderQualityTests
         using var engine = new Engine(Patrolux.Platform.Storage.KeyValueStore.InMemory());
         var quality = engine.RenderQuality;
         Assert.Equal(1f, quality.ViewDistanceScale);
-        Assert.Equal(RenderQuality.MaxLampsPerObject, quality.LampsPerObject);
+        Assert.Equal(RenderQuality.DefaultLampsPerObject, quality.LampsPerObject);
         Assert.Equal(MirrorQuality.Full, quality.Mirrors);
         Assert.Equal(1f, quality.ParticleDensity);
         Assert.Equal(DetailLevel.High, quality.CityDetail);
