@@ -48,6 +48,7 @@ public sealed class CarKitCamera : Component
     private Camera? _camera;
     private SceneObject? _carOf;
     private KitCarController? _car;
+    private Systems.Controls.ControlInput? _controls;
     private bool _warnedNoCar;
     private bool _warnedNoViewpoints;
 
@@ -60,9 +61,10 @@ public sealed class CarKitCamera : Component
     {
         if (_camera.Alive())
             _camera.FieldOfView = FieldOfView();
-        if (Input.GetKeyDown(KeyCode.C))
+        var controls = _controls ??= Engine.Services.Get<Systems.Controls.ControlInput>();
+        if (controls?.Pressed(Systems.Controls.ControlAction.Camera) ?? Input.GetKeyDown(KeyCode.C))
             NextViewpoint();
-        if (Input.GetKeyDown(KeyCode.D))
+        if (controls?.Pressed(Systems.Controls.ControlAction.SwitchCar) ?? Input.GetKeyDown(KeyCode.D))
             SwitchCars();
     }
 

@@ -134,7 +134,7 @@ public sealed class CollectingRun : Component
             if (gui.Button(rect, picture, GuiStyle.Blank))
                 Restart();
         }
-        if (Input.GetKeyDown(KeyCode.R))
+        if (Engine.Services.Get<Systems.Controls.ControlInput>()?.Pressed(Systems.Controls.ControlAction.Restart) ?? Input.GetKeyDown(KeyCode.R))
             Restart();
     }
 

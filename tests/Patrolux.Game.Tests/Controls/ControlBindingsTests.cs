@@ -14,17 +14,42 @@ public class ControlBindingsTests
     private static ControlBindings NewTable(Log? log = null) => new(log ?? new Log { WriteToConsole = false });
 
     [Fact]
-    public void The_default_table_binds_no_input_twice_and_puts_keys_left_and_gamepad_inputs_right()
+    public void The_default_table_binds_no_input_twice_where_it_is_read_and_puts_keys_left_and_gamepad_inputs_right()
     {
-        var seen = new HashSet<InputBinding>();
+        var seen = new List<(InputBinding Binding, ControlAction Action)>();
         foreach (var action in Enum.GetValues<ControlAction>())
             for (int slot = 0; slot < ControlDefaults.SlotCount; slot++)
             {
                 var b = ControlDefaults.Of(action, slot);
                 Assert.True(ControlDefaults.Fits(slot, b), $"{action} slot {slot}: {b}");
-                Assert.True(b.IsNone || seen.Add(b), $"{b.Label()} is bound twice");
+                if (b.IsNone)
+                    continue;
+                var clash = seen.Where(s => s.Binding == b && (ControlDefaults.ContextOf(s.Action) & ControlDefaults.ContextOf(action)) != 0);
+                Assert.True(!clash.Any(), $"{b.Label()} is bound to {action} and {string.Join(", ", clash.Select(c => c.Action))}");
+                seen.Add((b, action));
             }
         Assert.Equal(W, ControlDefaults.Of(ControlAction.Throttle, 0));
+    }
+
+    [Fact]
+    public void One_key_serves_two_actions_never_read_in_the_same_place_and_moving_it_swaps_only_where_they_meet()
+    {
+        var g = InputBinding.OfKey(KeyCode.G);
+        var table = NewTable();
+        Assert.Equal(g, table.Get(ControlAction.CheckpointRun, 0));
+        Assert.Equal(g, table.Get(ControlAction.CourseGarage, 0));
+
+        // The course's garage key onto the camera's C: the camera is read on the course too, so it gives C up, but
+        // it cannot take G in exchange, which starts a checkpoint run in a drive, where the camera is read as well.
+        var outcome = table.Rebind(ControlAction.CourseGarage, 0, InputBinding.OfKey(KeyCode.C));
+        Assert.Equal((ControlAction.Camera, InputBinding.None), (outcome.SwappedWith, outcome.GaveAway));
+        Assert.True(table.Get(ControlAction.Camera, 0).IsNone);
+        Assert.Equal(g, table.Get(ControlAction.CheckpointRun, 0));
+
+        // Between two course actions a plain swap: M is free on the course (the minimap's M is read in drives only).
+        outcome = table.Rebind(ControlAction.CourseMenu, 0, InputBinding.OfKey(KeyCode.C));
+        Assert.Equal((ControlAction.CourseGarage, InputBinding.OfKey(KeyCode.M)), (outcome.SwappedWith, outcome.GaveAway));
+        Assert.Equal(InputBinding.OfKey(KeyCode.M), table.Get(ControlAction.CourseGarage, 0));
     }
 
     [Fact]

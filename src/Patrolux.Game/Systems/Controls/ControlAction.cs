@@ -41,4 +41,7 @@ public enum ControlAction
     Minimap,
     Menu,
     Screenshot,
+    CourseMenu,
+    CourseGarage,
+    SwitchCar,
 }

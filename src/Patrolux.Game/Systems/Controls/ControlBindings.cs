@@ -5,7 +5,8 @@ namespace Patrolux.Game.Systems.Controls;
 
 /// <summary>
 /// The player's bindings of every action (four slots each, see <see cref="ControlDefaults"/>) and the steering
-/// sliders. No binding is ever held by two slots: rebinding to one in use swaps the two.
+/// sliders. No binding is held by two slots of actions read in the same place (<see cref="ControlContext"/>):
+/// rebinding to one in use there swaps the two.
 /// </summary>
 public sealed class ControlBindings
 {
@@ -40,7 +41,8 @@ public sealed class ControlBindings
 
     /// <summary>
     /// Puts <paramref name="binding"/> into the slot. A binding another slot holds moves there in exchange for
-    /// this slot's old one; a keyboard binding offered to a gamepad slot (or the other way) is refused.
+    /// this slot's old one (or for none, when the old one is taken where the other action is read); a keyboard
+    /// binding offered to a gamepad slot (or the other way) is refused.
     /// </summary>
     public RebindOutcome Rebind(ControlAction action, int slot, InputBinding binding)
     {
@@ -50,13 +52,16 @@ public sealed class ControlBindings
         var old = _slots[target];
         if (old == binding)
             return new RebindOutcome(true, null, -1, InputBinding.None);
-        int holder = binding.IsNone ? -1 : Find(binding);
+        int holder = binding.IsNone ? -1 : FindMeeting(binding, action);
         _slots[target] = binding;
         Version++;
         if (holder < 0)
             return new RebindOutcome(true, null, -1, InputBinding.None);
-        _slots[holder] = old;
-        return new RebindOutcome(true, (ControlAction)(holder / Slots), holder % Slots, old);
+        // The holder may be read in more places than this action: where its new binding is taken there, it gets none.
+        var holderAction = (ControlAction)(holder / Slots);
+        var given = old.IsNone || FindMeeting(old, holderAction) < 0 ? old : InputBinding.None;
+        _slots[holder] = given;
+        return new RebindOutcome(true, holderAction, holder % Slots, given);
     }
 
     public void Clear(ControlAction action, int slot) => Rebind(action, slot, InputBinding.None);
@@ -79,10 +84,10 @@ public sealed class ControlBindings
 
     public void SetTiltSensitivity(float value) => TiltSensitivity = ClampSensitivity(value);
 
-    /// <summary>The action and slot holding a binding, or null.</summary>
-    public (ControlAction Action, int Slot)? Holder(InputBinding binding)
+    /// <summary>The first action and slot holding a binding among the actions read in <paramref name="where"/>, or null.</summary>
+    public (ControlAction Action, int Slot)? Holder(InputBinding binding, ControlContext where = ControlContext.Everywhere)
     {
-        int i = binding.IsNone ? -1 : Find(binding);
+        int i = binding.IsNone ? -1 : Find(binding, where);
         return i < 0 ? null : ((ControlAction)(i / Slots), i % Slots);
     }
 
@@ -128,9 +133,10 @@ public sealed class ControlBindings
 
     private void FallBack(int i, string key, KeyValueStore store)
     {
-        var fallback = ControlDefaults.Of((ControlAction)(i / Slots), i % Slots);
+        var action = (ControlAction)(i / Slots);
+        var fallback = ControlDefaults.Of(action, i % Slots);
         _slots[i] = InputBinding.None;
-        int holder = fallback.IsNone ? -1 : Find(fallback);
+        int holder = fallback.IsNone ? -1 : FindMeeting(fallback, action);
         if (holder >= 0)
         {
             _log.Warning($"Stored control '{key}' ({store.GetInt(key)}) is no input this game knows; its default {fallback.Label()} is taken by another action, so it is left unbound.");
@@ -141,17 +147,17 @@ public sealed class ControlBindings
         _log.Warning($"Stored control '{key}' ({store.GetInt(key)}) is no input this game knows; using the default, {name}.");
     }
 
-    /// <summary>A hand-edited store may bind one input twice: the later slot is emptied.</summary>
+    /// <summary>A hand-edited store may bind one input twice where both are read: the later slot is emptied.</summary>
     private void DropDoubles()
     {
         for (int i = 0; i < _slots.Length; i++)
         {
             if (_slots[i].IsNone)
                 continue;
-            int first = Find(_slots[i]);
+            var (action, slot) = ((ControlAction)(i / Slots), i % Slots);
+            int first = FindMeeting(_slots[i], action);
             if (first == i)
                 continue;
-            var (action, slot) = ((ControlAction)(i / Slots), i % Slots);
             _log.Warning($"Stored control '{ControlStoreKeys.Slot(action, slot)}' repeats {_slots[i].Label()}, already bound to {(ControlAction)(first / Slots)}; left unbound.");
             _slots[i] = InputBinding.None;
         }
@@ -169,10 +175,13 @@ public sealed class ControlBindings
         return clamped;
     }
 
-    private int Find(InputBinding binding)
+    /// <summary>The first slot holding the binding among actions read where <paramref name="action"/> is.</summary>
+    private int FindMeeting(InputBinding binding, ControlAction action) => Find(binding, ControlDefaults.ContextOf(action));
+
+    private int Find(InputBinding binding, ControlContext where)
     {
         for (int i = 0; i < _slots.Length; i++)
-            if (_slots[i] == binding)
+            if (_slots[i] == binding && (ControlDefaults.ContextOf((ControlAction)(i / Slots)) & where) != 0)
                 return i;
         return -1;
     }

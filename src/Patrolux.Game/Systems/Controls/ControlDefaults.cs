@@ -17,8 +17,13 @@ public static class ControlDefaults
     public static readonly int ActionCount = Enum.GetValues<ControlAction>().Length;
 
     private static readonly InputBinding[] Table = Build();
+    private static readonly ControlContext[] Contexts = BuildContexts();
 
     public static InputBinding Of(ControlAction action, int slot) => Table[(int)action * SlotCount + slot];
+
+    /// <summary>Where the action is read; only actions read in the same place compete for an input.</summary>
+    public static ControlContext ContextOf(ControlAction action) => Contexts[(int)action];
+
 
     /// <summary>Whether a binding may sit in a slot (keyboard and mouse left, gamepad right).</summary>
     public static bool Fits(int slot, InputBinding binding) => binding.IsNone || binding.IsGamepad == (slot >= FirstGamepadSlot);
@@ -66,6 +71,23 @@ public static class ControlDefaults
         Set(ControlAction.Minimap, OfKey(KeyCode.M));
         Set(ControlAction.Menu, OfKey(KeyCode.Escape));
         Set(ControlAction.Screenshot, OfKey(KeyCode.F12));
+        Set(ControlAction.CourseMenu, OfKey(KeyCode.M));
+        Set(ControlAction.CourseGarage, OfKey(KeyCode.G));
+        Set(ControlAction.SwitchCar, OfKey(KeyCode.D));
         return t;
+    }
+
+    private static ControlContext[] BuildContexts()
+    {
+        var c = new ControlContext[ActionCount];
+        Array.Fill(c, ControlContext.Drive);
+        foreach (var a in new[] { ControlAction.Throttle, ControlAction.Brake, ControlAction.SteerLeft, ControlAction.SteerRight, ControlAction.Handbrake })
+            c[(int)a] = ControlContext.Drive | ControlContext.BikeCourse;
+        foreach (var a in new[] { ControlAction.Camera, ControlAction.Pause, ControlAction.Garage, ControlAction.Restart, ControlAction.Menu, ControlAction.Screenshot })
+            c[(int)a] = ControlContext.Everywhere;
+        c[(int)ControlAction.CourseMenu] = ControlContext.BikeCourse;
+        c[(int)ControlAction.CourseGarage] = ControlContext.BikeCourse;
+        c[(int)ControlAction.SwitchCar] = ControlContext.GemRun;
+        return c;
     }
 }

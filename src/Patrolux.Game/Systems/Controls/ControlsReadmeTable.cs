@@ -43,6 +43,9 @@ public static class ControlsReadmeTable
         new("minimap on or off (also a toggle on the pause screen; remembered)", "", [ControlAction.Minimap]),
         new("back to the menu / quit from the menu", "", [Menu]),
         new("screenshot into the data folder", "\"PHOTO\"", [Screenshot]),
+        new("on the bike course: the menu (as Esc does there)", "", [CourseMenu]),
+        new("on the bike course: the garage (as Q does there)", "", [CourseGarage]),
+        new("in the Gem Run: the other car", "", [SwitchCar]),
         new("menus, garage, sliders, toggles", "left button", []),
     };
 
