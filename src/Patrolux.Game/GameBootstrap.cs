@@ -13,6 +13,8 @@ public static class GameBootstrap
         int playSeed = Environment.TickCount;
         engine.Log.Info($"Play seed {playSeed}.");
         GameServices.Install(engine, playSeed, options.Seed);
+        if (options.Settings is not null)
+            Settings.SettingsServices.UseOverrides(engine, options.Settings);
         engine.Services.Add(new Systems.Sky.SkyOverride(options.Weather, options.Hour));
         if (options.Heat is { } heat)
             engine.Services.Add(new Systems.Pursuit.ChaseHeatOverride(heat));

@@ -19,6 +19,7 @@ public sealed class CommandLineTests
     [InlineData("--heat", "0")]
     [InlineData("--heat", "6")]
     [InlineData("--heat", "hot")]
+    [InlineData("--preset", "ultra")]
     [InlineData("--frames", "0", "--headless")]
     [InlineData("--headless")]
     [InlineData("--frames", "10")]

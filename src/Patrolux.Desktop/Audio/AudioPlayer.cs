@@ -37,8 +37,8 @@ internal sealed class AudioPlayer : IDisposable
         return new AudioPlayer(ready);
     }
 
-    /// <summary>Once per frame after drawing: mirrors every audio source of the scene.</summary>
-    public void Update(Scene? scene)
+    /// <summary>Once per frame after drawing: mirrors every audio source of the scene, at the mix's volumes.</summary>
+    public void Update(Scene? scene, AudioMix mix)
     {
         if (!ReferenceEquals(scene, _scene))
         {
@@ -55,9 +55,9 @@ internal sealed class AudioPlayer : IDisposable
             if (!source.IsActiveAndEnabled)
                 continue;
             float gain = source.SpatialBlend > 0f ? source.GainFor(listener) : 1f;
-            DrainOneShots(source, gain);
+            DrainOneShots(source, gain, mix);
             if (_ready && source.Clip is { } clip)
-                MirrorMain(source, clip, gain);
+                MirrorMain(source, clip, gain * mix.GainFor(clip));
         }
         RetireUnseen();
     }
@@ -91,13 +91,13 @@ internal sealed class AudioPlayer : IDisposable
         voice.Mirror(source, gain);
     }
 
-    private void DrainOneShots(AudioSource source, float gain)
+    private void DrainOneShots(AudioSource source, float gain, AudioMix mix)
     {
         while (source.TryDequeueOneShot(out var shot))
         {
             if (!_ready)
                 continue;
-            float volume = source.Volume * shot.VolumeScale * gain;
+            float volume = source.Volume * shot.VolumeScale * gain * mix.GainFor(shot.Clip);
             if (volume <= 0f)
                 continue;
             var voice = NextOneShotVoice(shot.Clip);

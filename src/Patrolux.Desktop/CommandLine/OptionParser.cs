@@ -26,6 +26,7 @@ public static class OptionParser
           --bench-frames N     time N frames, then a fixed reference scene as long, and print frame_ms_median,
                                frame_ms_p95, empty_frame_ms, reference_frame_ms, frame_vs_reference, render_fps
           --render-scale S     draw the 3D view at S times the window's size, 0.5 to 1 (default 1), for weak machines
+          --preset NAME        graphics preset for this run: low, medium or high (wins over the settings)
           --install-desktop-entry
                                add Patrolux with its icon to this user's application menu (Linux)
           --version            print the version
@@ -102,6 +103,15 @@ public static class OptionParser
                         return false;
                     }
                     options = options with { RenderScale = scale };
+                    break;
+                case "--preset":
+                    if (!TryText(args, ref i, out string presetText, out error)) return false;
+                    if (!Game.Settings.GraphicsPresets.TryParse(presetText, out var preset))
+                    {
+                        error = $"--preset needs low, medium or high, not '{presetText}'.";
+                        return false;
+                    }
+                    options = options with { Preset = preset };
                     break;
                 case "--seed":
                     if (!TryText(args, ref i, out string seedText, out error)) return false;

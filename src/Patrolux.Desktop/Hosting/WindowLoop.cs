@@ -29,6 +29,7 @@ internal sealed class WindowLoop
     private readonly InputReader _input;
     private readonly Game.Systems.Replay.DriveRecording? _replay;
     private readonly Stopwatch _phaseClock = new();
+    private readonly WindowWishes _wishes;
     private FramePhases? _phases;
 
     public WindowLoop(Engine engine, HostOptions options, DesktopHostServices host, Game.Systems.Replay.DriveRecording? replay = null)
@@ -38,17 +39,18 @@ internal sealed class WindowLoop
         _options = options;
         _host = host;
         _input = new InputReader(engine.Log);
+        _wishes = new WindowWishes(engine.Display, engine.Log, options.BenchFrames is not null || options.ScreenshotPath is not null);
     }
 
     public int Run()
     {
-        bool timed = _options.BenchFrames is not null || _options.ScreenshotPath is not null;
         var flags = ConfigFlags.ResizableWindow;
-        if (!timed)
+        if (_wishes.VSyncAtStart)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(_options.Width, _options.Height, "Patrolux");
+        var (width, height) = _wishes.OpeningSize(_options.Width, _options.Height, _options.SizeGiven);
+        Raylib.InitWindow(width, height, "Patrolux");
         if (!Raylib.IsWindowReady())
         {
             _engine.Log.Error("The window could not be opened.");
@@ -59,11 +61,8 @@ internal sealed class WindowLoop
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
         if (!_options.SizeGiven && !_options.Fullscreen)
-            FitWindowToMonitor();
-        // Borderless over the whole monitor: no video-mode switch, and alt-tab behaves.
-        if (_options.Fullscreen)
-            Raylib.ToggleBorderlessWindowed();
-        Raylib.SetTargetFPS(timed ? 0 : RefreshRate());
+            FitWindowToMonitor(width, height);
+        _wishes.Start(_options.Fullscreen);
 
         int result;
         using (var audio = AudioPlayer.Start(_engine.Log))
@@ -83,13 +82,13 @@ internal sealed class WindowLoop
     }
 
     /// <summary>A default-sized window larger than the monitor would open partly off screen, with buttons out of reach.</summary>
-    private void FitWindowToMonitor()
+    private void FitWindowToMonitor(int openedWidth, int openedHeight)
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        if (monitorWidth <= 0 || monitorHeight <= 0 || (_options.Width <= monitorWidth && _options.Height <= monitorHeight))
+        if (monitorWidth <= 0 || monitorHeight <= 0 || (openedWidth <= monitorWidth && openedHeight <= monitorHeight))
             return;
-        int width = Math.Min(_options.Width, monitorWidth), height = Math.Min(_options.Height, monitorHeight);
+        int width = Math.Min(openedWidth, monitorWidth), height = Math.Min(openedHeight, monitorHeight);
         Raylib.SetWindowSize(width, height);
         Raylib.SetWindowPosition(0, 0);
         _engine.Log.Info($"The monitor is {monitorWidth}x{monitorHeight}: the window opens at {width}x{height}.");
@@ -215,6 +214,8 @@ internal sealed class WindowLoop
     private bool DrawFrame(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio, float dt, string? screenshotPath)
     {
         _phaseClock.Restart();
+        _wishes.Update();
+        _engine.AudioMix.WindowFocused = Raylib.IsWindowFocused();
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         _engine.Screen.Width = width;
@@ -241,7 +242,7 @@ internal sealed class WindowLoop
         Raylib.EndDrawing();
         Phase(FramePhases.Present);
         renderer.EndFrame();
-        audio.Update(_engine.ActiveScene);
+        audio.Update(_engine.ActiveScene, _engine.AudioMix);
 
         _engine.EndFrame();
         Phase(FramePhases.EndOfFrame);
@@ -291,10 +292,4 @@ internal sealed class WindowLoop
 
     private static string Figure(string name, double value, string unit) =>
         string.Create(CultureInfo.InvariantCulture, $"{name} {value:0.###} {unit}");
-
-    private static int RefreshRate()
-    {
-        int rate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        return rate is > 0 and <= 500 ? rate : 60;
-    }
 }

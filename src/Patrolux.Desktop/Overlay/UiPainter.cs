@@ -30,16 +30,21 @@ internal sealed class UiPainter
 
     private void DrawItem(in UiDrawItem item)
     {
+        bool contrast = _ui.HighContrast;
         switch (item.Element)
         {
             case UiImage image:
-                Surface(image.Texture, image.FillRect(item.Rect), image.FillTexCoords(), image.Shape, image.CornerRadius * item.Scale, image.Color);
+                Surface(image.Texture, image.FillRect(item.Rect), image.FillTexCoords(), image.Shape, image.CornerRadius * item.Scale,
+                    contrast && image.Texture is null ? HighContrastLook.Panel(image.Color) : image.Color);
                 break;
             case UiText text:
-                _text.DrawInRect(text.Text, item.Rect, item.FontSize, text.Font, text.Alignment, text.WordWrap, ShapePainter.ToColor(text.Color));
+                _text.DrawInRect(text.Text, item.Rect, item.FontSize, text.Font, text.Alignment, text.WordWrap,
+                    ShapePainter.ToColor(contrast ? HighContrastLook.Text(text.Color) : text.Color));
                 break;
             case UiSelectable control:
                 float radius = control.CornerRadius * item.Scale;
+                if (contrast)
+                    _shapes.Fill(HighContrastLook.Outline(item.Rect, item.Scale), control.Shape, radius + HighContrastLook.OutlineWidth * item.Scale, ShapePainter.ToColor(HighContrastLook.OutlineColor));
                 Surface(control.Texture, item.Rect, new Rect(0f, 0f, 1f, 1f), control.Shape, radius, control.CurrentColor);
                 if (control is UiToggle { IsOn: true } toggle)
                     _shapes.Fill(UiToggle.CheckRect(item.Rect), toggle.Shape, radius * 0.5f, ShapePainter.ToColor(toggle.CheckColor));

@@ -77,6 +77,7 @@ public static class CarLook
     {
         var scene = root.Scene;
         var flasher = root.AddComponent<LightBarFlasher>();
+        root.AddComponent<Settings.Followers.FlashingFollower>();
         flasher.RedLamp = red;
         flasher.BlueLamp = blue;
         flasher.RedLight = Lamp(scene, root, "Light Bar Red Lamp", meshes.LightBarCenter + new Vector3(-0.3f, 0.1f, 0f), new Vector3(1f, 0.1f, 0.08f));

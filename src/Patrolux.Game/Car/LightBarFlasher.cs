@@ -28,6 +28,12 @@ public sealed class LightBarFlasher : Component
     /// <summary>Flashes per second of each colour.</summary>
     public float Rate = 2.5f;
 
+    /// <summary>Slower, dimmer flashes, for players who asked for reduced flashing.</summary>
+    public bool Reduced;
+
+    private const float ReducedRateShare = 0.4f;
+    private const float ReducedGlow = 0.45f;
+
     private DriveButtons? _buttons;
 
     protected override void OnStart() => _buttons = FlowComponents.Find(Scene)?.Buttons;
@@ -35,25 +41,27 @@ public sealed class LightBarFlasher : Component
     protected override void OnUpdate()
     {
         bool on = AlwaysOn || (_buttons.Alive() && _buttons.SirenUntil > Time.RealtimeSinceSceneLoad);
-        bool redPhase = ((int)(Time.RealtimeSinceStartup * Rate * 2.0)) % 2 == 0;
-        Set(RedLamp, RedLight, on && redPhase, Red);
-        Set(BlueLamp, BlueLight, on && !redPhase, Blue);
+        double rate = Reduced ? Rate * ReducedRateShare : Rate;
+        bool redPhase = ((int)(Time.RealtimeSinceStartup * rate * 2.0)) % 2 == 0;
+        float glow = Reduced ? ReducedGlow : 1f;
+        Set(RedLamp, RedLight, on && redPhase, Red, glow);
+        Set(BlueLamp, BlueLight, on && !redPhase, Blue, glow);
         if (Glow.Alive())
-            Glow.Color = on ? (redPhase ? Red : Blue) : Vector3.Zero;
+            Glow.Color = on ? (redPhase ? Red : Blue) * glow : Vector3.Zero;
     }
 
     protected override void OnDisable()
     {
-        Set(RedLamp, RedLight, false, Red);
-        Set(BlueLamp, BlueLight, false, Blue);
+        Set(RedLamp, RedLight, false, Red, 1f);
+        Set(BlueLamp, BlueLight, false, Blue, 1f);
         if (Glow.Alive())
             Glow.Color = Vector3.Zero;
     }
 
-    private static void Set(Material? material, Light? light, bool lit, Vector3 color)
+    private static void Set(Material? material, Light? light, bool lit, Vector3 color, float glow)
     {
         if (material is not null)
-            material.Emission = lit ? color * 1.6f : color * 0.15f;
+            material.Emission = lit ? color * (1.6f * glow) : color * 0.15f;
         if (light.Alive())
             light.Enabled = lit;
     }

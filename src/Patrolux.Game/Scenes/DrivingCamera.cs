@@ -18,6 +18,8 @@ public static class DrivingCamera
         // The rig before the controller, so the rig's start-up normally runs first (the controller does not depend on it).
         o.AddComponent<CarCameras>();
         o.AddComponent<CameraPresetController>();
+        o.AddComponent<Settings.Followers.FieldOfViewFollower>();
+        o.AddComponent<CrashShake>();
         return o;
     }
 }

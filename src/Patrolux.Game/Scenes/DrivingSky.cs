@@ -23,6 +23,7 @@ public static class DrivingSky
         sky.Hour = style.StartHour;
         sky.BaseFogDensity = style.FogDensity;
         var weather = obj.AddComponent<SkyWeather>();
+        obj.AddComponent<Settings.Followers.FlashingFollower>();
         weather.Current = style.StartWeather;
         weather.StormChance = style.StormChance;
         weather.FirstChangeSeconds = style.FirstWeatherChange;

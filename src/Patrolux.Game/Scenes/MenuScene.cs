@@ -36,7 +36,8 @@ public static class MenuScene
         var cam = SceneCommon.AddCamera(scene, "Main Camera", new Vector3(6, 2.5f, -7), new Vector3(0, 0.7f, 0), 50f);
         cam.SceneObject.AddComponent<MenuCameraOrbit>();
 
-        var music = SceneCommon.AddMusic(scene, 0.55f);
+        // The music setting's default, 55 %, is the menu music's volume of old.
+        var music = SceneCommon.AddMusic(scene, Settings.SettingsServices.Settings(scene.Engine).Get(Settings.GameSetting.MusicVolume) / 100f);
         BuildUi(scene, flow, music);
     }
 

@@ -1,11 +1,13 @@
 using Patrolux.Platform;
 using Patrolux.Platform.Audio;
 using Patrolux.Platform.Hosting;
+using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Settings;
 
 /// <summary>
-/// Puts the settings that belong to the engine in place (the sound mix, the window, the language) at once,
+/// Puts the settings that belong to the engine in place (the sound mix, the window, what the renderer may draw,
+/// the language) at once,
 /// at start-up and on every change. Settings that belong to a scene's objects are followed by those objects.
 /// </summary>
 public sealed class EngineSettingsApplier
@@ -36,6 +38,8 @@ public sealed class EngineSettingsApplier
     {
         ApplySound();
         ApplyDisplay();
+        ApplyGraphics();
+        ApplyAccessibility();
         ApplyLanguage();
     }
 
@@ -46,16 +50,31 @@ public sealed class EngineSettingsApplier
             _overrides = _overrides with { WindowSize = false };
         else if (setting == GameSetting.Fullscreen)
             _overrides = _overrides with { Fullscreen = false };
-        else if (setting == GameSetting.Preset || Array.IndexOf(GraphicsPresets.Knobs, setting) >= 0)
+        else if (IsGraphics(setting))
             _overrides = _overrides with { Preset = null };
 
         if (setting == GameSetting.Language)
             ApplyLanguage();
         else if (IsSound(setting))
             ApplySound();
+        else if (IsGraphics(setting))
+            ApplyGraphics();
+        else if (setting == GameSetting.TextSize || setting == GameSetting.HighContrast)
+            ApplyAccessibility();
         else
             ApplyDisplay();
     }
+
+    /// <summary>How much larger texts may grow at each text size step.</summary>
+    public static readonly float[] TextScales = [1f, 1.2f, 1.4f];
+
+    private void ApplyAccessibility()
+    {
+        _engine.Ui.TextScale = TextScales[_settings.Get(GameSetting.TextSize)];
+        _engine.Ui.HighContrast = _settings.IsOn(GameSetting.HighContrast);
+    }
+
+    private static bool IsGraphics(Setting s) => s == GameSetting.Preset || Array.IndexOf(GraphicsPresets.Knobs, s) >= 0;
 
     private static bool IsSound(Setting s) =>
         s == GameSetting.MasterVolume || s == GameSetting.MusicVolume || s == GameSetting.EffectsVolume
@@ -81,6 +100,19 @@ public sealed class EngineSettingsApplier
         display.Fullscreen = _overrides.Fullscreen || _settings.IsOn(GameSetting.Fullscreen);
         display.VSync = _settings.IsOn(GameSetting.VSync);
         display.FrameRateCap = _settings.Get(GameSetting.FrameRateCap);
+    }
+
+    /// <summary>The five knobs, from the command line's preset for this run when one was given.</summary>
+    private void ApplyGraphics()
+    {
+        var quality = _engine.RenderQuality;
+        var preset = _overrides.Preset is GraphicsPreset p && p != GraphicsPreset.Custom ? GraphicsPresets.Values[(int)p] : null;
+        int Knob(int index) => preset?[index] ?? _settings.Get(GraphicsPresets.Knobs[index]);
+        quality.ViewDistanceScale = Knob(0) / 100f;
+        quality.LampsPerObject = Knob(1);
+        quality.Mirrors = (MirrorQuality)Knob(2);
+        quality.ParticleDensity = Knob(3) / 100f;
+        quality.CityDetail = (DetailLevel)Knob(4);
     }
 
     private void ApplyLanguage() => LanguageChoice.Apply(Flow.GameServices.Localization(_engine), _settings);

@@ -44,7 +44,8 @@ public static class GameSetting
     /// <summary>0 km/h, 1 mph.</summary>
     public static readonly Setting SpeedUnits = new("settings_speed_units", 0, 1, 0);
     public static readonly Setting BrakeIntoReverse = new("settings_brake_into_reverse", 0, 1, 1);
-    public static readonly Setting CameraShake = new("settings_camera_shake", 0, 1, 1);
+    /// <summary>A crash shakes the camera; off by default, as the game was before the setting.</summary>
+    public static readonly Setting CameraShake = new("settings_camera_shake", 0, 1, 0);
 
     // Accessibility.
     /// <summary>0 normal, 1 large, 2 largest.</summary>

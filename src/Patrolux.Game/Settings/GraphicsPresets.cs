@@ -13,8 +13,8 @@ public static class GraphicsPresets
     /// <summary>The knobs' values for low, medium and high; high is the game's full look.</summary>
     public static readonly int[][] Values =
     [
-        [45, 2, 0, 25, 0],
-        [70, 4, 1, 60, 1],
+        [35, 1, 0, 20, 0],
+        [65, 4, 1, 60, 1],
         [100, 8, 2, 100, 2],
     ];
 

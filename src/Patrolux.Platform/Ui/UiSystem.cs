@@ -31,6 +31,21 @@ public sealed class UiSystem
     /// <summary>The control the held pointer went down on, or null.</summary>
     public UiSelectable? Pressed => _pressed;
 
+    private float _textScale = 1f;
+
+    /// <summary>
+    /// Text drawn larger than laid out, 1 to 2 (the player's text size). A text grows only as far as it still
+    /// fits its rectangle, so a larger size never spills out of a button.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
+    /// <summary>The host draws the UI with stronger contrast: opaque panels, outlined controls, full-strength text.</summary>
+    public bool HighContrast { get; set; }
+
     /// <summary>Measures text for best fit; the host replaces it with one that asks its real font.</summary>
     public TextMeasure TextMeasurer { get; set; } = static (text, size, _) => GuiStyle.MeasureText(text, size);
 
@@ -141,7 +156,7 @@ public sealed class UiSystem
                 ownerFound = true;
             }
             if (element.IsShown)
-                into.Add(new UiDrawItem(element, rect, canvas, scale, element is UiText text ? text.ResolveFontSize(rect, scale, TextMeasurer) : 0));
+                into.Add(new UiDrawItem(element, rect, canvas, scale, element is UiText text ? text.ResolveFontSize(rect, scale, TextMeasurer, _textScale) : 0));
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)

@@ -37,15 +37,18 @@ public sealed class UiText : UiElement
 
     /// <summary>
     /// The drawn text height in screen pixels for a rectangle (screen pixels) and canvas scale: the font size
-    /// scaled, or with best fit the largest size whose measured text fits the rectangle.
+    /// scaled, or with best fit the largest size whose measured text fits the rectangle. A <paramref name="textScale"/>
+    /// above 1 grows a fixed size toward that many times itself, as far as the text still fits.
     /// </summary>
-    public int ResolveFontSize(Rect rect, float scale, TextMeasure measure)
+    public int ResolveFontSize(Rect rect, float scale, TextMeasure measure, float textScale = 1f)
     {
         int fixedSize = Math.Max(1, (int)MathF.Round(FontSize * scale));
-        if (!BestFit || string.IsNullOrEmpty(Text))
+        if (string.IsNullOrEmpty(Text) || (!BestFit && !(textScale > 1f)))
             return fixedSize;
-        int lo = Math.Max(1, (int)MathF.Round(Math.Min(MinFontSize, MaxFontSize) * scale));
-        int hi = Math.Max(lo, (int)MathF.Round(Math.Max(MinFontSize, MaxFontSize) * scale));
+        int lo = BestFit ? Math.Max(1, (int)MathF.Round(Math.Min(MinFontSize, MaxFontSize) * scale)) : fixedSize;
+        int hi = BestFit
+            ? Math.Max(lo, (int)MathF.Round(Math.Max(MinFontSize, MaxFontSize) * scale * Math.Max(1f, textScale)))
+            : Math.Max(lo, (int)MathF.Round(fixedSize * textScale));
         var r = rect.Normalized;
         // Measuring is the costly part and the inputs rarely change from frame to frame.
         if (ReferenceEquals(_fitText, Text) && _fitSize == r.Size && _fitMin == lo && _fitMax == hi && _fitMeasure == measure && _fitFont == Font)

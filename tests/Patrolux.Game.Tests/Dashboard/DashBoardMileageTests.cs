@@ -8,11 +8,11 @@ public class DashBoardMileageTests
     // 36 km/h is 10 m/s: a unit every 10 m, about every second.
     [InlineData(SpeedUnit.Kmh, 1.5f, 1)]
     [InlineData(SpeedUnit.Kmh, 2.5f, 2)]
-    // In mph the shown speed is 22.37, so a unit comes about every 1.6 s.
-    [InlineData(SpeedUnit.Mph, 1.5f, 0)]
-    [InlineData(SpeedUnit.Mph, 2f, 1)]
-    [InlineData(SpeedUnit.Mph, 3.5f, 2)]
-    public void Ten_metres_per_second_adds_units_at_the_rate_of_the_shown_unit(SpeedUnit unit, float seconds, int expectedUnits)
+    // In mph the shown speed is 22.37, but the mileage toward the next car grows as fast: the unit is only shown.
+    [InlineData(SpeedUnit.Mph, 0.9f, 0)]
+    [InlineData(SpeedUnit.Mph, 1.5f, 1)]
+    [InlineData(SpeedUnit.Mph, 2.5f, 2)]
+    public void Ten_metres_per_second_adds_units_at_the_same_rate_whatever_unit_is_shown(SpeedUnit unit, float seconds, int expectedUnits)
     {
         using var f = new DashboardFixture(d => d.DigitalSpeedoUnit = unit);
         f.Drivetrain.BodySpeed = 10f;

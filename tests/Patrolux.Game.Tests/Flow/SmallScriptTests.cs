@@ -101,7 +101,7 @@ public class SmallScriptTests
     }
 
     [Fact]
-    public void Music_slider_steps_within_its_range_and_sets_the_volume()
+    public void Music_slider_steps_within_its_range_sets_the_volume_and_the_music_setting_and_follows_that_setting()
     {
         using var run = new HeadlessRunner();
         GameServices.Install(run.Engine, playSeed: 1);
@@ -128,5 +128,13 @@ public class SmallScriptTests
         music.Remove();
         music.UpdateVolume();
         Assert.Equal(0.8f, source!.Volume, 3);
+        var settings = Game.Settings.SettingsServices.Settings(run.Engine);
+        Assert.Equal(80, settings.Get(Game.Settings.GameSetting.MusicVolume));
+
+        // The settings screen's music level moves the slider and the music with it.
+        settings.Set(Game.Settings.GameSetting.MusicVolume, 35);
+        run.Step();
+        Assert.Equal(0.35f, slider.Value, 3);
+        Assert.Equal(0.35f, source.Volume, 3);
     }
 }

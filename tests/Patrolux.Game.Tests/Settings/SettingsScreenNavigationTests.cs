@@ -40,6 +40,15 @@ public sealed class SettingsScreenNavigationTests : IDisposable
         Assert.True(settings.IsOn(GameSetting.MuteWhenUnfocused));
         Assert.True(_run.Engine.AudioMix.MuteWhenUnfocused);
 
+        // Page Down keeps the focus in the rows, on the next page.
+        Tap(KeyCode.PageDown);
+        Assert.Equal("Settings.Page.Game", screen.Pages[screen.CurrentPage].TitleKey);
+        Assert.Equal(0, screen.FocusedRow);
+
+        // Back goes one step at a time: the rows, the page list, the screen, and only then the menu quits.
+        Tap(KeyCode.Escape);
+        Assert.True(screen.IsOpen);
+        Assert.Equal(-1, screen.FocusedRow);
         Tap(KeyCode.Escape);
         Assert.False(screen.IsOpen);
         Assert.False(_run.Engine.QuitRequested);
@@ -51,17 +60,31 @@ public sealed class SettingsScreenNavigationTests : IDisposable
     [Fact]
     public void The_gamepad_works_it_the_same_way_and_rows_scroll_into_view()
     {
-        var screen = OpenFrom(SceneRoles.Menu);
+        var content = new GameContent(_run.Engine);
+        SettingsScreen? screen = null;
+        _run.Register("Long page", scene =>
+        {
+            SceneCommon.AddFlowObject(scene, content.CarTemplates);
+            screen = SettingsScreenLayout.Add(scene, [new LongPage(), new LongPage()]);
+        });
+        _run.Load("Long page");
+        _run.Step();
+        screen!.Open();
+        _run.Step();
         TapPad(NavigationInput.PadAccept);
         Assert.Equal(0, screen.FocusedRow);
         int rows = screen.Rows.Count;
         Assert.True(rows > SettingsScreen.VisibleRows, "the display page needs scrolling");
         for (int i = 0; i < rows; i++)
             TapPad(NavigationInput.PadDown);
+        // The last row in view, the first scrolled out.
         Assert.Equal(rows - 1, screen.FocusedRow);
         Assert.True(screen.Rows[rows - 1].Object.ActiveSelf);
         Assert.False(screen.Rows[0].Object.ActiveSelf);
 
+        TapPad(NavigationInput.PadNextPage);
+        Assert.Equal(1, screen.CurrentPage);
+        TapPad(NavigationInput.PadBack);
         TapPad(NavigationInput.PadBack);
         Assert.False(screen.IsOpen);
         Assert.False(_run.Engine.QuitRequested);
@@ -82,6 +105,8 @@ public sealed class SettingsScreenNavigationTests : IDisposable
         var screen = _run.Scene.FindObjectOfType<SettingsScreen>()!;
         Assert.True(screen.IsOpen);
 
+        Tap(KeyCode.P);
+        Assert.True(flow.Pause.IsPaused);
         Tap(KeyCode.Escape);
 
         Assert.False(screen.IsOpen);
@@ -120,4 +145,15 @@ public sealed class SettingsScreenNavigationTests : IDisposable
     }
 
     public void Dispose() => _run.Dispose();
+
+    private sealed class LongPage : ISettingsPage
+    {
+        public string TitleKey => "Settings.Page.Game";
+
+        public void Build(SettingsPageBuilder page)
+        {
+            for (int i = 0; i < 2 * SettingsScreen.VisibleRows; i++)
+                page.AddToggle("Settings.CameraShake", GameSetting.CameraShake);
+        }
+    }
 }

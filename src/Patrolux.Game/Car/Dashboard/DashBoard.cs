@@ -94,10 +94,22 @@ public sealed partial class DashBoard : Component, ICarControllerReceiver
         Factor = DigitalSpeedoUnit == SpeedUnit.Kmh ? KmhFactor : MphFactor;
     }
 
-    /// <summary>Adds the distance driven at the last shown speed to the mileage counter, every frame.</summary>
+    /// <summary>Shows speeds in another unit from now on: the text, the dial and the bar widget's number.</summary>
+    public void SetUnit(SpeedUnit unit)
+    {
+        DigitalSpeedoUnit = unit;
+        Factor = unit == SpeedUnit.Kmh ? KmhFactor : MphFactor;
+        DashBoardLook.ApplySpeedometer(this);
+        _shownSpeed = int.MinValue;
+    }
+
+    /// <summary>
+    /// Adds the distance driven at the last speed to the mileage counter, every frame. It counts in km/h whatever
+    /// unit is shown, so the player's choice of mph does not slow the mileage toward the next car.
+    /// </summary>
     protected override void OnUpdate()
     {
-        Timer += DigitalSpeedoVelo * 1000f * Time.DeltaTime / 3600f;
+        Timer += SpeedoMeterVelo * 1000f * Time.DeltaTime / 3600f;
         if (Timer > 10f)
         {
             Store.AddInt(PlayerKeys.Mileage, 1);

@@ -32,12 +32,9 @@ public static class DashBoardLook
         dash.RPMFactor = InstrumentTextures.Sweep / maxRpm * 10f;
         dash.TachoMeterDocking = DashBoardDocking.Left;
 
-        bool mph = dash.DigitalSpeedoUnit == SpeedUnit.Mph;
-        dash.SpeedoMeter = InstrumentTextures.Speedometer(mph);
+        ApplySpeedometer(dash);
         dash.SpeedoMeterNeedle = InstrumentTextures.Needle();
         dash.SpeedoMeterNeedleAngle = InstrumentTextures.StartAngle;
-        // The needle is always fed km/h; an mph dial turns less per km/h.
-        dash.SpeedoMeterFactor = mph ? InstrumentTextures.Sweep / (MaxMph * KmhPerMph) : InstrumentTextures.Sweep / MaxKmh;
         dash.SpeedoMeterDocking = DashBoardDocking.Right;
 
         dash.TCS = InstrumentTextures.WarningLight("TCS");
@@ -47,5 +44,14 @@ public static class DashBoardLook
 
         var layout = dash.GetComponent<DashBoardLayout>() ?? dash.SceneObject.AddComponent<DashBoardLayout>();
         layout.DashBoard = dash;
+    }
+
+    /// <summary>The speedometer's dial in the dashboard's unit (also when the unit changes during a drive).</summary>
+    public static void ApplySpeedometer(DashBoard dash)
+    {
+        bool mph = dash.DigitalSpeedoUnit == SpeedUnit.Mph;
+        dash.SpeedoMeter = InstrumentTextures.Speedometer(mph);
+        // The needle is always fed km/h; an mph dial turns less per km/h.
+        dash.SpeedoMeterFactor = mph ? InstrumentTextures.Sweep / (MaxMph * KmhPerMph) : InstrumentTextures.Sweep / MaxKmh;
     }
 }

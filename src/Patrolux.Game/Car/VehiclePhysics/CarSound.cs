@@ -36,6 +36,9 @@ public sealed class CarSound : Component
     /// <summary>Crash sounds started so far.</summary>
     public int Crashes { get; private set; }
 
+    /// <summary>How hard the last crash was, 0.2 (just a crash) to 1 (a loud one).</summary>
+    public float LastCrashStrength { get; private set; }
+
     /// <summary>Sets up the sound sources before the first frame.</summary>
     protected override void OnStart()
     {
@@ -80,7 +83,8 @@ public sealed class CarSound : Component
         if (collision.Impulse < CrashImpulse)
             return;
         Crashes++;
-        _engine?.PlayOneShot(_crash, Math.Clamp(collision.Impulse / LoudCrashImpulse, 0.2f, 1f));
+        LastCrashStrength = Math.Clamp(collision.Impulse / LoudCrashImpulse, 0.2f, 1f);
+        _engine?.PlayOneShot(_crash, LastCrashStrength);
     }
 
     private AudioSource? LoopingSource(string clipName)

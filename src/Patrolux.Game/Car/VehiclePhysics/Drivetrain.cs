@@ -73,6 +73,13 @@ public sealed class Drivetrain : Component
 
     internal AutomaticShifter Shifter { get; } = new();
 
+    /// <summary>Whether the automatic gearbox goes into reverse when the brake is held at a standstill (the player's setting).</summary>
+    public bool BrakeIntoReverse
+    {
+        get => Shifter.BrakeIntoReverse;
+        set => Shifter.BrakeIntoReverse = value;
+    }
+
     /// <summary>Builds engine and gearbox from a design; called while the car is assembled.</summary>
     public void Configure(EngineDesign engine, GearboxDesign gearbox, DriveLayout layout)
     {

@@ -47,11 +47,13 @@ public sealed class SettingsRow
         _frames.Add(frame);
     }
 
-    /// <summary>Shows the frame of the focused control (or none).</summary>
+    internal const int AllColumns = int.MaxValue;
+
+    /// <summary>Shows the frame of the focused control, of all of them (<see cref="AllColumns"/>), or none (-1).</summary>
     internal void ShowFocus(int focusedColumn)
     {
         for (int i = 0; i < _frames.Count; i++)
             if (_frames[i] is { } frame)
-                FocusFrame.Show(frame, i == focusedColumn);
+                FocusFrame.Show(frame, i == focusedColumn || focusedColumn == AllColumns);
     }
 }

@@ -8,13 +8,14 @@ namespace Patrolux.Game.Settings.Screen;
 /// <summary>
 /// The settings screen over the menu or the pause screen: the page list on the left, the shown page's rows on
 /// the right. Mouse, keyboard and gamepad all work it: up and down move the focus, left and right change the
-/// focused value (or go between the page list and the rows), Enter or A picks, Escape or B goes back.
+/// focused value (or go between the page list and the rows), Enter or A picks, Page Up / Page Down or the
+/// shoulder buttons change the page, and Escape or B goes back: from the rows to the page list, from there out.
 /// Sits on an object that stays active; <see cref="Canvas"/> is shown while the screen is open.
 /// </summary>
 public sealed class SettingsScreen : Component
 {
-    public const float RowPitch = SettingsPageBuilder.RowHeight + 6f;
-    public const int VisibleRows = 10;
+    public const float RowPitch = SettingsPageBuilder.RowHeight + 4f;
+    public const int VisibleRows = 11;
 
     public SceneObject? Canvas;
 
@@ -22,6 +23,10 @@ public sealed class SettingsScreen : Component
     public SceneObject? PageArea;
 
     public UiText? PageTitle;
+
+    /// <summary>Shows which part of a long page is in view.</summary>
+    public UiImage? ScrollTrack;
+    public UiImage? ScrollThumb;
 
     private readonly List<UiButton> _pageButtons = new();
     private readonly List<UiImage> _pageFrames = new();
@@ -132,7 +137,23 @@ public sealed class SettingsScreen : Component
     {
         if (nav.Back)
         {
-            Close();
+            if (_inRows)
+            {
+                _inRows = false;
+                ApplyFocus();
+            }
+            else
+            {
+                Close();
+            }
+            return;
+        }
+        if (nav.Page != 0 && _pages.Count > 0)
+        {
+            bool inRows = _inRows;
+            ShowPage(((_page + nav.Page) % _pages.Count + _pages.Count) % _pages.Count);
+            _inRows = inRows && _rows.Count > 0;
+            ApplyFocus();
             return;
         }
         if (!_inRows)
@@ -272,7 +293,8 @@ public sealed class SettingsScreen : Component
             var row = _rows[i];
             bool focused = _inRows && i == _row;
             row.Background.Color = focused ? SettingsLook.RowFocused : SettingsLook.Row;
-            row.ShowFocus(focused ? Math.Min(row.Column, row.Controls.Count - 1) : -1);
+            // A row that adjusts one value (a choice's two arrows) shows all its controls framed.
+            row.ShowFocus(!focused ? -1 : row.Adjust is not null ? SettingsRow.AllColumns : Math.Min(row.Column, row.Controls.Count - 1));
         }
         for (int i = 0; i < _pageFrames.Count; i++)
             FocusFrame.Show(_pageFrames[i], !_inRows && i == _page);
@@ -290,5 +312,20 @@ public sealed class SettingsScreen : Component
                 row.Object.SetActive(shown);
             row.Background.AnchoredPosition = new Vector2(0f, slot * RowPitch);
         }
+        ShowScroll();
+    }
+
+    private void ShowScroll()
+    {
+        if (ScrollTrack is null || ScrollThumb is null)
+            return;
+        bool scrolls = _rows.Count > VisibleRows;
+        ScrollTrack.SceneObject.SetActive(scrolls);
+        if (!scrolls)
+            return;
+        float height = ScrollTrack.SizeDelta.Y;
+        float share = (float)VisibleRows / _rows.Count;
+        ScrollThumb.SizeDelta = new Vector2(ScrollThumb.SizeDelta.X, height * share);
+        ScrollThumb.AnchoredPosition = new Vector2(0f, height * _firstRow / _rows.Count);
     }
 }

@@ -16,7 +16,8 @@ public static class SettingsScreenLayout
     private const float PanelHeight = 680f;
     private const float ListWidth = 250f;
 
-    public static SettingsScreen Add(Scene scene)
+    /// <summary>The screen with <paramref name="pages"/>, or with every page of <see cref="SettingsPages"/>.</summary>
+    public static SettingsScreen Add(Scene scene, IReadOnlyList<ISettingsPage>? pages = null)
     {
         var holder = scene.CreateObject(ObjectName);
         var screen = holder.AddComponent<SettingsScreen>();
@@ -26,12 +27,13 @@ public static class SettingsScreenLayout
         UiKit.FullPanel(canvas, "Shade", SettingsLook.Shade);
         var panel = UiKit.Image(canvas, "Settings Panel", UiKit.Center, Vector2.Zero, new Vector2(PanelWidth, PanelHeight), SettingsLook.Panel).SceneObject;
         var texts = Flow.GameServices.Localization(scene.Engine);
-        UiKit.Text(panel, "Title", texts.Get(SettingsTexts.Title), UiKit.TopLeft, new Vector2(24, 12), new Vector2(ListWidth, 50), 34, TextAnchor.MiddleLeft, UiKit.Gold);
+        UiKit.Text(panel, "Title", texts.Get(SettingsTexts.Title), UiKit.TopLeft, new Vector2(24, 12), new Vector2(ListWidth, 50), 34, TextAnchor.MiddleLeft, UiKit.Gold)
+            .SceneObject.AddComponent<Flow.LocalizedLabel>().Key = SettingsTexts.Title;
         screen.PageTitle = UiKit.Text(panel, "Page Title", "", UiKit.TopLeft, new Vector2(ListWidth + 50, 12), new Vector2(SettingsPageBuilder.PageWidth, 50), 28, TextAnchor.MiddleLeft);
 
         var list = UiKit.Image(panel, "Page List", UiKit.TopLeft, new Vector2(20, 72), new Vector2(ListWidth, PanelHeight - 150), new Vector4(0f, 0f, 0f, 0f)).SceneObject;
         list.GetComponent<UiImage>()!.BlocksPointer = false;
-        var pages = SettingsPages.Create();
+        pages ??= SettingsPages.Create();
         var buttons = new List<UiButton>();
         var frames = new List<UiImage>();
         var size = new Vector2(ListWidth - 10f, 50);
@@ -49,9 +51,17 @@ public static class SettingsScreenLayout
         var area = UiKit.Image(panel, "Page Area", UiKit.TopLeft, new Vector2(ListWidth + 40, 72), new Vector2(SettingsPageBuilder.PageWidth, SettingsScreen.VisibleRows * SettingsScreen.RowPitch), new Vector4(0f, 0f, 0f, 0f));
         area.BlocksPointer = false;
         screen.PageArea = area.SceneObject;
+        float areaHeight = SettingsScreen.VisibleRows * SettingsScreen.RowPitch - 4f;
+        var track = UiKit.Image(panel, "Scroll Track", UiKit.TopLeft, new Vector2(ListWidth + 40 + SettingsPageBuilder.PageWidth + 6, 72), new Vector2(6, areaHeight), SettingsLook.Row);
+        track.CornerRadius = 3f;
+        screen.ScrollTrack = track;
+        screen.ScrollThumb = UiKit.Image(track.SceneObject, "Scroll Thumb", UiKit.TopLeft, Vector2.Zero, new Vector2(6, areaHeight), SettingsLook.Hint);
+        screen.ScrollThumb.CornerRadius = 3f;
 
-        UiKit.Text(panel, "Hint", texts.Get(SettingsTexts.Hint), UiKit.BottomLeft, new Vector2(24, -18), new Vector2(PanelWidth - 260, 40), 15, TextAnchor.MiddleLeft, SettingsLook.Hint);
-        UiKit.Button(panel, "Back", texts.Get(SettingsTexts.Back), UiKit.BottomRight, new Vector2(-24, -14), new Vector2(190, 50), UiKit.Accent, screen.Close, 22);
+        UiKit.Text(panel, "Hint", texts.Get(SettingsTexts.Hint), UiKit.BottomLeft, new Vector2(24, -18), new Vector2(PanelWidth - 260, 40), 15, TextAnchor.MiddleLeft, SettingsLook.Hint)
+            .SceneObject.AddComponent<Flow.LocalizedLabel>().Key = SettingsTexts.Hint;
+        var back = UiKit.Button(panel, "Back", texts.Get(SettingsTexts.Back), UiKit.BottomRight, new Vector2(-24, -14), new Vector2(190, 50), UiKit.Accent, screen.Close, 22);
+        back.GetComponentInChildren<UiText>()!.SceneObject.AddComponent<Flow.LocalizedLabel>().Key = SettingsTexts.Back;
         canvas.SetActive(false);
         return screen;
     }

@@ -46,6 +46,9 @@ public sealed class MarkerSystem : Component
     /// <summary>Height of the compass ellipse in viewport units.</summary>
     public float CompassSize { get; set; } = 0.8f;
 
+    /// <summary>Distances in yards instead of metres (the player chose mph).</summary>
+    public bool ImperialDistances { get; set; }
+
     public bool UseFallOff { get; set; }
 
     /// <summary>Markers nearer than this are fully opaque.</summary>

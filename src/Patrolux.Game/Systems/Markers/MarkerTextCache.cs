@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Patrolux.Game.Systems.Markers;
 
 /// <summary>
-/// The distance ("{0:N0}m") and timer ("{0:0}:{1:00}") texts of one widget. Each text is made only when its
+/// The distance ("{0:N0}m", or "{0:N0}yd" in yards) and timer ("{0:0}:{1:00}") texts of one widget. Each text is made only when its
 /// shown value changes, and common values are kept, so a drive does not build a string every frame.
 /// </summary>
 internal sealed class MarkerTextCache
@@ -12,22 +12,28 @@ internal sealed class MarkerTextCache
     private const int CachedSeconds = 100 * 60;
 
     private static readonly object Gate = new();
+    private const double MetresPerYard = 0.9144;
+
     private static string?[] _metres = new string?[CachedMetres];
+    private static string?[] _yards = new string?[CachedMetres];
     private static string?[] _times = new string?[CachedSeconds];
     private static CultureInfo? _metresCulture;
 
     private long _lastMetres = long.MinValue;
+    private bool _lastImperial;
     private string _distance = "";
     private long _lastSeconds = long.MinValue;
     private string _timer = "";
 
-    public string Distance(float metres)
+    public string Distance(float metres, bool yards = false)
     {
-        long whole = float.IsFinite(metres) ? (long)MathF.Round(metres, MidpointRounding.AwayFromZero) : 0;
-        if (whole == _lastMetres && ReferenceEquals(_metresCulture, CultureInfo.CurrentCulture))
+        double shown = yards ? metres / MetresPerYard : metres;
+        long whole = double.IsFinite(shown) ? (long)Math.Round(shown, MidpointRounding.AwayFromZero) : 0;
+        if (whole == _lastMetres && yards == _lastImperial && ReferenceEquals(_metresCulture, CultureInfo.CurrentCulture))
             return _distance;
         _lastMetres = whole;
-        _distance = FormatMetres(whole);
+        _lastImperial = yards;
+        _distance = yards ? FormatYards(whole) : FormatMetres(whole);
         return _distance;
     }
 
@@ -46,7 +52,12 @@ internal sealed class MarkerTextCache
     }
 
     /// <summary>"{0:N0}m": whole metres grouped by the current culture (1,235m in English).</summary>
-    public static string FormatMetres(long whole)
+    public static string FormatMetres(long whole) => Format(whole, "{0:N0}m", yards: false);
+
+    /// <summary>"{0:N0}yd": whole yards grouped by the current culture.</summary>
+    public static string FormatYards(long whole) => Format(whole, "{0:N0}yd", yards: true);
+
+    private static string Format(long whole, string format, bool yards)
     {
         lock (Gate)
         {
@@ -55,10 +66,12 @@ internal sealed class MarkerTextCache
             {
                 _metresCulture = culture;
                 _metres = new string?[CachedMetres];
+                _yards = new string?[CachedMetres];
             }
+            var cache = yards ? _yards : _metres;
             if (whole >= 0 && whole < CachedMetres)
-                return _metres[whole] ??= string.Format(culture, "{0:N0}m", whole);
-            return string.Format(culture, "{0:N0}m", whole);
+                return cache[whole] ??= string.Format(culture, format, whole);
+            return string.Format(culture, format, whole);
         }
     }
 

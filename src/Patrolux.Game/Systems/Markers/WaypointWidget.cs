@@ -96,7 +96,7 @@ public abstract class WaypointWidget : Component
         }
         if (DistanceText is not null)
         {
-            DistanceText.Text = _texts.Distance(marker.Distance);
+            DistanceText.Text = _texts.Distance(marker.Distance, system.ImperialDistances);
             DistanceText.Color = fontColor;
         }
         if (TimerText is not null)

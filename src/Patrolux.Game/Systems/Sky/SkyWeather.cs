@@ -66,6 +66,9 @@ public sealed class SkyWeather : Component
     /// <summary>How wet the roads are, 0 dry to 1 soaked; follows the storm slowly.</summary>
     public float Wetness { get; private set; }
 
+    /// <summary>How much of the lightning lights the sky: 1, or less for players who asked for reduced flashing.</summary>
+    public float FlashLook { get; set; } = 1f;
+
     /// <summary>The lightning's brightness now, 0 to 1.</summary>
     public float Flash { get; private set; }
 
@@ -135,11 +138,12 @@ public sealed class SkyWeather : Component
 
         fogDensity *= 1f + 1.2f * _storm + 3.5f * _dust + 7f * _fog;
 
-        if (Flash > 0f)
+        float flash = Flash * Math.Clamp(FlashLook, 0f, 1f);
+        if (flash > 0f)
         {
-            sky = Vector3.Lerp(sky, FlashWhite, Flash * 0.8f);
-            ambient += FlashWhite * (0.9f * Flash);
-            fog = Vector3.Lerp(fog, FlashWhite * 0.7f, Flash * 0.5f);
+            sky = Vector3.Lerp(sky, FlashWhite, flash * 0.8f);
+            ambient += FlashWhite * (0.9f * flash);
+            fog = Vector3.Lerp(fog, FlashWhite * 0.7f, flash * 0.5f);
         }
         palette = new SkyPalette(sky, fog, ambient, palette.Sun, light);
     }

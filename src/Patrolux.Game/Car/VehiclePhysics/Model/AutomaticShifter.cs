@@ -5,7 +5,7 @@ namespace Patrolux.Game.Car.VehiclePhysics.Model;
 /// with the clutch closed). Up-shifts happen on the throttle and come later the more throttle there is,
 /// down-shifts come earlier while braking, and a shift is only taken when the new gear lands well inside the other threshold and
 /// some time has passed since the last one, so it never hunts between two gears. At a standstill,
-/// holding the brake alone selects reverse and the throttle alone selects first.
+/// holding the brake alone selects reverse (unless <see cref="BrakeIntoReverse"/> is off) and the throttle alone selects first.
 /// </summary>
 public sealed class AutomaticShifter
 {
@@ -16,6 +16,9 @@ public sealed class AutomaticShifter
 
     private float _sinceShift = MinSecondsBetweenShifts;
     private float _reverseHold;
+
+    /// <summary>Holding the brake at a standstill selects reverse; when off, the brake only holds the car.</summary>
+    public bool BrakeIntoReverse { get; set; } = true;
 
     /// <summary>Engine speed of an up-shift at this throttle, as a share of the limiter speed.</summary>
     public static float UpShare(float throttle) => 0.45f + 0.45f * Math.Clamp(throttle, 0f, 1f);
@@ -35,7 +38,7 @@ public sealed class AutomaticShifter
     {
         _sinceShift += dt;
         bool standing = MathF.Abs(forwardSpeed) < StandstillSpeed;
-        if (standing && brake > 0.5f && throttle < 0.1f && gear != Gearbox.Reverse)
+        if (BrakeIntoReverse && standing && brake > 0.5f && throttle < 0.1f && gear != Gearbox.Reverse)
         {
             _reverseHold += dt;
             if (_reverseHold >= ReverseHoldSeconds)
