@@ -17,6 +17,7 @@ public static class DrivingWorld
     {
         var generatorObject = scene.CreateObject("City Generator");
         var generator = generatorObject.AddComponent<CityGenerator>();
+        generatorObject.AddComponent<Settings.Followers.ColourBlindFollower>();
         generator.Config = new CityConfig
         {
             Width = style.CitySize,

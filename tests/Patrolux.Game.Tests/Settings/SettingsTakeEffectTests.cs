@@ -52,6 +52,34 @@ public sealed class SettingsTakeEffectTests : IDisposable
     }
 
     [Fact]
+    public void Colour_blind_safe_signals_give_each_lamp_state_its_own_shape_and_parts_a_diamond_on_the_minimap()
+    {
+        _run.Store.SetInt(PlayerKeys.TrafficMode, 1);
+        _run.Load(SceneRoles.Level1);
+        _run.StepSeconds(1f);
+        var units = _run.Scene.FindObjectsOfType<Systems.CityGenerator.TrafficLightUnit>();
+        Assert.NotEmpty(units);
+        Assert.Single(units.Select(u => u.Lamp!.Mesh).Distinct());
+
+        SettingsServices.Settings(_run.Engine).SetOn(GameSetting.ColourBlindSignals, true);
+        _run.Step();
+
+        foreach (int state in new[] { 0, 1, 2 })
+        {
+            var unit = units[0];
+            unit.State = state;
+            unit.Refresh();
+            Assert.Same(unit.StateShapes[state], unit.Lamp!.Mesh);
+        }
+        Assert.Equal(3, units[0].StateShapes.Distinct().Count());
+        Assert.True(_run.Scene.FindObjectOfType<Systems.Minimap.MinimapRadar>()!.ShapedPickups);
+
+        SettingsServices.Settings(_run.Engine).SetOn(GameSetting.ColourBlindSignals, false);
+        _run.Step();
+        Assert.Single(units.Select(u => u.Lamp!.Mesh).Distinct());
+    }
+
+    [Fact]
     public void In_the_menu_the_language_text_size_and_contrast_change_at_once()
     {
         _run.Load(SceneRoles.Menu);

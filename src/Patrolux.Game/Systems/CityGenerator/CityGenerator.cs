@@ -15,6 +15,26 @@ public sealed class CityGenerator : Component
     private CityMaterials? _materials;
     private BuiltCity? _built;
 
+    private bool _signalShapes;
+
+    /// <summary>Signal lamps shaped by state as well as coloured (colour-blind-safe signals), in the city standing and the next ones.</summary>
+    public bool SignalShapes
+    {
+        get => _signalShapes;
+        set
+        {
+            if (_signalShapes == value)
+                return;
+            _signalShapes = value;
+            if (_materials is not null)
+                _materials.ShowSignalShapes = value;
+            if (!IsBuilt)
+                return;
+            foreach (var unit in _built!.Root.GetComponentsInChildren<TrafficLightUnit>(includeInactive: true))
+                unit.ShowShapes = value;
+        }
+    }
+
     /// <summary>What the next build makes; the seed is written here before each rebuild.</summary>
     public CityConfig Config { get; set; } = new();
 
@@ -83,6 +103,7 @@ public sealed class CityGenerator : Component
             Log.Warning($"City generator: {warning}");
         Layout = layout;
         _materials ??= new CityMaterials();
+        _materials.ShowSignalShapes = _signalShapes;
         _built = CitySceneBuilder.Build(Scene, layout, _materials);
         Log.Info($"City built from seed {layout.Seed}: {layout.Roads.Count} roads, {layout.Waypoints.Count} waypoints, {layout.Buildings.Count} buildings.");
         Tell(built: true);

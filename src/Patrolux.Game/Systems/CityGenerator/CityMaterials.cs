@@ -39,6 +39,15 @@ internal sealed class CityMaterials
     /// <summary>One small box shared by every signal lamp.</summary>
     public Mesh SignalLamp { get; } = MakeSignalLamp();
 
+    /// <summary>
+    /// Green, yellow and red lamps told apart by shape too (colour-blind-safe signals): green a tall bar (go),
+    /// yellow a diamond (wait), red a wide bar (stop); each also keeps its own place in the head.
+    /// </summary>
+    public Mesh[] SignalShapes { get; } = [MakeBar("Signal shape green", 0.12f, 0.34f), MakeDiamond(), MakeBar("Signal shape red", 0.34f, 0.12f)];
+
+    /// <summary>Whether signals built from now on show their shapes.</summary>
+    public bool ShowSignalShapes { get; set; }
+
     public void ApplyStyle(CityStyle style)
     {
         LampGlow.Color = new Vector4(style.LampGlow, 1f);
@@ -46,6 +55,20 @@ internal sealed class CityMaterials
     }
 
     private static Material Lit(string name, Vector3 glow) => new(name, new Vector4(glow, 1f)) { Emission = glow };
+
+    private static Mesh MakeBar(string name, float width, float height)
+    {
+        using var builder = new MeshBuilder(24);
+        builder.AddBox(Vector3.Zero, new Vector3(width, height, 0.06f), Vector4.One);
+        return builder.Build(name);
+    }
+
+    private static Mesh MakeDiamond()
+    {
+        using var builder = new MeshBuilder(24);
+        builder.AddBox(Vector3.Zero, new Vector3(0.22f, 0.22f, 0.06f), Vector4.One, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f));
+        return builder.Build("Signal shape yellow");
+    }
 
     private static Mesh MakeSignalLamp()
     {

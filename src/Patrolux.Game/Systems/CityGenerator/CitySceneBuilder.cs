@@ -171,6 +171,9 @@ internal static class CitySceneBuilder
         light.ControllerName = controller.Name;
         light.Lamp = lamp;
         light.StateMaterials = materials.Signals;
+        light.PlainLamp = materials.SignalLamp;
+        light.StateShapes = materials.SignalShapes;
+        light.ShowShapes = materials.ShowSignalShapes;
         light.Refresh();
     }
 

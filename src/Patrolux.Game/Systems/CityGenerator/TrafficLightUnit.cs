@@ -29,6 +29,30 @@ public sealed class TrafficLightUnit : Component
     /// <summary>Materials for green, yellow and red, in state order.</summary>
     public Material[] StateMaterials { get; set; } = [];
 
+    /// <summary>The lamp's usual shape.</summary>
+    public Mesh? PlainLamp { get; set; }
+
+    /// <summary>A shape of its own for green, yellow and red, in state order, shown with <see cref="ShowShapes"/>.</summary>
+    public Mesh[] StateShapes { get; set; } = [];
+
+    private bool _showShapes;
+
+    /// <summary>
+    /// Each state's lamp in its own shape as well as its colour and place (colour-blind-safe signals); the change
+    /// shows at once.
+    /// </summary>
+    public bool ShowShapes
+    {
+        get => _showShapes;
+        set
+        {
+            if (_showShapes == value)
+                return;
+            _showShapes = value;
+            Refresh();
+        }
+    }
+
     /// <summary>Runs once before the first frame: every unit starts red.</summary>
     protected override void OnStart()
     {
@@ -46,10 +70,12 @@ public sealed class TrafficLightUnit : Component
         if (!Lamp.Enabled)
             return;
         var material = StateMaterials[State];
+        var shape = _showShapes && StateShapes.Length > 2 ? StateShapes[State] : PlainLamp ?? Lamp.Mesh;
         // Controllers refresh every frame of a yellow window; only a change of state moves the lamp.
-        if (ReferenceEquals(Lamp.Material, material))
+        if (ReferenceEquals(Lamp.Material, material) && ReferenceEquals(Lamp.Mesh, shape))
             return;
         Lamp.Material = material;
+        Lamp.Mesh = shape;
         Lamp.Transform.LocalPosition = Lamp.Transform.LocalPosition with { Y = (State - Yellow) * LampStep };
     }
 }

@@ -67,6 +67,9 @@ public sealed class MinimapRadar : Component, ICityListener
 
     public IReadOnlyList<Pickup> Pickups { get; set; } = [];
 
+    /// <summary>Car parts drawn as diamonds, larger than the round coins, so they differ by more than colour.</summary>
+    public bool ShapedPickups { get; set; }
+
     public RoadMask Roads => _roads;
 
     /// <summary>Where the radar is drawn, in screen pixels.</summary>
@@ -189,7 +192,13 @@ public sealed class MinimapRadar : Component, ICityListener
         {
             var p = pickups[i];
             if (!p.IsDestroyed && !p.Consumed && p.SceneObject.ActiveInHierarchy)
-                Dot(p.Transform.Position, centre, forward, right, p is CarPartPickup ? PartColour : CoinColour, 5f, clampToRim: false);
+            {
+                bool part = p is CarPartPickup;
+                if (part && ShapedPickups)
+                    Dot(p.Transform.Position, centre, forward, right, PartColour, 8f, clampToRim: false, MinimapIcons.Diamond);
+                else
+                    Dot(p.Transform.Position, centre, forward, right, part ? PartColour : CoinColour, 5f, clampToRim: false);
+            }
         }
         if (Pursuit is { Active: true } pursuit)
         {
