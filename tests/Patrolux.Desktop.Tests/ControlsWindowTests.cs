@@ -24,8 +24,8 @@ public sealed class ControlsWindowTests
             // Page list: Display, Sound, Controls; into the rows; past the three sliders and "restore" to Throttle; pick its first key.
             Keys(display, "Down", "Down", "Right", "Down", "Down", "Down", "Down", "Return", "j");
             Assert.True(menu.WaitForErrorLine("Control Throttle slot 1 bound to J", TimeSpan.FromSeconds(20)), "The Controls page did not bind J.\n" + menu.Errors);
-            // Escape leaves the settings, a second one quits from the menu.
-            Keys(display, "Escape", "Escape");
+            // Escape steps back to the page list, a second leaves the settings, a third quits from the menu.
+            Keys(display, "Escape", "Escape", "Escape");
             var run = menu.WaitForExit(DesktopProgram.Timeout);
             Assert.True(run.ExitCode == 0, run.ToString());
         }

@@ -60,7 +60,7 @@ public sealed class ControlsPageTests : IDisposable
     }
 
     [Fact]
-    public void Escape_cancels_the_wait_without_leaving_the_screen_and_a_second_escape_goes_back()
+    public void Escape_cancels_the_wait_without_leaving_the_screen_and_further_escapes_go_back_step_by_step()
     {
         Pick(ControlAction.Camera, 0);
         Tap(KeyCode.Escape);
@@ -68,6 +68,10 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal(InputBinding.OfKey(KeyCode.C), Bindings.Get(ControlAction.Camera, 0));
         Assert.Equal("Unchanged", Status);
 
+        // From the rows to the page list, then out of the screen.
+        Tap(KeyCode.Escape);
+        Assert.True(_screen.IsOpen);
+        Assert.Equal(-1, _screen.FocusedRow);
         Tap(KeyCode.Escape);
         Assert.False(_screen.IsOpen);
         Assert.False(_run.Engine.QuitRequested);

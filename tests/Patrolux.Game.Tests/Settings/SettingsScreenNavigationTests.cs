@@ -42,7 +42,7 @@ public sealed class SettingsScreenNavigationTests : IDisposable
 
         // Page Down keeps the focus in the rows, on the next page.
         Tap(KeyCode.PageDown);
-        Assert.Equal("Settings.Page.Game", screen.Pages[screen.CurrentPage].TitleKey);
+        Assert.Equal(2, screen.CurrentPage);
         Assert.Equal(0, screen.FocusedRow);
 
         // Back goes one step at a time: the rows, the page list, the screen, and only then the menu quits.

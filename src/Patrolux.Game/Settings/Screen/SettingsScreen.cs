@@ -14,8 +14,8 @@ namespace Patrolux.Game.Settings.Screen;
 /// </summary>
 public sealed class SettingsScreen : Component
 {
-    public const float RowPitch = SettingsPageBuilder.RowHeight + 4f;
-    public const int VisibleRows = 11;
+    public const float RowPitch = SettingsPageBuilder.RowHeight + 6f;
+    public const int VisibleRows = 10;
 
     public SceneObject? Canvas;
 
