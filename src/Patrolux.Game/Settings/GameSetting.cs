@@ -21,7 +21,7 @@ public static class GameSetting
     /// <summary>Per cent of the full view distance.</summary>
     public static readonly Setting ViewDistance = new("settings_view_distance", 25, 100, 100);
     /// <summary>Street lamps (and other lamps) that light one drawn object.</summary>
-    public static readonly Setting StreetLamps = new("settings_street_lamps", 0, 8, 8);
+    public static readonly Setting StreetLamps = new("settings_street_lamps", 0, Platform.Rendering.RenderQuality.MaxLampsPerObject, Platform.Rendering.RenderQuality.DefaultLampsPerObject);
     /// <summary>0 off, 1 low, 2 full.</summary>
     public static readonly Setting MirrorQuality = new("settings_mirror_quality", 0, 2, 2);
     /// <summary>Per cent of the particles drawn.</summary>

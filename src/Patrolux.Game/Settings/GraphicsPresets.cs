@@ -14,8 +14,8 @@ public static class GraphicsPresets
     public static readonly int[][] Values =
     [
         [35, 1, 0, 20, 0],
-        [65, 4, 1, 60, 1],
-        [100, 8, 2, 100, 2],
+        [65, 2, 1, 60, 1],
+        [100, Platform.Rendering.RenderQuality.DefaultLampsPerObject, 2, 100, 2],
     ];
 
     /// <summary>Sets the preset and, unless it is custom, every knob to its values.</summary>

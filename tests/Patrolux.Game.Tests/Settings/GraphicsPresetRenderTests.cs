@@ -21,7 +21,7 @@ public class GraphicsPresetRenderTests
         AssertQuality(engine.RenderQuality, 0.35f, 1, MirrorQuality.Off, 0.2f, DetailLevel.Low);
 
         GraphicsPresets.Choose(settings, GraphicsPreset.Medium);
-        AssertQuality(engine.RenderQuality, 0.65f, 4, MirrorQuality.Low, 0.6f, DetailLevel.Medium);
+        AssertQuality(engine.RenderQuality, 0.65f, 2, MirrorQuality.Low, 0.6f, DetailLevel.Medium);
 
         GraphicsPresets.SetKnob(settings, GameSetting.MirrorQuality, 2);
         Assert.Equal(MirrorQuality.Full, engine.RenderQuality.Mirrors);
