@@ -108,11 +108,18 @@ public static class BikeCourse
             float z = -45f + i / 2 * 22f;
             AddBuilding(town, b, rng, new Vector3(x, 0f, z), new Vector2(10f, 14f), 6f, 18f);
         }
-        for (int i = 0; i < 26; i++)
+        // The outer ring stands along the four sides, well clear of the barriers.
+        float ringX = HalfWidth + RoadWidth * 0.5f + 16f;
+        float ringZ = HalfLength + RoadWidth * 0.5f + 16f;
+        for (float z = -ringZ; z <= ringZ; z += 17f)
         {
-            float angle = i / 26f * MathF.Tau;
-            var at = new Vector3(MathF.Sin(angle) * (HalfWidth + 30f), 0f, MathF.Cos(angle) * (HalfLength + 30f));
-            AddBuilding(town, b, rng, at, new Vector2(12f, 12f), 10f, 34f);
+            AddBuilding(town, b, rng, new Vector3(-ringX, 0f, z), new Vector2(13f, 13f), 10f, 34f);
+            AddBuilding(town, b, rng, new Vector3(ringX, 0f, z), new Vector2(13f, 13f), 10f, 34f);
+        }
+        for (float x = -ringX + 17f; x < ringX - 8f; x += 17f)
+        {
+            AddBuilding(town, b, rng, new Vector3(x, 0f, -ringZ), new Vector2(13f, 13f), 10f, 34f);
+            AddBuilding(town, b, rng, new Vector3(x, 0f, ringZ), new Vector2(13f, 13f), 10f, 34f);
         }
     }
 

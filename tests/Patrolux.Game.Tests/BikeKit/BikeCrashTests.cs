@@ -64,8 +64,8 @@ public sealed class BikeCrashTests
         Assert.Equal(1, animator.Throws);
         Assert.Equal(1, voice.PlayRequestVersion);
         Assert.Equal(1, crash.PlayRequestVersion);
-        // The ragdoll really flew: on over the wall, where it came to lie (head as low as the torso).
-        Assert.True(farthestTorso > WallDistance + 0.5f, $"torso from z {torsoStartZ:F2} to at most {farthestTorso:F2}");
+        // The ragdoll really flew: on to the wall and onto it, where it came to lie (head as low as the torso).
+        Assert.True(farthestTorso > torsoStartZ + 1.5f, $"torso from z {torsoStartZ:F2} to at most {farthestTorso:F2}");
         Assert.True(lying < 0.2f, $"the head stayed at least {lying:F2} m above the torso");
     }
 

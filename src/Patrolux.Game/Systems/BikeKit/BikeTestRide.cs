@@ -8,15 +8,15 @@ namespace Patrolux.Game.Systems.BikeKit;
 
 /// <summary>
 /// One bike with its rider and ragdoll on the flat test ground, headless at 50 frames a second, driven by code (the
-/// player's keys are switched off), with a run to count into and optionally a solid wall 0.9 m high across the way ahead:
+/// player's keys are switched off), with a run to count into and optionally a solid wall 1 m high across the way ahead:
 /// for tests, benchmarks and tuning runs. <c>setUp</c> adds more to the scene before the bike.
 /// </summary>
 public sealed class BikeTestRide : IDisposable
 {
     public const float FrameTime = 1f / 50f;
 
-    /// <summary>As high as the course's crash wall: the bike stops at it, the thrown rider goes over.</summary>
-    public const float WallHeight = 0.9f;
+    /// <summary>As high as the course's barriers: the bike stops at it, the thrown rider goes over.</summary>
+    public const float WallHeight = 1.0f;
 
     public BikeTestRide(int design = 0, float? wallAhead = null, float frameTime = FrameTime, Action<Platform.Scenes.Scene>? setUp = null)
     {

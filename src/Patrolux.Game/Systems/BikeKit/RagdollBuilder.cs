@@ -49,13 +49,14 @@ public static class RagdollBuilder
         for (int side = -1; side <= 1; side += 2)
         {
             var arm = Body(root, side < 0 ? "Ragdoll Arm.L" : "Ragdoll Arm.R", new Vector3(side * ShoulderAt.X, ShoulderAt.Y, 0f), 4f, ragdoll, ArmPitch);
-            Box(arm, new Vector3(0f, -RiderLook.ArmLength * 0.5f, 0f), new Vector3(0.1f, RiderLook.ArmLength * 0.9f, 0.1f));
+            Capsule(arm, new Vector3(0f, -RiderLook.ArmLength * 0.5f, 0f), 0.055f, RiderLook.ArmLength * 0.95f);
             Show(arm, look.Arm, look, Vector3.Zero);
             Join(arm, ragdoll.Torso!, 110f);
 
             var leg = Body(root, side < 0 ? "Ragdoll Leg.L" : "Ragdoll Leg.R", new Vector3(side * HipAt.X, HipAt.Y, 0f), 12f, ragdoll, LegPitch);
             float length = RiderLook.ThighLength + RiderLook.ShinLength;
-            Box(leg, new Vector3(0f, -length * 0.5f, 0f), new Vector3(0.14f, length - 0.02f, 0.15f));
+            // Round-ended limbs: a ragdoll on flat-soled legs would stand like a stool instead of falling.
+            Capsule(leg, new Vector3(0f, -length * 0.5f, 0f), 0.075f, length - 0.02f);
             Show(leg, look.Thigh, look, Vector3.Zero);
             Show(leg, look.Shin, look, RiderModel.KneeAt);
             Join(leg, ragdoll.Torso!, 80f);
@@ -84,6 +85,15 @@ public static class RagdollBuilder
         box.Center = center;
         box.Size = size;
         box.Friction = 0.7f;
+    }
+
+    private static void Capsule(SceneObject part, Vector3 center, float radius, float height)
+    {
+        var capsule = part.AddComponent<CapsuleCollider>();
+        capsule.Center = center;
+        capsule.Radius = radius;
+        capsule.Height = height;
+        capsule.Friction = 0.7f;
     }
 
     /// <summary>Holds a limb to the torso at the limb's own origin, its joint.</summary>
