@@ -9,7 +9,8 @@ using Patrolux.Platform.Scenes;
 namespace Patrolux.Game.Scenes;
 
 /// <summary>
-/// The bike scene's district: a walled loop of road round a block of town, two jump ramps on the east straight, a
+/// The bike scene's district: a walled loop of road round a block of town (a lap runs clockwise from the start), two
+/// kickers on the east straight, a
 /// crash wall of tyres across the infield lane, gems tagged "Pickup" and time capsules tagged "Time" along the way.
 /// Walls and buildings are on <see cref="WallLayer"/>, which blocks the bike camera's view.
 /// </summary>
@@ -29,11 +30,14 @@ public static class BikeCourse
     private static readonly Vector4 Gem = new(0.2f, 0.95f, 0.75f, 1f);
     private static readonly Vector4 Capsule = new(1f, 0.78f, 0.2f, 1f);
 
-    /// <summary>Gem spots: round the loop, over the ramps and in the infield.</summary>
+    /// <summary>Where the two kickers on the east straight start; the lap runs clockwise, so they rise southward.</summary>
+    public static readonly Vector3[] RampFeet = [new(HalfWidth, 0f, 30f), new(HalfWidth, 0f, -30f)];
+
+    /// <summary>Gem spots: round the loop (one in the air beyond the first kicker) and in the infield.</summary>
     public static readonly Vector3[] GemSpots =
     [
         new(-HalfWidth, 1.2f, 0f), new(-HalfWidth, 1.2f, 45f), new(-20f, 1.2f, HalfLength), new(20f, 1.2f, HalfLength),
-        new(HalfWidth, 2.6f, 28f), new(HalfWidth, 1.2f, -20f), new(15f, 1.2f, -HalfLength), new(-25f, 1.2f, -HalfLength),
+        new(HalfWidth, 2.2f, 19f), new(HalfWidth, 1.2f, -20f), new(15f, 1.2f, -HalfLength), new(-25f, 1.2f, -HalfLength),
     ];
 
     public static readonly Vector3[] CapsuleSpots =
@@ -59,8 +63,8 @@ public static class BikeCourse
             Show(root, "Course Look", b.Build("BikeCourse"));
         }
         AddBarriers(scene, root);
-        AddRamp(scene, root, new Vector3(HalfWidth, 0f, 14f));
-        AddRamp(scene, root, new Vector3(HalfWidth, 0f, -40f));
+        AddRamp(scene, root, RampFeet[0]);
+        AddRamp(scene, root, RampFeet[1]);
         AddCrashWall(scene, root, new Vector3(-10f, 0f, 0f));
 
         var gemMesh = GemMesh();
@@ -168,15 +172,15 @@ public static class BikeCourse
         solid.AddComponent<BoxCollider>().Size = size;
     }
 
-    /// <summary>A kicker 5 m long rising to 1.1 m, facing north along the straight.</summary>
+    /// <summary>A kicker 5.4 m long rising to 1.1 m toward the south, the way the lap runs down the east straight.</summary>
     private static void AddRamp(Scene scene, SceneObject root, Vector3 foot)
     {
         const float Length = 5.4f;
         const float Rise = 1.1f;
         float angle = MathF.Atan2(Rise, Length);
         var ramp = scene.CreateObject("Ramp", root);
-        ramp.Transform.Position = foot + new Vector3(0f, Rise * 0.5f - 0.3f, Length * 0.5f);
-        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -angle);
+        ramp.Transform.Position = foot + new Vector3(0f, Rise * 0.5f - 0.3f, -Length * 0.5f);
+        ramp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, angle);
         var box = ramp.AddComponent<BoxCollider>();
         box.Size = new Vector3(6f, 0.6f, MathF.Sqrt(Length * Length + Rise * Rise));
         using var b = new MeshBuilder(64);

@@ -38,8 +38,8 @@ public static class BikeScene
         follow.Pitch = 12f;
         follow.LineOfSightMask = 1 << BikeCourse.WallLayer;
         follow.Viewpoints.Add(null);
-        follow.Viewpoints.Add(Viewpoint(scene, "Grandstand View", new Vector3(-BikeCourse.HalfWidth - 16f, 9f, -62f), new Vector3(-BikeCourse.HalfWidth, 0f, -20f)));
-        follow.Viewpoints.Add(Viewpoint(scene, "Ramp View", new Vector3(BikeCourse.HalfWidth - 14f, 5f, 32f), new Vector3(BikeCourse.HalfWidth, 1f, 14f)));
+        follow.Viewpoints.Add(Viewpoint(scene, "Grandstand View", new Vector3(-BikeCourse.HalfWidth + 16f, 8f, -58f), new Vector3(-BikeCourse.HalfWidth, 0f, -20f)));
+        follow.Viewpoints.Add(Viewpoint(scene, "Ramp View", new Vector3(BikeCourse.HalfWidth - 14f, 5f, 8f), new Vector3(BikeCourse.HalfWidth, 1f, 26f)));
         var run = cameraObject.AddComponent<BikeRun>();
         run.TotalGems = gems;
         var spawner = cameraObject.AddComponent<BikeSpawner>();

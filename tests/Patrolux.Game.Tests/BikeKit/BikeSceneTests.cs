@@ -112,6 +112,36 @@ public sealed class BikeSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 50f)]
+    [InlineData(6, 80f)]
+    public void A_kicker_taken_fast_throws_nobody_and_the_gem_beyond_it_is_caught_in_the_air(int design, float kmh)
+    {
+        _run.Store.SetInt(PlayerKeys.PlayerCar, design);
+        Open();
+        var animator = _run.Scene.FindObjectOfType<RiderAnimator>()!;
+        var bike = animator.GetComponent<BikeController>()!;
+        bike.GetComponent<BikePlayerInput>()!.Enabled = false;
+        var run = _run.Scene.FindObjectOfType<BikeRun>()!;
+        // Down the east straight toward the first kicker, as a lap goes.
+        bike.GetComponent<Platform.Physics.PhysicsBody>()!.Teleport(BikeCourse.RampFeet[0] + new System.Numerics.Vector3(0f, 0.05f, 38f),
+            System.Numerics.Quaternion.CreateFromYawPitchRoll(MathF.PI, 0f, 0f));
+        float highest = 0f;
+        bool airborne = false;
+        for (int i = 0; i < 500 && bike.Transform.Position.Z > 5f; i++)
+        {
+            bike.ThrottleInput = Math.Clamp((kmh - bike.Speed) * 0.5f, 0f, 1f);
+            _run.Step();
+            highest = MathF.Max(highest, bike.Transform.Position.Y);
+            airborne |= !bike.IsGrounded;
+            Assert.False(bike.Crashed, $"thrown at step {i}, z {bike.Transform.Position.Z:F1}");
+        }
+
+        Assert.True(airborne);
+        Assert.True(highest > 1.3f, $"the jump rose only to {highest:F2} m");
+        Assert.Equal(1, run.FoundGems);
+    }
+
+    [Theory]
     [InlineData(KeyCode.G, SceneRoles.Store)]
     [InlineData(KeyCode.M, SceneRoles.Menu)]
     public void G_opens_the_garage_and_M_the_menu(KeyCode key, string scene)

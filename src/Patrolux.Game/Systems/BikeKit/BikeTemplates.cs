@@ -71,8 +71,9 @@ public static class BikeTemplates
 
         var frontView = scene.CreateObject("Front View", bike);
         frontView.Tag = BikeSpawner.FrontViewTag;
-        frontView.Transform.LocalPosition = new Vector3(0f, BikeGeometry.SeatHeight(design) + 0.95f, -0.05f);
-        frontView.Transform.LocalEulerAngles = new Vector3(8f, 0f, 0f);
+        // Over the headlamp, ahead of the rider's helmet: the road as the bike meets it.
+        frontView.Transform.LocalPosition = new Vector3(0f, BikeGeometry.SeatHeight(design) + 0.55f, design.Wheelbase * 0.5f + 0.05f);
+        frontView.Transform.LocalEulerAngles = new Vector3(6f, 0f, 0f);
 
         var ragdoll = RagdollBuilder.Build(root, rider, look.Rider);
 

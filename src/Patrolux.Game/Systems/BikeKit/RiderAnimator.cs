@@ -9,7 +9,7 @@ namespace Patrolux.Game.Systems.BikeKit;
 
 /// <summary>
 /// On the bike: picks the rider's clip from speed, gear, ground contact and steering; throws the rider off as a
-/// ragdoll when a short ray ahead meets something solid above 50 km/h, and puts him back on the bike after the rest
+/// ragdoll when a short ray ahead meets something solid and steep (a wall, not a kicker) above 50 km/h, and puts him back on the bike after the rest
 /// time; counts the gems ("Pickup") and time capsules ("Time") the bike touches into the scene's run.
 /// </summary>
 public sealed class RiderAnimator : Component
@@ -23,6 +23,9 @@ public sealed class RiderAnimator : Component
     public const float CrashRayLength = 1f;
 
     public const float CrossFadeSeconds = 0.5f;
+
+    /// <summary>A surface hit by the crash ray whose normal points up more than this (slopes under 60°) is ridden onto, not crashed into.</summary>
+    public const float MaxRideableNormalUp = 0.5f;
 
     /// <summary>Push on the thrown rider, newtons in the ragdoll's own axes.</summary>
     public static readonly Vector3 ThrowForce = new(0f, 0f, 5000f);
@@ -140,7 +143,10 @@ public sealed class RiderAnimator : Component
             return false;
         var point = CrashPoint.Transform;
         var direction = _bike.IsGrounded ? point.Forward : point.TransformDirection(AirborneRay);
-        return Scene.Physics.Raycast(point.Position, direction, CrashRayLength, out _, hitTriggers: false, ignore: _body);
+        if (!Scene.Physics.Raycast(point.Position, direction, CrashRayLength, out var hit, hitTriggers: false, ignore: _body))
+            return false;
+        // Ground the bike can ride onto (a kicker, the road met at the end of a jump) is not a wall.
+        return hit.Normal.Y < MaxRideableNormalUp;
     }
 
     private void Throw()
