@@ -69,10 +69,10 @@ public static class BikeCourse
 
         var gemMesh = GemMesh();
         for (int i = 0; i < GemSpots.Length; i++)
-            AddPickup(scene, root, "Gem " + (i + 1), RiderAnimator.GemTag, GemSpots[i], gemMesh, 0.9f);
+            AddPickup(scene, root, "Gem " + (i + 1), RiderAnimator.GemTag, GemSpots[i], gemMesh, 1.5f);
         var capsuleMesh = CapsuleMesh();
         for (int i = 0; i < CapsuleSpots.Length; i++)
-            AddPickup(scene, root, "Time Capsule " + (i + 1), RiderAnimator.TimeCapsuleTag, CapsuleSpots[i], capsuleMesh, 0.8f).AddComponent<TimeCapsule>();
+            AddPickup(scene, root, "Time Capsule " + (i + 1), RiderAnimator.TimeCapsuleTag, CapsuleSpots[i], capsuleMesh, 1.2f).AddComponent<TimeCapsule>();
         return GemSpots.Length;
     }
 
