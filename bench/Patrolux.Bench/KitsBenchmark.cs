@@ -5,5 +5,9 @@ public sealed partial class KitsBenchmark : IBenchmark
 {
     public string Name => "kits";
 
-    public void Run(TextWriter output) => BikeFigures(output);
+    public void Run(TextWriter output)
+    {
+        CarFigures(output);
+        BikeFigures(output);
+    }
 }

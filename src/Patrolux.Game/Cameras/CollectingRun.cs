@@ -45,6 +45,7 @@ public sealed class CollectingRun : Component
     public Texture2D? WonPicture;
     public Texture2D? LostPicture;
 
+    private SceneObject? _measured;
     private Vector3 _currentPosition;
     private Vector3 _previousPosition;
     private readonly TextCache _hits = new();
@@ -100,7 +101,10 @@ public sealed class CollectingRun : Component
     {
         Camera ??= GetComponent<CarKitCamera>();
         if (Camera.Alive() && Camera.Target.Alive())
+        {
+            _measured = Camera.Target;
             _currentPosition = _previousPosition = Camera.Target.Transform.Position;
+        }
     }
 
     /// <summary>Counts the distance and the clock, every frame.</summary>
@@ -109,6 +113,12 @@ public sealed class CollectingRun : Component
         if (Camera.Alive() && Camera.Target.Alive())
         {
             _currentPosition = Camera.Target.Transform.Position;
+            // Handing the drive to the other car is no drive from one car to the other.
+            if (!ReferenceEquals(Camera.Target, _measured))
+            {
+                _measured = Camera.Target;
+                _previousPosition = _currentPosition;
+            }
             float moved = Vector3.Distance(_previousPosition, _currentPosition);
             if (moved > CreepDistance)
                 DistanceDriven += moved;

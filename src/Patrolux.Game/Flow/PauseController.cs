@@ -16,6 +16,15 @@ public sealed class PauseController : Component
 
     public bool IsPaused { get; set; }
 
+    /// <summary>Photo mode: the drive frozen as in a pause, with no pause screen and no driving overlays.</summary>
+    public bool InPhotoMode { get; set; }
+
+    /// <summary>The frame in which photo mode last took the menu key (Escape) for itself.</summary>
+    public long PhotoModeKeyFrame { get; set; } = -1;
+
+    /// <summary>Whether photo mode owns the menu key this frame, so the scene navigator leaves it alone.</summary>
+    public bool HoldsMenuKey(long frame) => InPhotoMode || PhotoModeKeyFrame == frame;
+
     private AdService? _adService;
     private Systems.Analytics.AnalyticsService? _analytics;
     private FlowComponents? _flow;
@@ -52,15 +61,17 @@ public sealed class PauseController : Component
 
     /// <summary>
     /// Time scale 0 or 1, the pause overlay shown, the touch controls, the speed overlay and the car's screen
-    /// dashboard (drawn over every canvas, so it would sit on the pause screen) hidden while paused.
+    /// dashboard (drawn over every canvas, so it would sit on the pause screen) hidden while paused. Photo mode
+    /// freezes and hides the same, without the pause screen.
     /// </summary>
     public void ApplyState(TouchControls? controls)
     {
-        if (IsPaused)
+        if (IsPaused || InPhotoMode)
         {
             Time.TimeScale = 0f;
-            if (PauseOverlay.Alive() && !PauseOverlay.ActiveSelf)
-                PauseOverlay.SetActive(true);
+            bool showPause = IsPaused && !InPhotoMode;
+            if (PauseOverlay.Alive() && PauseOverlay.ActiveSelf != showPause)
+                PauseOverlay.SetActive(showPause);
             if (controls.Alive() && controls.IsEnabled)
             {
                 controls.Disable();

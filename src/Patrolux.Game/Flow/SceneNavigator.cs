@@ -17,6 +17,7 @@ public sealed class SceneNavigator : Component
     private Systems.Ads.AdService? _adService;
     private Settings.Screen.SettingsScreenState? _settingsScreen;
     private ControlInput? _actions;
+    private PauseController? _pause;
 
     protected override void OnCreate()
     {
@@ -27,8 +28,8 @@ public sealed class SceneNavigator : Component
 
     protected override void OnUpdate()
     {
-        // Escape over an advert closes the advert, and over the settings screen goes back from it, not from the scene.
-        if (_adService!.HoldsKeys(Time.FrameCount) || _settingsScreen!.HoldsKeys(Time.FrameCount))
+        // Escape over an advert closes the advert, and over the settings screen or in photo mode goes back from it, not from the scene.
+        if (_adService!.HoldsKeys(Time.FrameCount) || _settingsScreen!.HoldsKeys(Time.FrameCount) || (_pause ??= GetComponent<PauseController>())?.HoldsMenuKey(Time.FrameCount) == true)
             return;
         var actions = _actions!;
         if (actions.Released(ControlAction.Menu))

@@ -22,7 +22,8 @@ public static class DrivingHud
 
         flow.Pause.SpeedOverlay = BuildSpeedOverlay(scene, flow.Session);
         AddStartBanner(scene);
-        flow.Pause.PauseOverlay = BuildPauseOverlay(scene, flow, sky);
+        var photoMode = PhotoModeOverlay.Add(scene);
+        flow.Pause.PauseOverlay = BuildPauseOverlay(scene, flow, sky, photoMode);
     }
 
     /// <summary>The level's name across the screen as the drive starts; it removes itself.</summary>
@@ -52,7 +53,7 @@ public static class DrivingHud
         return canvas;
     }
 
-    private static SceneObject BuildPauseOverlay(Scene scene, FlowComponents flow, SkyTime sky)
+    private static SceneObject BuildPauseOverlay(Scene scene, FlowComponents flow, SkyTime sky, Cameras.PhotoMode photoMode)
     {
         var canvas = UiKit.Canvas(scene, "Pause Overlay", sortOrder: 10);
         UiKit.FullPanel(canvas, "Shade", new Vector4(0f, 0f, 0f, 0.55f));
@@ -71,6 +72,7 @@ public static class DrivingHud
         DrivingToggles.Add(panel, sky);
         AddControlSchemes(panel);
         AddSeedRow(panel);
+        UiKit.Button(panel, PhotoModeOverlay.PauseButtonName, "Photo mode", UiKit.TopCenter, new Vector2(0, 500), new Vector2(300, 34), UiKit.Neutral, photoMode.Enter, 18);
         flow.Adverts.Notice = UiKit.Notice(canvas, "Pause Notice", UiKit.TopCenter, new Vector2(0, 616), new Vector2(560, 44));
 
         var reward = UiKit.Button(panel, "Rewarded Video", WalletLabels.WatchVideoInDriveLabel, UiKit.BottomCenter, new Vector2(0, -16), new Vector2(360, 44), UiKit.AccentRed, null, 18);

@@ -41,6 +41,8 @@ public static class GemRunScene
 
         var first = KitCarFactory.Build(scene, "target1", KitCarLook.Rally, new Vector3(-6f, 0.05f, -28f), 90f);
         var second = KitCarFactory.Build(scene, "target2", KitCarLook.Buggy, new Vector3(-6f, 0.05f, 28f), 90f);
+        // The second car waits out of play until key D brings it in where it stands.
+        second.SetActive(false);
         var controls = AddControls(scene);
         first.GetComponent<KitCarInput>()!.Controls = controls;
         second.GetComponent<KitCarInput>()!.Controls = controls;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Game.Cameras;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Flow.Menu;
 using Patrolux.Game.Systems.CheckpointRun;
@@ -35,6 +36,7 @@ public static class MenuScene
 
         var cam = SceneCommon.AddCamera(scene, "Main Camera", new Vector3(6, 2.5f, -7), new Vector3(0, 0.7f, 0), 50f);
         cam.SceneObject.AddComponent<MenuCameraOrbit>();
+        AddBackdropCameras(scene, cam);
 
         // The music setting's default, 55 %, is the menu music's volume of old.
         var music = SceneCommon.AddMusic(scene, Settings.SettingsServices.Settings(scene.Engine).Get(Settings.GameSetting.MusicVolume) / 100f);
@@ -124,6 +126,22 @@ public static class MenuScene
         Systems.Replay.ReplayMenu.Add(canvas, UiKit.TopRight, new Vector2(-24, 584));
 
         UiKit.Text(canvas, VersionLabelName, "v" + BuildVersion.Current, UiKit.BottomRight, new Vector2(-16, -10), new Vector2(240, 22), 16, TextAnchor.MiddleRight, new Vector4(1f, 1f, 1f, 0.75f));
+    }
+
+    /// <summary>Seconds each backdrop camera is shown before the next.</summary>
+    public const float BackdropCameraSeconds = 7f;
+
+    /// <summary>The backdrop takes turns between the orbiting camera, one low across the plaza and one over the rooftops.</summary>
+    private static void AddBackdropCameras(Scene scene, Camera orbit)
+    {
+        var low = SceneCommon.AddCamera(scene, "Street Camera", new Vector3(-3.2f, 0.55f, 4.6f), new Vector3(0.4f, 0.8f, 0f), 48f);
+        var high = SceneCommon.AddCamera(scene, "Rooftop Camera", new Vector3(16f, 14f, 20f), new Vector3(0f, 0.5f, 0f), 34f);
+        // Only the orbiting camera is the scene's main camera.
+        low.SceneObject.Tag = "";
+        high.SceneObject.Tag = "";
+        var cameras = scene.CreateObject("Backdrop Cameras").AddComponent<CameraSwitch>();
+        cameras.Cameras = [orbit, low, high];
+        cameras.SecondsPerCamera = BackdropCameraSeconds;
     }
 
     private static void AddSkySettings(SceneObject canvas)

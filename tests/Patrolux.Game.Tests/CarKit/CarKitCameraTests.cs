@@ -110,5 +110,11 @@ public sealed class CarKitCameraTests
             f.Run.Step();
         }
         Assert.Equal(5f, f.Tally.DistanceDriven, 3);
+
+        // Key D hands the drive to the car 10 units away: no distance is driven by that.
+        f.Run.TapKey(KeyCode.D);
+        f.Run.Step(3);
+        Assert.Same(f.Second, f.Camera.Target);
+        Assert.Equal(5f, f.Tally.DistanceDriven, 3);
     }
 }

@@ -91,13 +91,13 @@ public sealed class KitCarController : Component
     }
 
     /// <summary>Springs, drive, brakes, turning and grip, every physics step.</summary>
-    protected override void OnPhysicsStep()
+    protected override void OnPhysicsStep() => Step(Time.StepDeltaTime);
+
+    /// <summary>One physics step of the car (the physics hook; benchmarks time it on its own).</summary>
+    public void Step(float dt)
     {
-        var body = _body;
-        if (!body.Alive() || body.IsKinematic)
-            return;
-        float dt = Time.StepDeltaTime;
-        if (dt <= 0f)
+        var body = _body ??= GetComponent<PhysicsBody>();
+        if (!body.Alive() || body.IsKinematic || dt <= 0f)
             return;
         var rotation = Transform.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, rotation);

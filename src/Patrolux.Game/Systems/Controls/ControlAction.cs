@@ -44,4 +44,5 @@ public enum ControlAction
     CourseMenu,
     CourseGarage,
     SwitchCar,
+    PhotoMode,
 }

@@ -74,6 +74,7 @@ public static class ControlDefaults
         Set(ControlAction.CourseMenu, OfKey(KeyCode.M));
         Set(ControlAction.CourseGarage, OfKey(KeyCode.G));
         Set(ControlAction.SwitchCar, OfKey(KeyCode.D));
+        Set(ControlAction.PhotoMode, OfKey(KeyCode.L));
         return t;
     }
 

@@ -1,0 +1,91 @@
+using Patrolux.Game.Flow;
+using Patrolux.Game.Systems.Controls;
+using Patrolux.Platform.Objects;
+using Patrolux.Platform.Rendering;
+
+namespace Patrolux.Game.Cameras;
+
+/// <summary>
+/// A drive's photo mode: its key (L unless rebound) or the pause screen's button freezes the drive, hides the
+/// driving overlays and hands the view to a <see cref="FreeLookCamera"/> at the drive camera's place; Escape (or
+/// the key again, or "BACK") hands the view back and the drive goes on. F12 or "PHOTO" saves the picture.
+/// </summary>
+public sealed class PhotoMode : Component
+{
+    public FreeLookCamera? FreeLook;
+
+    /// <summary>The drive's camera, given back the view on leaving.</summary>
+    public Camera? DriveCamera;
+
+    /// <summary>What shows over the picture in photo mode: the keys and the PHOTO and BACK buttons.</summary>
+    public SceneObject? Overlay;
+
+    private PauseController? _pause;
+    private ControlInput? _actions;
+    private Component? _minimap;
+
+    public bool IsActive => _pause is { InPhotoMode: true };
+
+    protected override void OnStart()
+    {
+        _pause = FlowComponents.Find(Scene)?.Pause;
+        _actions = GameServices.Controls(Engine);
+        DriveCamera ??= Scene.MainCamera;
+        if (Overlay.Alive())
+            Overlay.SetActive(false);
+    }
+
+    /// <summary>Enters and leaves on the keys, every frame; runs before the scene navigator reads Escape.</summary>
+    protected override void OnUpdate()
+    {
+        if (_pause is null || _actions is null)
+            return;
+        if (!IsActive)
+        {
+            if (_actions.Pressed(ControlAction.PhotoMode) && !_pause.IsPaused)
+                Enter();
+            return;
+        }
+        if (_actions.Released(ControlAction.Menu) || _actions.Pressed(ControlAction.PhotoMode))
+        {
+            _pause.PhotoModeKeyFrame = Time.FrameCount;
+            Leave();
+        }
+    }
+
+    /// <summary>Freezes the drive and flies the free camera from where the drive camera stands; from the pause screen too.</summary>
+    public void Enter()
+    {
+        if (_pause is null || !FreeLook.Alive() || IsActive)
+            return;
+        _pause.IsPaused = false;
+        _pause.InPhotoMode = true;
+        Time.TimeScale = 0f;
+        FreeLook.Begin(DriveCamera);
+        SetMinimap(false);
+        if (Overlay.Alive())
+            Overlay.SetActive(true);
+        Log.Info("Photo mode on");
+    }
+
+    /// <summary>Gives the view back to the drive camera and lets the drive go on.</summary>
+    public void Leave()
+    {
+        if (_pause is null || !IsActive)
+            return;
+        _pause.InPhotoMode = false;
+        if (FreeLook.Alive())
+            FreeLook.End();
+        SetMinimap(true);
+        if (Overlay.Alive())
+            Overlay.SetActive(false);
+        Log.Info("Photo mode off");
+    }
+
+    private void SetMinimap(bool enabled)
+    {
+        _minimap ??= Scene.FindObjectOfType<Systems.Minimap.MinimapRadar>();
+        if (_minimap.Alive())
+            _minimap.Enabled = enabled;
+    }
+}
