@@ -161,4 +161,22 @@ public class ChaseOutcomeTests
         Assert.Equal(PursuitDirector.UnitsFor(4), director.UnitsOnDuty);
         Assert.True(director.Units[0].Car.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void Switching_the_police_car_off_stops_the_chase_and_takes_the_other_units_away()
+    {
+        using var s = new ChaseScene();
+        var director = s.Director;
+        director.Heat.SetLevel(4);
+        s.Hold(s.Car.Transform.Position, s.Car.Transform.Rotation, 0.5f, speed: 5f);
+        Assert.Equal(3, director.UnitsOnDuty);
+
+        director.Units[0].Car.SetActive(false);
+        s.Hold(s.Car.Transform.Position, s.Car.Transform.Rotation, 0.5f, speed: 5f);
+
+        Assert.Equal(PursuitState.Patrolling, director.State);
+        Assert.Equal(0, director.UnitsOnDuty);
+        Assert.False(director.Units[0].Car.ActiveSelf);
+        Assert.Contains(s.Run.Log.Lines, l => l.Text == "Pursuit: the police car was called off; the chase stops.");
+    }
 }

@@ -38,7 +38,7 @@ public sealed class MinimapRadar : Component, ICityListener
     private static readonly uint Rim = Texture2D.Pack(0.95f, 0.82f, 0.3f, 1f);
     private static readonly Vector4 PoliceColour = new(0.35f, 0.55f, 1f, 1f);
     private static readonly Vector4 SuspectColour = new(1f, 0.3f, 0.2f, 1f);
-    private static readonly Vector4 RoadblockColour = new(1f, 0.3f, 0.25f, 1f);
+    private static readonly Vector4 RoadblockColour = new(1f, 0.6f, 0.1f, 1f);
     private static readonly Vector4 TrafficColour = new(0.85f, 0.85f, 0.85f, 1f);
     private static readonly Vector4 GateColour = new(0.25f, 0.95f, 1f, 1f);
     private static readonly Vector4 CoinColour = new(1f, 0.8f, 0.2f, 1f);
@@ -207,7 +207,7 @@ public sealed class MinimapRadar : Component, ICityListener
                 if (units[i].OnDuty)
                     Dot(units[i].Position, centre, forward, right, PoliceColour, 9f, clampToRim: false);
             if (pursuit.Roadblock.Plan is { } block)
-                Dot(block.Point, centre, forward, right, RoadblockColour, 10f, clampToRim: false);
+                Dot(block.Point, centre, forward, right, RoadblockColour, 12f, clampToRim: false, MinimapIcons.Gate);
         }
         else if (PoliceCar is { } police && police.SceneObject.ActiveInHierarchy)
             Dot(police.Position, centre, forward, right, PoliceColour, 9f, clampToRim: false);

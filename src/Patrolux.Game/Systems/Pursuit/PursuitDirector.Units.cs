@@ -73,13 +73,16 @@ public sealed partial class PursuitDirector
         return seen;
     }
 
-    /// <summary>Makes sure the scene's police car is unit 0 and on duty.</summary>
+    /// <summary>Makes sure the scene's police car is unit 0 and on duty (a chase starting brings it back).</summary>
     private void EnsureLeadUnit()
     {
         if (_units.Count > 0 && _units[0].Car.Alive())
         {
             if (!_units[0].Car.ActiveSelf)
+            {
+                PutOnRoad(_units[0].Car, SpawnMin, SpawnMax);
                 _units[0].Car.SetActive(true);
+            }
             return;
         }
         // The drive session keeps the scene's police car, hidden outside the chase mode.

@@ -155,7 +155,14 @@ public sealed partial class PursuitDirector : Component, ICityListener
         float dt = Time.DeltaTime;
         if (!Active || dt <= 0f || _generator is not { IsBuilt: true } || !FindPlayer())
             return;
-        EnsureLeadUnit();
+        if (_units.Count == 0)
+            EnsureLeadUnit();
+        else if (!_units[0].Car.Alive() || !_units[0].Car.ActiveSelf)
+        {
+            // The player switched the police car off (the drive's police button): no chase until it is back.
+            StandDown();
+            return;
+        }
         bool chasing = State == PursuitState.Chasing;
         PlayerSeen = LookForPlayer(dt, chasing, out float nearest);
         switch (State)
@@ -286,6 +293,19 @@ public sealed partial class PursuitDirector : Component, ICityListener
         ChaseEnded?.Invoke(how);
     }
 
+    private void StandDown()
+    {
+        if (State == PursuitState.Chasing)
+            Log.Info("Pursuit: the police car was called off; the chase stops.");
+        State = PursuitState.Patrolling;
+        PlayerSeen = false;
+        _sensor?.Take(out _, out _, out _);
+        for (int i = 1; i < _units.Count; i++)
+            if (_units[i].OnDuty)
+                TakeOffDuty(_units[i]);
+        _roadblock.Clear();
+    }
+
     private bool FindPlayer()
     {
         if (_player.Alive() && _player.ActiveInHierarchy)
@@ -298,25 +318,17 @@ public sealed partial class PursuitDirector : Component, ICityListener
         return true;
     }
 
-    /// <summary>Whether the player's camera (or, without one, the player's car) looks toward a point within <paramref name="within"/> metres.</summary>
+    /// <summary>
+    /// Whether the player could see a point within <paramref name="within"/> metres: near, or ahead of the car. Judged
+    /// from the car, not the camera, so that what the simulation does never depends on where the camera looks.
+    /// </summary>
     private bool PlayerCouldSee(Vector3 point, float within = 140f)
     {
-        var camera = Scene.MainCamera;
-        Vector3 eye, look;
-        if (camera.Alive() && camera.SceneObject.ActiveInHierarchy)
-        {
-            eye = camera.Transform.Position;
-            look = camera.Transform.Forward;
-        }
-        else
-        {
-            eye = _player!.Transform.Position;
-            look = _player.Transform.Forward;
-        }
-        var to = point - eye;
+        var car = _player!.Transform;
+        var to = point - car.Position;
         float length = to.Length();
         if (length > within)
             return false;
-        return length < 20f || Vector3.Dot(to, look) > 0.3f * length;
+        return length < 30f || Vector3.Dot(to, car.Forward) > -0.2f * length;
     }
 }
