@@ -55,7 +55,7 @@ public sealed class BikeSpawner : Component
         if (Bike is null || FrontView is null || Rider is null)
             Log.Error($"BikeSpawner: bike template '{Bikes[index].Name}' lacks an object tagged \"{BikeTag}\", \"{FrontViewTag}\" or \"{RiderModel.Tag}\".");
         if (Bike.Alive() && SpawnPoint.Alive())
-            Bike.Transform.SetPositionAndRotation(SpawnPoint.Transform.Position, SpawnPoint.Transform.Rotation);
+            Bike.Transform.Position = SpawnPoint.Transform.Position;
         if (Bike.Alive() && Bike.GetComponent<BikeSpeedFeed>() is { } feed)
             feed.Bar = SpeedBar;
         if (GetComponent<BikeCamera>() is { } camera)
