@@ -59,9 +59,6 @@ public sealed class BikeCamera : Component
         }
     }
 
-    /// <summary>The rider (the object tagged "MotorPlayer").</summary>
-    public SceneObject? Rider { get; set; }
-
     /// <summary>Field of view for a speed in km/h: speed ÷ 20 + 60, held within 60..75.</summary>
     public static float FieldOfViewFor(float speed) => Math.Clamp(speed / 20f + 60f, MinFieldOfView, MaxFieldOfView);
 

@@ -141,6 +141,24 @@ public sealed class BikeSceneTests : IDisposable
         Assert.Equal(1, run.FoundGems);
     }
 
+    [Fact]
+    public void The_speed_bar_shows_the_bike_s_speed_truncated_and_the_needle_follows_the_rpm()
+    {
+        Open();
+        var bike = _run.Scene.FindObjectOfType<BikeController>()!;
+        bike.GetComponent<BikePlayerInput>()!.Enabled = false;
+        Cruise(bike, 37.6f, seconds: 4f);
+        var feed = bike.GetComponent<BikeSpeedFeed>()!;
+        var bar = feed.Bar!.GetComponentInChildren<Systems.BarWidget.BarWidget>()!;
+
+        Assert.InRange(bike.Speed, 35f, 40f);
+        Assert.Equal((int)bike.Speed, bar.CurrentValue);
+        Assert.Equal(bike.CurrentGear, feed.Gear);
+        Assert.Equal(BikeSpeedFeed.NeedleAngleFor(bike.EngineRpm), feed.NeedleAngle);
+        Assert.Equal(-175f, BikeSpeedFeed.NeedleAngleFor(0f));
+        Assert.Equal(90f, BikeSpeedFeed.NeedleAngleFor(6000f));
+    }
+
     [Theory]
     [InlineData(KeyCode.G, SceneRoles.Store)]
     [InlineData(KeyCode.M, SceneRoles.Menu)]

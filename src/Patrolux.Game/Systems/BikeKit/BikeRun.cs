@@ -13,8 +13,6 @@ public sealed class BikeRun : Component
 
     public int FoundGems { get; private set; }
 
-    public int FoundCars { get; private set; }
-
     public int FoundTimeCapsules { get; private set; }
 
     public Cameras.RunState State { get; private set; }
@@ -23,7 +21,6 @@ public sealed class BikeRun : Component
     {
         State = Cameras.RunState.Playing;
         FoundGems = 0;
-        FoundCars = 0;
         FoundTimeCapsules = 0;
     }
 

@@ -9,7 +9,7 @@ namespace Patrolux.Game.Systems.BikeKit;
 /// <summary>
 /// At start-up of the bike scene: spawns the bike the stored "PlayerCar" chooses (0..6 its own, any other value the
 /// eighth), notes the scene's build index under "PlayerLevel", puts the bike (tagged "Player") at the spawn point and
-/// hands the camera the bike, its rider ("MotorPlayer") and its front viewpoint ("FrontCamView").
+/// finds its rider ("MotorPlayer") and hands the camera the bike and its front viewpoint ("FrontCamView").
 /// </summary>
 public sealed class BikeSpawner : Component
 {
@@ -61,7 +61,6 @@ public sealed class BikeSpawner : Component
         if (GetComponent<BikeCamera>() is { } camera)
         {
             camera.Target = Bike;
-            camera.Rider = Rider;
             if (camera.Viewpoints.Count == 0)
                 camera.Viewpoints.Add(FrontView);
             else
