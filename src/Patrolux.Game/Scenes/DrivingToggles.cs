@@ -19,7 +19,9 @@ public static class DrivingToggles
         Add<AutomaticGearToggle>(panel, "Automatic", null, "Settings.Auto", 1, 0);
         Add<PoliceChaseToggle>(panel, "Police", null, "Settings.Police", 1, 1);
         Add<SkyClockToggle>(panel, "Time runs", null, "Settings.Sky", 1, 2).Sky = sky;
-        Add<MinimapToggle>(panel, "Minimap", "Minimap (M)", null, 1, 3);
+        // Named with the minimap's key as bound when the drive starts (M by default).
+        var minimapKey = GameServices.Controls(panel.Scene.Engine).Bindings.Get(Systems.Controls.ControlAction.Minimap, 0);
+        Add<MinimapToggle>(panel, "Minimap", $"Minimap ({(minimapKey.IsNone ? "-" : minimapKey.Label())})", null, 1, 3);
     }
 
     private static T Add<T>(SceneObject panel, string label, string? fixedLabel, string? key, int column, int row) where T : DrivingSettingToggle, new()
