@@ -42,6 +42,7 @@ public sealed class BikeCrashTests
         long backAt = -1;
         float farthestTorso = float.MinValue;
         float lying = float.MaxValue;
+        float fallenBike = 0f;
         ride.RunUntil(() =>
         {
             if (animator.Timer == animator.RestTime)
@@ -51,6 +52,7 @@ public sealed class BikeCrashTests
                 var torso = ride.Ragdoll.Torso!.Transform.Position;
                 farthestTorso = MathF.Max(farthestTorso, torso.Z);
                 lying = MathF.Min(lying, MathF.Abs(ride.Ragdoll.Parts[1].Body.Transform.Position.Y - torso.Y));
+                fallenBike = MathF.Max(fallenBike, MathF.Abs(bike.LeanDegrees));
             }
             if (!bike.Crashed && backAt < 0)
                 backAt = ride.Steps;
@@ -58,6 +60,7 @@ public sealed class BikeCrashTests
         }, 10f);
 
         Assert.Equal(250, backAt - lastCrashStep);
+        ride.Runner.Step();
         Assert.Same(ride.Bike.Transform, rider.Transform.Parent);
         Assert.False(animator.Ragdoll.ActiveSelf);
         Assert.True(rider.GetComponent<Platform.Animation.AnimationPlayer>()!.Enabled);
@@ -67,6 +70,9 @@ public sealed class BikeCrashTests
         // The ragdoll really flew: on to the wall and onto it, where it came to lie (head as low as the torso).
         Assert.True(farthestTorso > torsoStartZ + 1.5f, $"torso from z {torsoStartZ:F2} to at most {farthestTorso:F2}");
         Assert.True(lying < 0.2f, $"the head stayed at least {lying:F2} m above the torso");
+        // Riderless, the bike fell over; with the rider back it stands again.
+        Assert.True(fallenBike > 70f, $"the riderless bike leaned at most {fallenBike:F0} degrees");
+        Assert.InRange(bike.LeanDegrees, -5f, 5f);
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Patrolux.Game.Systems.BikeKit;
 /// A two-wheeler on the physics body of its object: two suspension rays, drive and brakes along the bike, sideways
 /// grip, a balance that leans the bike into its turn, a small wheelie under hard throttle at low speed and a jump.
 /// It reports speed (km/h), gear (0 is reverse), rpm, ground contact and the steer input; while <see cref="Crashed"/>
-/// (the rider is off) it takes no input and rolls to a stop.
+/// (the rider is off) it takes no input, rolls to a stop and falls over, and <see cref="StandUp"/> rights it.
 /// </summary>
 public sealed class BikeController : Component
 {
@@ -84,6 +84,21 @@ public sealed class BikeController : Component
     public float PitchDegrees { get; private set; }
 
     public float Throttle => Crashed ? 0f : Math.Clamp(ThrottleInput, 0f, 1f);
+
+    /// <summary>Stands a fallen bike up where it lies, facing the way it pointed, at rest (the rider is back on).</summary>
+    public void StandUp()
+    {
+        if (_body is null || _body.IsDestroyed)
+            return;
+        var forward = Transform.Forward;
+        float heading = MathF.Atan2(forward.X, forward.Z);
+        var position = Transform.Position;
+        position.Y = MathF.Max(position.Y, 0f) + 0.05f;
+        _body.Teleport(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading));
+        _body.Velocity = Vector3.Zero;
+        _body.AngularVelocity = Vector3.Zero;
+        _steer = 0f;
+    }
 
     /// <summary>Asks for a jump; done in the next physics step if a wheel is on the ground.</summary>
     public void Jump() => _jumpAsked = true;
@@ -232,9 +247,16 @@ public sealed class BikeController : Component
         // The lean that balances the turn actually being made.
         float goal = IsGrounded ? Math.Clamp(MathF.Atan(vf * yaw / Gravity), -maxLean, maxLean) : 0f;
         float leanRate = -Vector3.Dot(omega, forward);
+        float inertia = _body!.InertiaTensor.Z;
+        if (Crashed)
+        {
+            // Nobody balances a riderless bike: a nudge toward the side it leans to, and it falls over.
+            if (MathF.Abs(lean) < 1.2f)
+                _body.AddTorque(-forward * (inertia * 4f * (lean >= 0f ? 1f : -1f)));
+            return;
+        }
         float gain = IsGrounded ? 60f : 12f;
         float damping = IsGrounded ? 13f : 5f;
-        float inertia = _body!.InertiaTensor.Z;
         _body.AddTorque(-forward * (inertia * (gain * (goal - lean) - damping * leanRate)));
     }
 

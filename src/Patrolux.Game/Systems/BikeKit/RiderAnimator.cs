@@ -189,6 +189,8 @@ public sealed class RiderAnimator : Component
             Rider.Transform.LocalPosition = _riderPosition;
             Rider.Transform.LocalRotation = _riderRotation;
         }
-        _bike!.Crashed = false;
+        if (_bike!.Crashed)
+            _bike.StandUp();
+        _bike.Crashed = false;
     }
 }
