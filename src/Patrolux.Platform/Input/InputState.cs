@@ -35,8 +35,9 @@ public sealed class InputState
     public bool PointerPresent { get; set; } = true;
 
     /// <summary>
-    /// Frames of input ended so far: the host fills the next frame's input under a new number, so a reader that
-    /// works the input out once per frame (before the frame or inside it) keys its cache on this.
+    /// Changes at the end of every frame (the host fills the next frame's input under a new number) and whenever
+    /// the whole input is replaced (<see cref="CopyFrom"/>), so a reader that works the input out once per frame
+    /// (before the frame or inside it) keys its cache on this.
     /// </summary>
     public long Generation { get; private set; }
 
@@ -151,6 +152,8 @@ public sealed class InputState
         Wheel = other.Wheel;
         Acceleration = other.Acceleration;
         PointerPresent = other.PointerPresent;
+        // Other input under the same number would let a reader keep what it worked out from the input replaced.
+        Generation++;
     }
 
     internal ButtonEdges KeyEdges(int key) => _keys[key];

@@ -22,6 +22,9 @@ public sealed class SceneManager
 
     public SceneLoadOperation? Running => _running;
 
+    /// <summary>A load was asked for and the switch has not happened yet.</summary>
+    public bool LoadPending => _pendingSync is not null || _running is { IsDone: false };
+
     /// <summary>Adds a scene under the next build index.</summary>
     public SceneDefinition Register(string name, Action<Scene> build)
     {

@@ -28,6 +28,7 @@ public class ReplayFileTests
         {
             Seconds = 10f,
             RunMilliseconds = 61_250,
+            LeaveFrame = 590,
             Ghost = new[] { new GhostSample(0f, Vector3.One, Quaternion.Identity), new GhostSample(0.1f, new Vector3(2, 1, 1), Quaternion.Identity) },
         };
     }
@@ -46,6 +47,7 @@ public class ReplayFileTests
         Assert.Equal(recording.EndHash, read.EndHash);
         Assert.Equal(recording.Seconds, read.Seconds);
         Assert.Equal(recording.RunMilliseconds, read.RunMilliseconds);
+        Assert.Equal(recording.LeaveFrame, read.LeaveFrame);
         Assert.Equal(recording.Ghost, read.Ghost);
     }
 

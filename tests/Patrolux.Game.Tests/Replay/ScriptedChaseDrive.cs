@@ -35,10 +35,10 @@ internal static class ScriptedChaseDrive
         return (hash, GameServices.Replays(run.Engine).LastRecording!);
     }
 
-    public static void Script(HeadlessRunner run, Action<int>? afterFrame = null)
+    public static void Script(HeadlessRunner run, Action<int>? afterFrame = null, int frames = Frames)
     {
         var input = run.Input;
-        for (int frame = 0; frame < Frames; frame++)
+        for (int frame = 0; frame < frames; frame++)
         {
             input.SetKey(KeyCode.W, frame > 90 && frame % 900 < 760);
             input.SetKey(KeyCode.S, frame % 900 >= 800);

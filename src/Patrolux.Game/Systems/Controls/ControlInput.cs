@@ -41,6 +41,9 @@ public sealed class ControlInput
         }
     }
 
+    /// <summary>Reads the bindings from the store again at the next query (a replay's scratch store came or went).</summary>
+    public void ReloadBindings() => _loadedFrom = null;
+
     /// <summary>Writes the bindings to the store (the Controls page calls it after each change).</summary>
     public void Save() => Bindings.Save(_engine.Store);
 

@@ -13,6 +13,7 @@ public sealed class DriveRecorder : IFrameDriver
     private readonly InputRecorder _input = new();
     private readonly Action<DriveRecording> _bestRunKept;
     private double _seconds;
+    private int _leaveFrame;
     private (int Milliseconds, IReadOnlyList<GhostSample> Ghost)? _bestRunDue;
 
     public DriveRecorder(Scene scene, DriveConditions conditions, Action<DriveRecording> bestRunKept)
@@ -45,6 +46,8 @@ public sealed class DriveRecorder : IFrameDriver
 
     public void EndFrame(Engine engine)
     {
+        if (_leaveFrame == 0 && engine.ActiveScene == Scene && engine.Scenes.LoadPending)
+            _leaveFrame = _input.Frames;
         if (_bestRunDue is not { } run || engine.ActiveScene != Scene)
             return;
         _bestRunDue = null;
@@ -59,6 +62,7 @@ public sealed class DriveRecorder : IFrameDriver
         => new(Conditions, _input.Frames, _input.ToArray(), endHash)
         {
             Seconds = (float)_seconds,
+            LeaveFrame = _leaveFrame,
             RunMilliseconds = runMilliseconds,
             Ghost = ghost ?? Array.Empty<GhostSample>(),
         };

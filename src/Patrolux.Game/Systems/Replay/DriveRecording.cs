@@ -30,6 +30,12 @@ public sealed class DriveRecording
     /// <summary>The best run's path (empty for an ordinary drive).</summary>
     public IReadOnlyList<GhostSample> Ghost { get; init; } = Array.Empty<GhostSample>();
 
+    /// <summary>
+    /// Frames up to and including the one that asked for another scene (the player leaving the drive, whose load
+    /// may take some frames); 0 when the drive was left otherwise. A watched replay stops before that frame.
+    /// </summary>
+    public int LeaveFrame { get; init; }
+
     /// <summary>Seconds of driving: the frame times added up.</summary>
     public float Seconds { get; init; }
 }

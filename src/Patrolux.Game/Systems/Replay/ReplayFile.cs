@@ -102,6 +102,7 @@ public static class ReplayFile
         }
         w.Write7BitEncodedInt(recording.Frames);
         w.Write(recording.Seconds);
+        w.Write7BitEncodedInt(recording.LeaveFrame);
         w.Write(recording.EndHash);
         w.Write(recording.RunMilliseconds);
         w.Write7BitEncodedInt(recording.Ghost.Count);
@@ -139,6 +140,7 @@ public static class ReplayFile
             store.Add(new(r.ReadString(), r.ReadInt32()));
         int frames = CheckedCount(r.Read7BitEncodedInt(), "frames");
         float seconds = r.ReadSingle();
+        int leaveFrame = CheckedCount(r.Read7BitEncodedInt(), "frames");
         ulong endHash = r.ReadUInt64();
         int runMs = r.ReadInt32();
         int samples = CheckedCount(r.Read7BitEncodedInt(), "ghost samples");
@@ -152,7 +154,7 @@ public static class ReplayFile
         if (input.Length != inputLength)
             throw new EndOfStreamException("the input is cut short");
         var conditions = new DriveConditions(scene, seed, localStart, recordedAt, weather, hasHour ? hour : null, timeScale, store);
-        return new DriveRecording(conditions, frames, input, endHash) { Seconds = seconds, RunMilliseconds = runMs, Ghost = ghost };
+        return new DriveRecording(conditions, frames, input, endHash) { Seconds = seconds, LeaveFrame = leaveFrame, RunMilliseconds = runMs, Ghost = ghost };
     }
 
     private static long CheckedTicks(long ticks)

@@ -60,8 +60,10 @@ public sealed class ReplayPlayback : IFrameDriver
     /// <summary>All recorded frames have run.</summary>
     public bool Finished => _player.Finished;
 
-    /// <summary>The watched drive stands at its last frame but one (the one that left it is not shown).</summary>
-    public bool AtEnd => Finished || (Pace == ReplayPace.Watched && _player.Frame >= _player.FrameCount - 1);
+    /// <summary>The watched drive stands where it ends: before the frame that left it (that and the loading after are not shown).</summary>
+    public bool AtEnd => Finished || (Pace == ReplayPace.Watched && _player.Frame >= WatchedFrames);
+
+    private int WatchedFrames => Recording.LeaveFrame > 0 ? Recording.LeaveFrame - 1 : _player.FrameCount - 1;
 
     /// <summary>The state hash after the last frame; null until it ran.</summary>
     public ulong? EndHash { get; private set; }
@@ -147,5 +149,5 @@ public sealed class ReplayPlayback : IFrameDriver
     }
 
     private bool AtEndAfter(int frames)
-        => _player.Frame + frames >= (Pace == ReplayPace.Watched ? _player.FrameCount - 1 : _player.FrameCount);
+        => _player.Frame + frames >= (Pace == ReplayPace.Watched ? WatchedFrames : _player.FrameCount);
 }

@@ -50,6 +50,7 @@ public sealed class ReplayService
         StopWatching();
         _pending = playback;
         _engine.Store.BeginScratch(recording.Conditions.Store);
+        ReadSettingsFromStore();
         _engine.Log.Info($"Replay of a drive in {recording.Conditions.SceneName}, city {recording.Conditions.CitySeed}, {recording.Frames} frames.");
         if (!_engine.Scenes.Load(recording.Conditions.SceneName))
             StopWatching();
@@ -120,7 +121,26 @@ public sealed class ReplayService
         if (scene != _watchedScene)
             return;
         _watchedScene = null;
+        EndScratch();
+    }
+
+    private void EndScratch()
+    {
+        if (!_engine.Store.InScratch)
+            return;
         _engine.Store.EndScratch();
+        ReadSettingsFromStore();
+    }
+
+    /// <summary>
+    /// The settings and bindings that steer a drive (braking into reverse, the keys of each action) as the store now
+    /// holds them: the recorded ones while a drive is watched, the player's own again afterwards. Only read, not
+    /// applied to the window or the sound: watching does not change how the game looks or sounds.
+    /// </summary>
+    private void ReadSettingsFromStore()
+    {
+        _engine.Services.Get<Settings.GameSettings>()?.Load(_engine.Store);
+        _engine.Services.Get<Controls.ControlInput>()?.ReloadBindings();
     }
 
     /// <summary>A checkpoint run just set a best time: the drive so far, with the run's path, becomes the city's best run.</summary>
@@ -152,7 +172,7 @@ public sealed class ReplayService
             if (_engine.FrameDriver == playback)
                 _engine.FrameDriver = null;
         }
-        _engine.Store.EndScratch();
+        EndScratch();
     }
 
     private void LeaveToMenu()

@@ -84,10 +84,11 @@ public sealed class ReplayViewer
             _free.Enabled = false;
         }
         var obj = scene.CreateObject("Replay Status");
-        obj.Transform.Position = new Vector3(0.5f, 0.985f, 0f);
+        // Above the dials, clear of the speed readout and the chase's panel at the top.
+        obj.Transform.Position = new Vector3(0.5f, 0.18f, 0f);
         _line = obj.AddComponent<ScreenText>();
-        _line.FontSize = 20;
-        _line.Alignment = TextAnchor.UpperCenter;
+        _line.FontSize = 18;
+        _line.Alignment = TextAnchor.LowerCenter;
         _line.Color = new Vector4(1f, 0.82f, 0.3f, 1f);
     }
 
