@@ -98,7 +98,7 @@ internal sealed class WindowLoop
     {
         int? limit = _options.Frames;
         bool fixedStep = _options.ScreenshotPath is not null;
-        var pacer = new FramePacer(RefreshRate());
+        var pacer = new FramePacer();
         int frame = 0;
         while (!_engine.QuitRequested)
         {
@@ -109,7 +109,7 @@ internal sealed class WindowLoop
             }
             frame++;
             bool last = limit is int n && frame >= n;
-            float dt = fixedStep || frame == 1 ? HeadlessLoop.FrameSeconds : pacer.Next(Raylib.GetFrameTime());
+            float dt = fixedStep || frame == 1 ? HeadlessLoop.FrameSeconds : pacer.Next(Raylib.GetFrameTime(), _wishes.FrameRate());
             bool saved = DrawFrame(renderer, overlay, audio, dt, last ? _options.ScreenshotPath : null);
             if (frame == 1)
                 LogFirstFrame();

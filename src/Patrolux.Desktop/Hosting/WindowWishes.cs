@@ -85,7 +85,8 @@ internal sealed class WindowWishes
         _fullscreen = on;
     }
 
-    private int FrameRate()
+    /// <summary>The frame rate the window is held to (the cap the player set, else the monitor's refresh rate).</summary>
+    public int FrameRate()
     {
         if (_display.FrameRateCap > 0)
             return _display.FrameRateCap;
