@@ -54,6 +54,9 @@ public sealed record HostOptions
     /// <summary>Fraction of the window's size the 3D view is drawn at, then stretched over it.</summary>
     public float RenderScale { get; init; } = MaxRenderScale;
 
+    /// <summary>--render-scale was given, so it wins over the graphics settings for this run.</summary>
+    public bool RenderScaleGiven { get; init; }
+
     /// <summary>Graphics preset for this run (wins over the stored one).</summary>
     public Game.Settings.GraphicsPreset? Preset { get; init; }
 

@@ -102,7 +102,7 @@ public static class OptionParser
                         error = $"--render-scale needs a number from 0.5 to 1, not '{scaleText}'.";
                         return false;
                     }
-                    options = options with { RenderScale = scale };
+                    options = options with { RenderScale = scale, RenderScaleGiven = true };
                     break;
                 case "--preset":
                     if (!TryText(args, ref i, out string presetText, out error)) return false;

@@ -64,7 +64,7 @@ internal static class DesktopApp
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         engine.RenderQuality.RenderScale = options.RenderScale;
-        var overrides = new Game.Settings.SettingsOverrides(options.SizeGiven, options.Fullscreen, options.Preset);
+        var overrides = new Game.Settings.SettingsOverrides(options.SizeGiven, options.Fullscreen, options.Preset, options.RenderScaleGiven ? options.RenderScale : null);
         GameBootstrap.Install(engine, new GameOptions(options.Seed, options.Weather, options.Hour, options.Heat, overrides));
         StandInCity.Register(engine);
         if (engine.Scenes.Find(options.Scene) is null)

@@ -50,6 +50,8 @@ public sealed class EngineSettingsApplier
             _overrides = _overrides with { WindowSize = false };
         else if (setting == GameSetting.Fullscreen)
             _overrides = _overrides with { Fullscreen = false };
+        else if (setting == GameSetting.RenderScale)
+            _overrides = _overrides with { Preset = null, RenderScale = null };
         else if (IsGraphics(setting))
             _overrides = _overrides with { Preset = null };
 
@@ -102,7 +104,7 @@ public sealed class EngineSettingsApplier
         display.FrameRateCap = _settings.Get(GameSetting.FrameRateCap);
     }
 
-    /// <summary>The five knobs, from the command line's preset for this run when one was given.</summary>
+    /// <summary>The six knobs, from the command line's preset (and render scale) for this run when one was given.</summary>
     private void ApplyGraphics()
     {
         var quality = _engine.RenderQuality;
@@ -113,6 +115,7 @@ public sealed class EngineSettingsApplier
         quality.Mirrors = (MirrorQuality)Knob(2);
         quality.ParticleDensity = Knob(3) / 100f;
         quality.CityDetail = (DetailLevel)Knob(4);
+        quality.RenderScale = _overrides.RenderScale ?? Knob(5) / 100f;
     }
 
     private void ApplyLanguage() => LanguageChoice.Apply(Flow.GameServices.Localization(_engine), _settings);

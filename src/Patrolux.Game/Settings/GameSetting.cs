@@ -26,6 +26,8 @@ public static class GameSetting
     public static readonly Setting MirrorQuality = new("settings_mirror_quality", 0, 2, 2);
     /// <summary>Per cent of the particles drawn.</summary>
     public static readonly Setting Particles = new("settings_particles", 0, 100, 100);
+    /// <summary>Per cent of the window's size the 3D view is drawn at (then stretched over the window).</summary>
+    public static readonly Setting RenderScale = new("settings_render_scale", 50, 100, 100);
     /// <summary>0 low, 1 medium, 2 high.</summary>
     public static readonly Setting CityDetail = new("settings_city_detail", 0, 2, 2);
 
@@ -57,7 +59,7 @@ public static class GameSetting
     public static readonly IReadOnlyList<Setting> All =
     [
         WindowWidth, WindowHeight, Fullscreen, VSync, FrameRateCap, FieldOfViewOffset,
-        Preset, ViewDistance, StreetLamps, MirrorQuality, Particles, CityDetail,
+        Preset, ViewDistance, StreetLamps, MirrorQuality, Particles, CityDetail, RenderScale,
         MasterVolume, MusicVolume, EffectsVolume, EngineVolume, SirenVolume, MuteWhenUnfocused,
         Language, SpeedUnits, BrakeIntoReverse, CameraShake,
         TextSize, ColourBlindSignals, ReducedFlashing, HighContrast,

@@ -1,21 +1,24 @@
 namespace Patrolux.Game.Settings;
 
 /// <summary>
-/// What each graphics preset sets the five graphics knobs to. Choosing a preset moves all five; changing one
+/// What each graphics preset sets the six graphics knobs to. Choosing a preset moves all five; changing one
 /// knob alone makes the preset "custom".
 /// </summary>
 public static class GraphicsPresets
 {
     /// <summary>The knobs a preset sets, in the order of <see cref="Values"/>.</summary>
     public static readonly Setting[] Knobs =
-        [GameSetting.ViewDistance, GameSetting.StreetLamps, GameSetting.MirrorQuality, GameSetting.Particles, GameSetting.CityDetail];
+        [GameSetting.ViewDistance, GameSetting.StreetLamps, GameSetting.MirrorQuality, GameSetting.Particles, GameSetting.CityDetail, GameSetting.RenderScale];
 
-    /// <summary>The knobs' values for low, medium and high; high is the game's full look.</summary>
+    /// <summary>
+    /// The knobs' values for low, medium and high; high is the game's full look. Low and medium also draw the 3D
+    /// view smaller: a software renderer's cost grows with the pixels it shades more than with what it draws.
+    /// </summary>
     public static readonly int[][] Values =
     [
-        [35, 1, 0, 20, 0],
-        [65, 2, 1, 60, 1],
-        [100, Platform.Rendering.RenderQuality.DefaultLampsPerObject, 2, 100, 2],
+        [35, 1, 0, 20, 0, 70],
+        [65, 2, 1, 60, 1, 85],
+        [100, Platform.Rendering.RenderQuality.DefaultLampsPerObject, 2, 100, 2, 100],
     ];
 
     /// <summary>Sets the preset and, unless it is custom, every knob to its values.</summary>

@@ -7,4 +7,5 @@ namespace Patrolux.Game.Settings;
 /// <param name="WindowSize">--width or --height was given.</param>
 /// <param name="Fullscreen">--fullscreen was given.</param>
 /// <param name="Preset">--preset NAME was given.</param>
-public sealed record SettingsOverrides(bool WindowSize = false, bool Fullscreen = false, GraphicsPreset? Preset = null);
+/// <param name="RenderScale">--render-scale S was given: the 3D view's scale, over the preset's.</param>
+public sealed record SettingsOverrides(bool WindowSize = false, bool Fullscreen = false, GraphicsPreset? Preset = null, float? RenderScale = null);

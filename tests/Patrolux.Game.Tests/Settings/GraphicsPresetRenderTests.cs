@@ -19,6 +19,7 @@ public class GraphicsPresetRenderTests
 
         GraphicsPresets.Choose(settings, GraphicsPreset.Low);
         AssertQuality(engine.RenderQuality, 0.35f, 1, MirrorQuality.Off, 0.2f, DetailLevel.Low);
+        Assert.Equal(0.7f, engine.RenderQuality.RenderScale, 3);
 
         GraphicsPresets.Choose(settings, GraphicsPreset.Medium);
         AssertQuality(engine.RenderQuality, 0.65f, 2, MirrorQuality.Low, 0.6f, DetailLevel.Medium);
@@ -29,6 +30,7 @@ public class GraphicsPresetRenderTests
 
         GraphicsPresets.Choose(settings, GraphicsPreset.High);
         AssertQuality(engine.RenderQuality, full.ViewDistanceScale, full.LampsPerObject, full.Mirrors, full.ParticleDensity, full.CityDetail);
+        Assert.Equal(full.RenderScale, engine.RenderQuality.RenderScale);
     }
 
     [Fact]
@@ -38,8 +40,9 @@ public class GraphicsPresetRenderTests
         using var engine = NewEngine(store);
         var settings = SettingsServices.Settings(engine);
 
-        SettingsServices.UseOverrides(engine, new SettingsOverrides(Preset: GraphicsPreset.Low));
+        SettingsServices.UseOverrides(engine, new SettingsOverrides(Preset: GraphicsPreset.Low, RenderScale: 0.9f));
         Assert.Equal(DetailLevel.Low, engine.RenderQuality.CityDetail);
+        Assert.Equal(0.9f, engine.RenderQuality.RenderScale, 3);
         Assert.Equal((int)GraphicsPreset.High, settings.Get(GameSetting.Preset));
         Assert.False(store.HasKey(GameSetting.Preset.Key));
 

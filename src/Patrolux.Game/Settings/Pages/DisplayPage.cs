@@ -4,7 +4,7 @@ using Patrolux.Platform.Hosting;
 
 namespace Patrolux.Game.Settings.Pages;
 
-/// <summary>Window size, full screen, vsync, frame-rate cap, field of view, and the graphics preset with its five knobs.</summary>
+/// <summary>Window size, full screen, vsync, frame-rate cap, field of view, and the graphics preset with its six knobs.</summary>
 public sealed class DisplayPage : ISettingsPage
 {
     /// <summary>The frame-rate caps offered; 0 follows the monitor.</summary>
@@ -48,6 +48,7 @@ public sealed class DisplayPage : ISettingsPage
         page.AddChoice("Settings.Mirrors", GameSetting.MirrorQuality, i => page.Text(MirrorKeys[i]), v => GraphicsPresets.SetKnob(settings, GameSetting.MirrorQuality, v));
         page.AddSlider("Settings.Particles", GameSetting.Particles, 10, set: v => GraphicsPresets.SetKnob(settings, GameSetting.Particles, v));
         page.AddChoice("Settings.CityDetail", GameSetting.CityDetail, i => page.Text(LevelKeys[i]), v => GraphicsPresets.SetKnob(settings, GameSetting.CityDetail, v));
+        page.AddSlider("Settings.RenderScale", GameSetting.RenderScale, 5, set: v => GraphicsPresets.SetKnob(settings, GameSetting.RenderScale, v));
     }
 
     private static DisplayMode CurrentSize(GameSettings settings, Platform.Hosting.Screen screen)
