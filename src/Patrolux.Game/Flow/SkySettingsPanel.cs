@@ -11,6 +11,7 @@ public sealed class SkySettingsPanel : Component
 
     private UiText? _weatherLabel;
     private Systems.Localization.Localization? _texts;
+    private int _shownLanguage;
 
     protected override void OnStart()
     {
@@ -28,11 +29,19 @@ public sealed class SkySettingsPanel : Component
         ShowWeather(SkySettings.WeatherChoice(Store));
     }
 
+    /// <summary>A language chosen on the settings screen shows on the weather button at once.</summary>
+    protected override void OnUpdate()
+    {
+        if (_texts is not null && _texts.Version != _shownLanguage)
+            ShowWeather(SkySettings.WeatherChoice(Store));
+    }
+
     private void StepWeather() => ShowWeather(SkySettings.NextWeatherChoice(Store));
 
     private void ShowWeather(int choice)
     {
+        _shownLanguage = _texts!.Version;
         if (_weatherLabel is not null)
-            _weatherLabel.Text = _texts!.Get(SkySettings.WeatherLabelKeys[choice]);
+            _weatherLabel.Text = _texts.Get(SkySettings.WeatherLabelKeys[choice]);
     }
 }

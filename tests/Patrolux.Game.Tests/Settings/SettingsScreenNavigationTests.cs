@@ -115,6 +115,23 @@ public sealed class SettingsScreenNavigationTests : IDisposable
         Assert.True(flow.Pause.IsPaused);
     }
 
+    [Fact]
+    public void The_pointer_resting_on_a_row_after_the_opening_click_does_not_take_the_focus_but_moving_onto_one_does()
+    {
+        var screen = OpenFrom(SceneRoles.Menu);
+        var firstRowControl = screen.Rows[1].Controls[0];
+        var rect = firstRowControl.GetScreenRect(_run.Engine.Screen);
+        _run.Input.PointerPosition = rect.Center;
+        _run.Step();
+        Assert.Equal(-1, screen.FocusedRow);
+
+        var second = screen.Rows[2].Controls[0].GetScreenRect(_run.Engine.Screen).Center;
+        _run.Input.PointerDelta = second - rect.Center;
+        _run.Input.PointerPosition = second;
+        _run.Step();
+        Assert.Equal(2, screen.FocusedRow);
+    }
+
     private SettingsScreen OpenFrom(string sceneName)
     {
         _run.Load(sceneName);

@@ -92,6 +92,7 @@ public sealed class SettingsScreen : Component
             return;
         Canvas.SetActive(true);
         _state!.Opened();
+        _lastHovered = Engine.Ui.Hovered;
         _inRows = false;
         ShowPage(Math.Clamp(_page, 0, Math.Max(0, _pages.Count - 1)));
     }
@@ -205,11 +206,16 @@ public sealed class SettingsScreen : Component
         }
     }
 
-    /// <summary>The pointer over a row's control takes the focus there, so mouse and keys never disagree.</summary>
+    /// <summary>
+    /// The pointer moved onto a row's control takes the focus there, so mouse and keys never disagree. A pointer
+    /// that only rests where the screen opened under it (after the click that opened it) takes nothing.
+    /// </summary>
     private void FollowPointer()
     {
         var hovered = Engine.Ui.Hovered;
         if (ReferenceEquals(hovered, _lastHovered))
+            return;
+        if (Input.PointerDelta == Vector2.Zero)
             return;
         _lastHovered = hovered;
         if (hovered is null)
