@@ -10,6 +10,15 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world placement is worked out when asked for and kept until this or a parent's placement changes:
+    // a car's parts read their parents' placement many times a step.
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private Quaternion _rotation;
+    private bool _localToWorldStale = true;
+    private bool _worldToLocalStale = true;
+    private bool _rotationStale = true;
+
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
@@ -56,8 +65,18 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        get
+        {
+            if (Parent is null)
+                return _localRotation;
+            if (_rotationStale)
+            {
+                _rotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+                _rotationStale = false;
+            }
+            return _rotation;
+        }
+        set => LocalRotation = LocalRotationFor(value);
     }
 
     /// <summary>World rotation as (pitch, heading, roll) degrees.</summary>
@@ -81,10 +100,15 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(_localScale)
-                * Matrix4x4.CreateFromQuaternion(_localRotation)
-                * Matrix4x4.CreateTranslation(_localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorld;
+            if (_localToWorldStale)
+            {
+                var local = Matrix4x4.CreateScale(_localScale)
+                    * Matrix4x4.CreateFromQuaternion(_localRotation)
+                    * Matrix4x4.CreateTranslation(_localPosition);
+                _localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                _localToWorldStale = false;
+            }
+            return _localToWorld;
         }
     }
 
@@ -92,16 +116,24 @@ public sealed class Transform
     {
         get
         {
-            Matrix4x4.Invert(LocalToWorld, out var inverse);
-            return inverse;
+            if (_worldToLocalStale)
+            {
+                Matrix4x4.Invert(LocalToWorld, out _worldToLocal);
+                _worldToLocalStale = false;
+            }
+            return _worldToLocal;
         }
     }
 
+    /// <summary>Places the object in world space with one change (its parts are told once, not once per half).</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        _localPosition = Parent is null ? position : Vector3.Transform(position, Parent.WorldToLocal);
+        _localRotation = Quaternion.Normalize(LocalRotationFor(rotation));
+        Touch();
     }
+
+    private Quaternion LocalRotationFor(Quaternion world) => Parent is null ? world : Quaternion.Inverse(Parent.Rotation) * world;
 
     /// <summary>Moves by a world offset.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
@@ -194,7 +226,10 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
-        foreach (var child in _children)
-            child.Touch();
+        _localToWorldStale = true;
+        _worldToLocalStale = true;
+        _rotationStale = true;
+        for (int i = 0; i < _children.Count; i++)
+            _children[i].Touch();
     }
 }

@@ -50,6 +50,67 @@ public class TransformTests
     }
 
     [Fact]
+    public void Placing_in_world_space_tells_the_parts_below_once()
+    {
+        using var run = new HeadlessRunner();
+        run.Register("S", _ => { });
+        var scene = run.Load("S");
+        var root = scene.CreateObject("root");
+        root.Transform.Position = new Vector3(5, 1, -3);
+        root.Transform.EulerAngles = new Vector3(0, 30, 0);
+        var car = scene.CreateObject("car", root);
+        var wheel = scene.CreateObject("wheel", car);
+        var hub = scene.CreateObject("hub", wheel);
+        int carBefore = car.Transform.Version, hubBefore = hub.Transform.Version;
+
+        var rotation = Euler.ToQuaternion(5, 120, -3);
+        car.Transform.SetPositionAndRotation(new Vector3(40, 2, 7), rotation);
+
+        Assert.Equal(carBefore + 1, car.Transform.Version);
+        Assert.Equal(hubBefore + 1, hub.Transform.Version);
+        Near(new Vector3(40, 2, 7), car.Transform.Position);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, car.Transform.Rotation)) > 0.99999f);
+    }
+
+    public static TheoryData<string> ChangesAbove => new() { "position", "rotation", "scale", "parent", "local" };
+
+    [Theory]
+    [MemberData(nameof(ChangesAbove))]
+    public void World_placement_read_before_a_change_above_is_not_kept_after_it(string change)
+    {
+        using var run = new HeadlessRunner();
+        run.Register("S", _ => { });
+        var scene = run.Load("S");
+        var top = scene.CreateObject("top");
+        var other = scene.CreateObject("other");
+        other.Transform.Position = new Vector3(-8, 0, 3);
+        var middle = scene.CreateObject("middle", top);
+        var leaf = scene.CreateObject("leaf", middle);
+        top.Transform.Position = new Vector3(1, 2, 3);
+        middle.Transform.LocalPosition = new Vector3(0, 0, 4);
+        middle.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
+        leaf.Transform.LocalPosition = new Vector3(1, 0, 0);
+        // Read everything once, so that a stale copy would show.
+        _ = (leaf.Transform.Position, leaf.Transform.Rotation, leaf.Transform.WorldToLocal);
+
+        switch (change)
+        {
+            case "position": top.Transform.Position = new Vector3(-4, 0, 9); break;
+            case "rotation": top.Transform.EulerAngles = new Vector3(10, -70, 0); break;
+            case "scale": top.Transform.LocalScale = new Vector3(2, 2, 2); break;
+            case "parent": middle.Transform.SetParent(other.Transform, keepWorld: false); break;
+            case "local": middle.Transform.LocalRotation = Euler.ToQuaternion(0, -20, 15); break;
+        }
+
+        var expected = Matrix4x4.Identity;
+        for (var t = leaf.Transform; t is not null; t = t.Parent)
+            expected *= Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) * Matrix4x4.CreateTranslation(t.LocalPosition);
+        Near(expected.Translation, leaf.Transform.Position);
+        Near(Vector3.TransformNormal(Vector3.UnitZ, expected) / Vector3.TransformNormal(Vector3.UnitZ, expected).Length(), leaf.Transform.Forward);
+        Near(Vector3.Zero, Vector3.Transform(expected.Translation, leaf.Transform.WorldToLocal));
+    }
+
+    [Fact]
     public void Look_at_points_forward_at_the_target_and_keeps_up_up()
     {
         using var run = new HeadlessRunner();
