@@ -211,6 +211,20 @@ public sealed class PhysicsBody : Component
     /// <summary>True while the body rests and the world does not simulate it.</summary>
     public bool IsSleeping => Rigid is { } rb && !rb.IsActive;
 
+    /// <summary>
+    /// Puts a resting body to sleep, even one kept awake: its velocities are cleared, and from the step after the
+    /// coming one it stands still and costs the world nothing until an awake body touches it, code moves it, a
+    /// velocity is set or a force or impulse is added.
+    /// </summary>
+    public void Sleep()
+    {
+        if (Rigid is not { IsActive: true } rb || _isKinematic)
+            return;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        rb.SetActivationState(false);
+    }
+
     /// <summary>World position of the centre of mass.</summary>
     public Vector3 WorldCenterOfMass
         => Rigid is { } rb && Transform.Version == SyncedVersion ? rb.Position : Transform.Position + Vector3.Transform(_centerOfMass, Transform.Rotation);

@@ -115,6 +115,46 @@ public class BodyForceTests
         Assert.Equal(Vector3.Zero, body.Transform.Position);
     }
 
+    public static TheoryData<string> Wakers => new() { "box dropped on it", "force", "velocity", "moved by code" };
+
+    /// <summary>A body kept awake but put to sleep holds its pose without falling, and wakes for whatever would move it.</summary>
+    [Theory]
+    [MemberData(nameof(Wakers))]
+    public void Body_put_to_sleep_hangs_still_until_something_moves_it(string waker)
+    {
+        PhysicsBody car = null!, crate = null!;
+        using var s = new PhysicsScene(s =>
+        {
+            car = s.BodyBox("Car", new Vector3(0f, 1f, 0f), new Vector3(2f, 1f, 4f), mass: 1200f);
+            car.KeepAwake = true;
+            crate = s.BodyBox("Crate", new Vector3(0f, 4f, 0f), Vector3.One, mass: 50f, gravity: false);
+        });
+        s.Step();
+        car.Sleep();
+        // The world lets it go in the step after the coming one.
+        s.Step();
+        Assert.False(car.IsSleeping);
+        s.Step();
+        Assert.True(car.IsSleeping);
+        var asleepAt = car.Transform.Position;
+        s.Step(20);
+        Assert.True(car.IsSleeping);
+        Assert.Equal(asleepAt, car.Transform.Position);
+
+        switch (waker)
+        {
+            case "box dropped on it": crate.Velocity = new Vector3(0f, -8f, 0f); break;
+            case "force": car.AddForce(new Vector3(0f, 0f, 5000f)); break;
+            case "velocity": car.Velocity = new Vector3(0f, 0f, 1f); break;
+            case "moved by code": car.Transform.Position = new Vector3(0f, 1f, 2f); break;
+        }
+        s.Step(20);
+
+        Assert.False(car.IsSleeping);
+        // Awake again, it falls under gravity like any body.
+        Assert.True(car.Transform.Position.Y < asleepAt.Y - 0.1f, $"still hanging at {car.Transform.Position}");
+    }
+
     [Fact]
     public void Impulse_on_a_sleeping_body_wakes_it_and_acts_in_the_next_step()
     {

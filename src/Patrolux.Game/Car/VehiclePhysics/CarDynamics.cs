@@ -14,6 +14,8 @@ public sealed class CarDynamics : Component
 {
     private readonly Transform?[] _wheelVisuals = new Transform?[4];
     private readonly SkidTrail[] _skidTrails = new SkidTrail[4];
+    private readonly HeldCarRest _rest = new();
+    private bool _wheelsPlacedAtRest;
     private VehicleDesign? _design;
     private VehicleSimulation? _simulation;
     private Systems.Sky.SkyWeather? _weather;
@@ -43,6 +45,15 @@ public sealed class CarDynamics : Component
 
     /// <summary>Layers the suspension rays see.</summary>
     public int GroundMask { get; set; } = ~0;
+
+    /// <summary>
+    /// Held on the handbrake and standing still for half a second, the car sleeps and its simulation pauses until the
+    /// pedals let it go or something wakes its body (for the traffic, whose queues and red lights hold many cars).
+    /// </summary>
+    public bool RestsWhenHeld { get; set; }
+
+    /// <summary>The car is resting: its body sleeps and its simulation is paused.</summary>
+    public bool Resting => _rest.Resting;
 
     /// <summary>Sets the car model; called while the car is assembled.</summary>
     public void Configure(VehicleDesign design) => _design = design;
@@ -78,18 +89,26 @@ public sealed class CarDynamics : Component
             return;
         if (!_controller.Alive())
             _controller = GetComponent<CarController>();
+        if (_rest.KeepsResting(Body, _controller))
+            return;
         _simulation.GroundMask = GroundMask;
         _simulation.RoadGrip = _weather.Alive() ? _weather.GripFactor : 1f;
         _simulation.Step(Time.StepDeltaTime, _controller);
         if (SkidMarks.Alive())
             LaySkidMarks(SkidMarks);
+        if (RestsWhenHeld)
+            _rest.AfterStep(Body, _controller, _simulation.Wheels);
     }
+
+    protected override void OnEnable() => _rest.Reset();
 
     /// <summary>Places, steers and spins the wheel visuals, every frame.</summary>
     protected override void OnUpdate()
     {
-        if (_simulation is null)
+        // Resting wheels stay where they were last placed.
+        if (_simulation is null || _rest.Resting && _wheelsPlacedAtRest)
             return;
+        _wheelsPlacedAtRest = _rest.Resting;
         var wheels = _simulation.Wheels;
         for (int i = 0; i < 4; i++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Systems.AiDriver;
 using Patrolux.Platform.Objects;
@@ -32,6 +33,7 @@ public static class TrafficCarTemplate
         ComputerCarTemplate.Create<TrafficVehicle>(Name, TrafficVehicle.VehicleTag, design with { BodyColor = paint }, root =>
         {
             RemovePoliceMarks(root);
+            root.GetComponent<CarDynamics>()!.RestsWhenHeld = true;
             AddSensors(root, design);
             AddLamps(root, design);
         });
