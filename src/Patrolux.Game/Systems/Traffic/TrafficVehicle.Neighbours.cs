@@ -21,6 +21,9 @@ public sealed partial class TrafficVehicle
     private const float LaneChangeSeconds = 4f;
     private const float LaneChangeCooldownSeconds = 6f;
     private const float GiveWayPatience = 3f;
+
+    /// <summary>Cars coming to a junction without lights are looked at from this far beyond its edge, m.</summary>
+    private const float ConflictReach = 25f;
     private const float SignalAheadMetres = 35f;
     private const float BlinkHz = 1.5f;
     private const float PullOverSpeed = 3f;
@@ -62,7 +65,7 @@ public sealed partial class TrafficVehicle
         var points = _route.Points;
         int own = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, position, out _);
         var flat = PathGeometry.Flat(position);
-        for (int i = 0; i < positions.Length; i++)
+        foreach (int i in snapshot.Near(flat, SightRange))
         {
             var offset = positions[i] - flat;
             if (offset.LengthSquared() > SightRange * SightRange || Vector3.Dot(offset, forward) <= 0f || snapshot.VehicleAt(i) == this)
@@ -176,7 +179,7 @@ public sealed partial class TrafficVehicle
         var velocities = snapshot.Velocities;
         var halves = snapshot.HalfLengths;
         var flat = PathGeometry.Flat(position);
-        for (int i = 0; i < positions.Length; i++)
+        foreach (int i in snapshot.Near(flat, SightRange))
         {
             var offset = positions[i] - flat;
             if (offset.LengthSquared() > SightRange * SightRange || MathF.Abs(Vector3.Dot(offset, right) - laneOffset) > InLane
@@ -217,7 +220,8 @@ public sealed partial class TrafficVehicle
         var positions = snapshot.Positions;
         var velocities = snapshot.Velocities;
         var waiting = snapshot.GivingWay;
-        for (int i = 0; i < positions.Length; i++)
+        // Conflict looks no farther than this from the junction's centre.
+        foreach (int i in snapshot.Near(PathGeometry.Flat(junction.Centre), junction.Radius + ConflictReach))
             if (snapshot.VehicleAt(i) != this)
                 Conflict(junction, right, positions[i], velocities[i], waiting[i], ref inside, ref fromRight);
         if (!inside && !fromRight)
@@ -247,7 +251,7 @@ public sealed partial class TrafficVehicle
             inside = true;
             return;
         }
-        if (otherWaits || distance > junction.Radius + 25f || Vector3.Dot(fromCentre, right) < 0.5f * distance)
+        if (otherWaits || distance > junction.Radius + ConflictReach || Vector3.Dot(fromCentre, right) < 0.5f * distance)
             return;
         // Coming to the junction, not leaving it.
         if (Vector3.Dot(PathGeometry.Flat(velocity), fromCentre) < -0.5f * distance)
