@@ -52,6 +52,12 @@ public sealed class CarDynamics : Component
     /// </summary>
     public bool RestsWhenHeld { get; set; }
 
+    /// <summary>
+    /// Substeps of engine, wheels and tyres in each physics step (1 to 8, default 4). Fewer cost less and stay stable
+    /// (the wheels are stepped implicitly), for cars driven gently by the computer.
+    /// </summary>
+    public int TyreSubsteps { get; set; } = VehicleSimulation.DefaultSubsteps;
+
     /// <summary>The car is resting: its body sleeps and its simulation is paused.</summary>
     public bool Resting => _rest.Resting;
 
@@ -93,6 +99,7 @@ public sealed class CarDynamics : Component
             return;
         _simulation.GroundMask = GroundMask;
         _simulation.RoadGrip = _weather.Alive() ? _weather.GripFactor : 1f;
+        _simulation.Substeps = TyreSubsteps;
         _simulation.Step(Time.StepDeltaTime, _controller);
         if (SkidMarks.Alive())
             LaySkidMarks(SkidMarks);

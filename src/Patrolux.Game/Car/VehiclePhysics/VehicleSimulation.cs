@@ -15,7 +15,8 @@ namespace Patrolux.Game.Car.VehiclePhysics;
 /// </summary>
 internal sealed class VehicleSimulation
 {
-    public const int Substeps = 4;
+    public const int DefaultSubsteps = 4;
+    public const int MaxSubsteps = 8;
     private const float AirDensity = 1.225f;
     private const float BumpStopFactor = 8f;
     private const float RollingResistanceSpeed = 40f;
@@ -65,6 +66,9 @@ internal sealed class VehicleSimulation
     }
 
     public IReadOnlyList<WheelState> Wheels => _wheels;
+
+    /// <summary>Substeps of engine, wheels and tyres in a physics step, 1 to <see cref="MaxSubsteps"/>.</summary>
+    public int Substeps { get; set; } = DefaultSubsteps;
 
     public TractionControl TractionControl => _tcs;
 
@@ -124,8 +128,9 @@ internal sealed class VehicleSimulation
         var torque = Vector3.Zero;
         float totalLoad = Suspension(position, rotation, up, com, velocity, spin, ref force, ref torque);
         PrepareWheels(forward, right, com, velocity, spin, totalLoad, brake, handbrake);
-        Substep(dt, controller, throttle * _esp.ThrottleFactor, clutchPedal, forwardSpeed);
-        AddTyreForces(up, com, ref force, ref torque);
+        int substeps = Math.Clamp(Substeps, 1, MaxSubsteps);
+        Substep(dt, controller, throttle * _esp.ThrottleFactor, clutchPedal, forwardSpeed, substeps);
+        AddTyreForces(up, com, ref force, ref torque, substeps);
         force -= velocity * (0.5f * AirDensity * _design.DragArea * velocity.Length());
         _body.AddForce(force);
         _body.AddTorque(torque);
@@ -177,14 +182,14 @@ internal sealed class VehicleSimulation
     }
 
     /// <summary>The substeps' mean tyre forces, pushing at the roll centre height above each contact patch.</summary>
-    private void AddTyreForces(Vector3 up, Vector3 com, ref Vector3 force, ref Vector3 torque)
+    private void AddTyreForces(Vector3 up, Vector3 com, ref Vector3 force, ref Vector3 torque, int substeps)
     {
         for (int i = 0; i < 4; i++)
         {
             var w = _wheels[i];
             if (!w.InContact)
                 continue;
-            var tyreForce = w.Forward * (w.ForceSumLongitudinal / Substeps) + w.Right * (w.ForceSumLateral / Substeps);
+            var tyreForce = w.Forward * (w.ForceSumLongitudinal / substeps) + w.Right * (w.ForceSumLateral / substeps);
             var at = w.ContactPoint + up * _design.RollCentreHeight;
             force += tyreForce;
             torque += Vector3.Cross(at - com, tyreForce);
@@ -291,7 +296,7 @@ internal sealed class VehicleSimulation
         return total;
     }
 
-    private void Substep(float dt, CarController? controller, float throttle, float clutchPedal, float forwardSpeed)
+    private void Substep(float dt, CarController? controller, float throttle, float clutchPedal, float forwardSpeed, int substeps)
     {
         var powertrain = _drivetrain.Powertrain;
         var shares = _drivetrain.TorqueShares;
@@ -299,12 +304,12 @@ internal sealed class VehicleSimulation
         bool tcsOn = controller?.TCS ?? false;
         float ratio = powertrain.Gearbox.TotalRatio(powertrain.Gear);
         float driveDirection = ratio > 0f ? 1f : ratio < 0f ? -1f : 0f;
-        float h = dt / Substeps;
+        float h = dt / substeps;
         bool absActed = false;
         bool tcsActed = false;
         if (!tcsOn)
             _tcs.Reset();
-        for (int s = 0; s < Substeps; s++)
+        for (int s = 0; s < substeps; s++)
         {
             for (int i = 0; i < 4; i++)
             {

@@ -24,6 +24,9 @@ public static class TrafficCarTemplate
     private const string PoliceLightPrefix = "Light Bar";
     private const string PoliceLivery = "Livery";
 
+    /// <summary>The traffic drives gently: two substeps of its wheels and tyres per physics step are enough.</summary>
+    public const int TyreSubsteps = 2;
+
     /// <summary>How far the front sensor reaches ahead of the nose, m.</summary>
     public const float FrontSensorReach = 6f;
 
@@ -33,7 +36,9 @@ public static class TrafficCarTemplate
         ComputerCarTemplate.Create<TrafficVehicle>(Name, TrafficVehicle.VehicleTag, design with { BodyColor = paint }, root =>
         {
             RemovePoliceMarks(root);
-            root.GetComponent<CarDynamics>()!.RestsWhenHeld = true;
+            var dynamics = root.GetComponent<CarDynamics>()!;
+            dynamics.RestsWhenHeld = true;
+            dynamics.TyreSubsteps = TyreSubsteps;
             AddSensors(root, design);
             AddLamps(root, design);
         });
