@@ -140,6 +140,8 @@ public sealed class CollectingRun : Component
         if (State != RunState.Playing)
         {
             var picture = State == RunState.Won ? WonPicture : LostPicture;
+            // The picture in its own colours, whatever colour an earlier GUI pass left behind.
+            gui.Color = Vector4.One;
             var rect = new Rect(Engine.Screen.Width / 2 - 100, Engine.Screen.Height / 2 - 30, 200, 60);
             if (gui.Button(rect, picture, GuiStyle.Blank))
                 Restart();

@@ -76,7 +76,7 @@ public static class GemRunScene
         (Vector3 At, Vector3 Look)[] views =
         [
             (new Vector3(60f, 45f, -60f), new Vector3(0f, 0f, 0f)),
-            (new Vector3(-70f, 30f, 70f), new Vector3(-20f, 0f, 20f)),
+            (new Vector3(-62f, 75f, 62f), new Vector3(-8f, 0f, 8f)),
             (new Vector3(8f, 4f, -14f), new Vector3(-10f, 1f, -28f)),
             (new Vector3(0f, 120f, -1f), new Vector3(0f, 0f, 0f)),
         ];

@@ -28,7 +28,10 @@ public sealed class KitCarCollector : Component
                 run.FoundGems += 1;
         }
         else if (obj.Tag == TimeCapsuleTag)
-            run?.FoundTime();
+        {
+            if (run.Alive())
+                run.FoundTime();
+        }
         else
             return;
         Scene.Destroy(obj);
