@@ -44,11 +44,14 @@ public sealed class ReplayBenchmark : IBenchmark
     {
         var run = new HeadlessRunner(frameTime: Frame);
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: Seed));
-        run.Store.SetInt(PlayerKeys.TrafficMode, 1);
+        // A police chase (the pursuit director's units, heat and roadblocks), with the traffic switched on by its key.
+        run.Store.SetInt(PlayerKeys.PoliceMode, 1);
         run.Engine.SceneSwitched += scene =>
         {
-            if (scene.FindObjectOfType<TrafficSystem>() is { } traffic)
-                traffic.VehicleCount = TrafficCars;
+            // The traffic is switched on during the drive: its root is not active yet.
+            var traffic = scene.All<TrafficSystem>();
+            for (int i = 0; i < traffic.Count; i++)
+                traffic[i].VehicleCount = TrafficCars;
         };
         return run;
     }
@@ -68,7 +71,7 @@ public sealed class ReplayBenchmark : IBenchmark
             input.SetKey(KeyCode.A, frame % 610 is > 400 and < 450);
             input.SetKey(KeyCode.Space, frame % 1300 is > 1200 and < 1230);
             if (frame == 60)
-                input.TapKey(KeyCode.O);
+                input.TapKey(KeyCode.Delete);
             if (frame % 1500 == 300)
                 input.TapKey(KeyCode.F);
             run.Step();

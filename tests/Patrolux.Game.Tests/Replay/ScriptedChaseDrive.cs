@@ -15,12 +15,13 @@ internal static class ScriptedChaseDrive
     public const uint CitySeed = 4242;
     public const int Frames = 2 * 60 * 60;
 
-    /// <summary>A runner with the whole game installed and traffic mode stored, not yet in a scene.</summary>
+    /// <summary>A runner with the whole game installed and police mode stored, not yet in a scene.</summary>
     public static HeadlessRunner NewRunner(KeyValueStore? store = null)
     {
         var run = new HeadlessRunner(store);
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: CitySeed));
-        run.Store.SetInt(PlayerKeys.TrafficMode, 1);
+        // A police chase (the pursuit director's units, heat and roadblocks), with the traffic switched on by its key.
+        run.Store.SetInt(PlayerKeys.PoliceMode, 1);
         return run;
     }
 
@@ -46,7 +47,7 @@ internal static class ScriptedChaseDrive
             input.SetKey(KeyCode.A, frame % 610 is > 400 and < 450);
             input.SetKey(KeyCode.Space, frame % 1300 is > 1200 and < 1230);
             if (frame == 60)
-                input.TapKey(KeyCode.O);
+                input.TapKey(KeyCode.Delete);
             if (frame % 1500 == 300)
                 input.TapKey(KeyCode.F);
             if (frame % 2000 == 1000)

@@ -8,9 +8,10 @@ using Patrolux.Platform.Scenes;
 namespace Patrolux.Game.Systems.Replay;
 
 /// <summary>
-/// One number for where a drive stands: the exact bits of the player's car, the police car and every traffic car
-/// (position, rotation, velocity, spin), the credits and the mileage. Two drives with the same number are in the
-/// same state; a replay that reaches its recording's number played it exactly.
+/// One number for where a drive stands: the exact bits of the player's car, every police car (the chase's units too)
+/// and every traffic car (position, rotation, velocity, spin), the chase's heat, meters and clock, the credits and
+/// the mileage. Two drives with the same number are in the same state; a replay that reaches its recording's number
+/// played it exactly.
 /// </summary>
 public static class DriveStateHash
 {
@@ -26,6 +27,18 @@ public static class DriveStateHash
         var flow = FlowComponents.Find(scene);
         hash = MixObject(hash, flow?.Session.PlayerCar);
         hash = MixObject(hash, flow?.Session.PoliceCar);
+        var police = scene.All<AiDriver.AiDriver>();
+        hash = Mix(hash, police.Count);
+        for (int i = 0; i < police.Count; i++)
+            hash = MixObject(hash, police[i].Alive() ? police[i].SceneObject : null);
+        if (scene.FindObjectOfType<Pursuit.PursuitDirector>() is { } chase)
+        {
+            hash = Mix(hash, (int)chase.State);
+            hash = Mix(hash, chase.HeatLevel);
+            hash = Mix(hash, chase.EscapeFill);
+            hash = Mix(hash, chase.BustFill);
+            hash = Mix(hash, chase.ChaseSeconds);
+        }
         var traffic = scene.FindObjectOfType<TrafficSystem>();
         var cars = traffic?.Vehicles;
         int count = cars?.Count ?? 0;
