@@ -61,11 +61,24 @@ internal sealed class StaticBatcher : IDisposable
             _repainted.Clear();
             _unsettled.Clear();
             Rebuild(scene);
+            HandBackMergeMemory();
         }
         else if (Changed(scene))
         {
             Rebuild(scene);
+            HandBackMergeMemory();
         }
+    }
+
+    /// <summary>
+    /// The triangles gathered for a merge are garbage once it is done, tens of megabytes of it: collected and
+    /// handed back to the system at once (outside the merge, where nothing holds them any more), as a merge comes
+    /// with a new scene or city anyway.
+    /// </summary>
+    private static void HandBackMergeMemory()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     public void Dispose() => Clear();
@@ -141,14 +154,14 @@ internal sealed class StaticBatcher : IDisposable
             AddTriangles(r, buckets);
         }
         int vertices = 0;
-        foreach (var bucket in JoinSmallNeighbours(buckets))
+        var joined = JoinSmallNeighbours(buckets);
+        buckets.Clear();
+        // What the gathering outgrew goes before the uploads take memory of their own: a lower high-water mark.
+        HandBackMergeMemory();
+        foreach (var bucket in joined)
             bucket.Flush(_batches);
         foreach (var batch in _batches)
             vertices += batch.Mesh.VertexCount;
-        // The triangles gathered for the merge are garbage now, tens of megabytes of it: collected and handed
-        // back to the system at once, as the merge comes with a new scene or city anyway.
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         if (_members.Count > 0)
             _log.Info($"Static geometry merged: {_members.Count} renderers into {_batches.Count} meshes ({vertices} vertices).");
     }

@@ -18,8 +18,12 @@ internal sealed class ViewDrawer : IDisposable
     // Below this size on screen a detailed mesh (a wheel, a coin) is drawn as a box of its bounds and mean colour.
     private const float StandInBelowPixels = 4f;
 
-    // [surface kind, lamps], all compiled up front so none is built (and none stalls a frame) mid-drive.
+    // [surface kind, lamps]: the variants the render quality's lamps per object can use are compiled up front, so
+    // none is built (and none stalls a frame) mid-drive; more only once the setting asks for them, as each costs
+    // the software renderer memory for its compiled code.
     private readonly LitShader?[,] _shaders = new LitShader?[3, LitShaderSource.MaxLamps + 1];
+    private readonly bool[,] _compiled = new bool[3, LitShaderSource.MaxLamps + 1];
+    private readonly Patrolux.Platform.Diagnostics.Log _log;
     private readonly MeshCache _meshes;
     private readonly RenderQuality _quality;
     private readonly TextureCache _textures;
@@ -44,12 +48,23 @@ internal sealed class ViewDrawer : IDisposable
         _meshes = meshes;
         _textures = textures;
         _quality = quality;
-        for (int lamps = 0; lamps <= LitShaderSource.MaxLamps; lamps++)
+        _log = log;
+        for (int lamps = 0; lamps <= Math.Clamp(quality.LampsPerObject, 0, LitShaderSource.MaxLamps); lamps++)
         {
-            _shaders[(int)SurfaceKind.Plain, lamps] = LitShader.Load(log, SurfaceKind.Plain, lamps);
-            _shaders[(int)SurfaceKind.Textured, lamps] = LitShader.Load(log, SurfaceKind.Textured, lamps);
-            _shaders[(int)SurfaceKind.WindowBands, lamps] = LitShader.Load(log, SurfaceKind.WindowBands, lamps);
+            Compile(SurfaceKind.Plain, lamps);
+            Compile(SurfaceKind.Textured, lamps);
+            Compile(SurfaceKind.WindowBands, lamps);
         }
+    }
+
+    private LitShader? Compile(SurfaceKind kind, int lamps)
+    {
+        if (!_compiled[(int)kind, lamps])
+        {
+            _compiled[(int)kind, lamps] = true;
+            _shaders[(int)kind, lamps] = LitShader.Load(_log, kind, lamps);
+        }
+        return _shaders[(int)kind, lamps];
     }
 
     /// <summary>Draw calls of the views drawn since the count was last reset.</summary>
@@ -209,7 +224,7 @@ internal sealed class ViewDrawer : IDisposable
     /// <summary>The variant with this view's values set; null if it did not compile.</summary>
     private LitShader? Shader(SurfaceKind kind, int lamps)
     {
-        var shader = _shaders[(int)kind, lamps];
+        var shader = Compile(kind, lamps);
         if (shader is null)
             return null;
         if (shader.PassStamp != _pass)
