@@ -8,8 +8,8 @@ namespace Patrolux.Game.Systems.Patrol;
 
 /// <summary>
 /// A suspect at the wheel: cruises along the lanes until told to flee, then runs over the road graph, at each
-/// waypoint taking the way that leads most away from its chaser (with a little chance in it, so it is not
-/// predictable). A harder suspect drives faster and takes the corners harder. A car with no way on stops and
+/// waypoint taking the way that leads most away from its chaser, and rather one with traffic on it to hide among
+/// (with a little chance in it, so it is not predictable). A harder suspect drives faster and takes the corners harder. A car with no way on stops and
 /// says so through <see cref="HasRoute"/>.
 /// </summary>
 public sealed class FleeingDriver : ComputerDrivenCar
@@ -24,6 +24,9 @@ public sealed class FleeingDriver : ComputerDrivenCar
 
     /// <summary>The car it runs from; null cruises.</summary>
     public Transform? Chaser { get; set; }
+
+    /// <summary>The traffic it hides among when fleeing; null for none.</summary>
+    public Traffic.TrafficSystem? Cover { get; set; }
 
     /// <summary>Fleeing rather than cruising.</summary>
     public bool Fleeing { get; set; }
@@ -112,6 +115,22 @@ public sealed class FleeingDriver : ComputerDrivenCar
         return MathF.Sqrt(corner * corner + 2f * 6f * MathF.Max(0f, distance - ReachRadius));
     }
 
+    /// <summary>Traffic cars within 30 m of a point, counted up to two.</summary>
+    private int TrafficNear(Vector3 point)
+    {
+        if (Cover is not { } traffic || !traffic.Alive())
+            return 0;
+        var cars = traffic.Vehicles;
+        int near = 0;
+        for (int i = 0; i < cars.Count && near < 2; i++)
+        {
+            var car = cars[i];
+            if (car.Alive() && car.SceneObject.ActiveInHierarchy && Vector3.DistanceSquared(car.Transform.Position, point) < 900f)
+                near++;
+        }
+        return near;
+    }
+
     /// <summary>The next waypoint after <paramref name="from"/>: away from the chaser when fleeing, any way on when cruising.</summary>
     private WaypointMarker? Choose(WaypointMarker from)
     {
@@ -135,6 +154,8 @@ public sealed class FleeingDriver : ComputerDrivenCar
             float score = (float)_random.NextDouble() * chance;
             if (d.LengthSquared() > 1e-6f)
                 score += Vector3.Dot(Vector3.Normalize(d), away);
+            if (Fleeing)
+                score += 0.2f * TrafficNear(n.Transform.Position);
             if (score > bestScore)
             {
                 bestScore = score;

@@ -169,6 +169,7 @@ public sealed class PatrolDispatcher : Component, ICityListener
         Suspect!.Difficulty = Call.Difficulty;
         Suspect.Fleeing = false;
         Suspect.Chaser = _player.Transform;
+        Suspect.Cover = Scene.FindObjectOfType<Traffic.TrafficSystem>();
         Suspect.Join(start, _random.NextUInt());
         ShowMarker(true);
         State = CallState.Dispatched;
