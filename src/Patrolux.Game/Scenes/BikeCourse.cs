@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Game.Pickups;
 using Patrolux.Game.Scenes.Meshes;
 using Patrolux.Game.Systems.BikeKit;
 using Patrolux.Platform.Objects;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Game.Pickups;
 using Patrolux.Game.Systems.CarKit;
 using Patrolux.Platform.Physics;
 using Patrolux.Platform.Rendering;

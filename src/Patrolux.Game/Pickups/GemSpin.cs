@@ -1,9 +1,9 @@
 using System.Numerics;
 using Patrolux.Platform.Objects;
 
-namespace Patrolux.Game.Systems.CarKit;
+namespace Patrolux.Game.Pickups;
 
-/// <summary>Turns and bobs a pick-up's look (never its trigger, which stays filed where it is), on scaled time.</summary>
+/// <summary>Turns and bobs a gem or capsule look in the kits' runs (never its trigger, which stays filed where it is), on scaled time.</summary>
 public sealed class GemSpin : Component
 {
     public float DegreesPerSecond = 120f;
