@@ -28,7 +28,7 @@ public static class BuiltinAudio
         assets.Register(PoliceHorn, static () => In(AudioChannel.Siren, PoliceHornSynth.Make(PoliceHorn)));
         assets.Register(CarHorn, static () => CarHornSynth.Make(CarHorn));
         assets.Register(Achievo, static () => AchievoSynth.Make(Achievo));
-        assets.Register(EngineLoop, static () => In(AudioChannel.Engine, EngineLoopSynth.Make(EngineLoop)));
+        assets.Register(EngineLoop, static () => In(AudioChannel.Engine, EngineLoopSynth.Make(EngineLoop, EngineVoice.Car)));
         assets.Register(Crash, static () => CrashSynth.Make(Crash));
         assets.Register(Skid, static () => SkidSynth.Make(Skid));
         assets.Register(MenuMusic, static () => In(AudioChannel.Music, MenuMusicSynth.Make(MenuMusic)));
@@ -36,7 +36,7 @@ public static class BuiltinAudio
         assets.Register(Wind, static () => WindSynth.Make(Wind));
         assets.Register(Thunder, static () => ThunderSynth.Make(Thunder));
         assets.Register(Birds, static () => BirdsSynth.Make(Birds));
-        assets.Register(BikeEngineLoop, static () => BikeEngineLoopSynth.Make(BikeEngineLoop));
+        assets.Register(BikeEngineLoop, static () => In(AudioChannel.Engine, EngineLoopSynth.Make(BikeEngineLoop, EngineVoice.Bike)));
         assets.Register(RiderFall, static () => RiderFallSynth.Make(RiderFall));
         assets.Register(RadioChirp, static () => RadioChirpSynth.Make(RadioChirp));
     }

@@ -16,6 +16,7 @@ public class BuiltinAudioTests
     [InlineData("CarHorn", 0.5f, 0.7f, false)]
     [InlineData("Achievo", 0.4f, 0.6f, false)]
     [InlineData("EngineLoop", 0.5f, 1.0f, true)]
+    [InlineData("BikeEngineLoop", 0.5f, 1.0f, true)]
     [InlineData("Crash", 0.6f, 1.0f, false)]
     [InlineData("Skid", 0.4f, 0.6f, true)]
     [InlineData("MenuMusic", 16f, 24f, true)]
@@ -42,6 +43,7 @@ public class BuiltinAudioTests
     [Theory]
     [InlineData("PoliceHorn")]
     [InlineData("EngineLoop")]
+    [InlineData("BikeEngineLoop")]
     [InlineData("Skid")]
     [InlineData("MenuMusic")]
     public void Loop_joins_without_a_click(string name)
@@ -90,4 +92,11 @@ public class BuiltinAudioTests
 
         Assert.Equal(a, b);
     }
+
+    // The settings' engine volume turns both engines down, not only the car's.
+    [Theory]
+    [InlineData("EngineLoop")]
+    [InlineData("BikeEngineLoop")]
+    public void Engine_loops_play_on_the_engine_channel(string name) =>
+        Assert.Equal(AudioChannel.Engine, Library().Load<AudioClip>(name)!.Channel);
 }

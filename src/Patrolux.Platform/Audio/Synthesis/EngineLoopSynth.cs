@@ -3,63 +3,58 @@ using System.Runtime.CompilerServices;
 namespace Patrolux.Platform.Audio.Synthesis;
 
 /// <summary>
-/// An idling engine, made to be pitched by rpm: 18 firing pulses at 30 Hz fill exactly 0.6 s, so the loop is
-/// a whole number of firing cycles. Each pulse is a damped low ring over a steady harmonic drone, with a breath of
-/// noise; alternate pulses are a little weaker, like unevenly matched cylinders, which gives the 15 Hz lope.
+/// An idling engine, made to be pitched by rpm: a whole number of firing cycles, so the loop is seamless. Each firing
+/// is a damped ring with a thump under it and a share of filtered noise, over a steady harmonic drone.
 /// </summary>
 internal static class EngineLoopSynth
 {
-    private const int Firings = 18;
-    private const float FiringHz = 30f;
-    private const uint Seed = 0xE61E5u;
-    private const int AttackFrames = 24;
-
-    private static readonly float[] DroneLevels = [0.55f, 0.32f, 0.2f, 0.12f, 0.08f, 0.05f];
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static AudioClip Make(string name)
+    public static AudioClip Make(string name, EngineVoice voice)
     {
         int rate = AudioClip.DefaultSampleRate;
-        int period = (int)MathF.Round(rate / FiringHz);
-        int n = period * Firings;
+        int period = (int)MathF.Round(rate / voice.CycleHz);
+        int n = period * voice.Cycles;
         var samples = new float[n];
-        var noise = new NoiseSource(Seed);
         var exhaust = new float[n];
+        var noise = new NoiseSource(voice.Seed);
+        int perCycle = voice.FiringsPerCycle;
+        int secondAt = (int)(period * voice.SecondFiringAt);
 
-        for (int k = 0; k < Firings; k++)
+        for (int k = 0; k < voice.Cycles * perCycle; k++)
         {
-            float strength = (k % 2 == 0 ? 1f : 0.82f) * (0.92f + 0.16f * (noise.Next() * 0.5f + 0.5f));
-            int start = k * period;
-            for (int i = 0; i < period * 2; i++)
+            int start = k / perCycle * period + (k % perCycle == 0 ? 0 : secondAt);
+            float strength = (k % 2 == 0 ? 1f : voice.WeakFiring) * (voice.JitterBase + voice.JitterRange * (noise.Next() * 0.5f + 0.5f));
+            for (int i = 0; i < period * voice.PulsePeriods; i++)
             {
                 float t = (float)i / rate;
                 // A millisecond of rise keeps each firing a thud rather than a click.
-                float onset = i < AttackFrames ? 0.5f - 0.5f * MathF.Cos(MathF.PI * i / AttackFrames) : 1f;
-                float body = onset * MathF.Exp(-t / 0.011f);
-                float thump = onset * MathF.Exp(-t / 0.022f);
-                float pulse = body * (SineTable.Sin(95.0 * t) + 0.45f * SineTable.Sin(170.0 * t + 0.3))
-                    + 0.8f * thump * SineTable.Sin(48.0 * t);
+                float onset = i < voice.AttackFrames ? 0.5f - 0.5f * MathF.Cos(MathF.PI * i / voice.AttackFrames) : 1f;
+                float body = onset * MathF.Exp(-t / voice.BodyDecay);
+                float thump = onset * MathF.Exp(-t / voice.ThumpDecay);
+                float pulse = body * (SineTable.Sin(voice.LowTone * t) + voice.HighLevel * SineTable.Sin(voice.HighTone * t + voice.HighPhase))
+                    + voice.ThumpLevel * thump * SineTable.Sin(voice.ThumpTone * t);
                 int j = (start + i) % n;
                 samples[j] += strength * pulse;
                 exhaust[j] += strength * body * noise.Next();
             }
         }
 
-        var breath = Biquad.LowPass(380f, 0.8f, rate);
-        breath.ProcessLooped(exhaust);
+        var filter = voice.NoiseFilter(rate);
+        filter.ProcessLooped(exhaust);
+        var drones = voice.DroneLevels;
         for (int i = 0; i < n; i++)
         {
             double cycles = (double)i / period;
             float drone = 0f;
-            for (int h = 0; h < DroneLevels.Length; h++)
-                drone += DroneLevels[h] * SineTable.Sin(cycles * (h + 1) + 0.17 * h);
-            samples[i] += 0.5f * drone + 1.6f * exhaust[i];
+            for (int h = 0; h < drones.Length; h++)
+                drone += drones[h] * SineTable.Sin(cycles * (h + 1) + voice.DronePhaseStep * h);
+            samples[i] += voice.DroneLevel * drone + voice.NoiseLevel * exhaust[i];
         }
 
-        var soften = Biquad.LowPass(1100f, 0.7f, rate);
+        var soften = Biquad.LowPass(voice.SoftenHz, 0.7f, rate);
         soften.ProcessLooped(samples);
         SampleOps.RemoveDc(samples);
-        SampleOps.NormalizePeak(samples, 0.75f);
+        SampleOps.NormalizePeak(samples, voice.Peak);
         return new AudioClip(name, samples, rate, loopable: true);
     }
 }
