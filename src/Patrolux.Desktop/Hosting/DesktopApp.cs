@@ -63,7 +63,6 @@ internal static class DesktopApp
         engine.DataFolder = dataFolder;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
-        engine.RenderQuality.RenderScale = options.RenderScale;
         var overrides = new Game.Settings.SettingsOverrides(options.SizeGiven, options.Fullscreen, options.Preset, options.RenderScaleGiven ? options.RenderScale : null);
         GameBootstrap.Install(engine, new GameOptions(options.Seed, options.Weather, options.Hour, options.Heat, overrides));
         StandInCity.Register(engine);

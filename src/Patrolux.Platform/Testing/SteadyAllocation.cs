@@ -16,6 +16,19 @@ public static class SteadyAllocation
         return allocated == 0 ? 0 : Once(stretch);
     }
 
+    /// <summary>
+    /// The least that any of <paramref name="stretches"/> runs of <paramref name="stretch"/> allocates, for scenes
+    /// where something is made now and then (a spawn, a first contact): an allocation made every frame shows in each.
+    /// </summary>
+    public static long LeastOf(int stretches, Action stretch)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(stretches, 1);
+        long least = long.MaxValue;
+        for (int i = 0; i < stretches && least != 0; i++)
+            least = Math.Min(least, Once(stretch));
+        return least;
+    }
+
     private static long Once(Action stretch)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
+using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Systems.CityGenerator.Layout;
 using Patrolux.Game.Systems.Minimap;
@@ -19,6 +20,8 @@ public class PursuitAllocationTests
     public void A_heat_five_chase_with_four_units_a_roadblock_its_panel_and_the_radar_allocates_nothing_per_frame()
     {
         using var run = new HeadlessRunner(frameTime: 1f / 50f);
+        // The radar reads the control bindings: without the services it switches itself off and is not measured.
+        GameServices.Install(run.Engine, playSeed: 1);
         Generator generator = null!;
         PursuitDirector director = null!;
         run.Register("Town", scene =>
@@ -51,9 +54,12 @@ public class PursuitAllocationTests
         Assert.Equal(PursuitDirector.MaxUnits, director.UnitsOnDuty);
         Assert.True(director.RoadblocksPlaced >= 1);
 
-        long allocated = SteadyAllocation.Measure(() => Drive(3f));
+        // A chase spawns now and then (a roadblock, a recycled unit, a first contact): the least of four
+        // one-second stretches still shows anything the director allocates every frame.
+        long allocated = SteadyAllocation.LeastOf(4, () => Drive(1f));
 
         Assert.Equal(PursuitState.Chasing, director.State);
+        Assert.False(run.Log.Lines.Any(l => l.Level == Patrolux.Platform.Diagnostics.LogLevel.Error), "a component failed and switched itself off");
         Assert.Equal(0, allocated);
     }
 

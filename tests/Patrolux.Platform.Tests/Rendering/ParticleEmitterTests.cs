@@ -118,11 +118,13 @@ public class ParticleEmitterTests
         for (int i = 0; i < 200; i++)
             e.Simulate(1f / 60f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-            e.Simulate(1f / 60f);
+        long allocated = SteadyAllocation.Measure(() =>
+        {
+            for (int i = 0; i < 200; i++)
+                e.Simulate(1f / 60f);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private static ParticleEmitter MakeEmitter(HeadlessRunner run, Action<ParticleEmitter> configure)
