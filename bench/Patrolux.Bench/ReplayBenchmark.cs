@@ -43,6 +43,8 @@ public sealed class ReplayBenchmark : IBenchmark
     private static HeadlessRunner NewRunner()
     {
         var run = new HeadlessRunner(frameTime: Frame);
+        // As `--replay FILE --headless` runs it: nothing is drawn.
+        run.Engine.DrawsFrames = false;
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: Seed));
         // A police chase (the pursuit director's units, heat and roadblocks), with the traffic switched on by its key.
         run.Store.SetInt(PlayerKeys.PoliceMode, 1);

@@ -73,6 +73,12 @@ public sealed class Engine : IDisposable
     /// <summary>Set by a quit request (from the game, or from a stop signal on another thread); the host ends its loop when it sees it.</summary>
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>
+    /// False when no frame will ever be shown (a headless run): components may then skip work that only feeds the
+    /// picture, never work that changes the simulation.
+    /// </summary>
+    public bool DrawsFrames { get; set; } = true;
+
     /// <summary>Decides the frames, their input and their time in place of the host (a recording, a replay); null lets the host's through.</summary>
     public IFrameDriver? FrameDriver { get; set; }
 

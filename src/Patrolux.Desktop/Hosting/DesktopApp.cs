@@ -61,6 +61,7 @@ internal static class DesktopApp
         // The engine starts on a store in memory: the scene asked for is known to exist before the save is opened.
         using var engine = windowHost is null ? new Engine(KeyValueStore.InMemory(), log) : new Engine(KeyValueStore.InMemory(), log, windowHost);
         engine.DataFolder = dataFolder;
+        engine.DrawsFrames = !options.Headless;
         engine.Screen.Width = options.Width;
         engine.Screen.Height = options.Height;
         var overrides = new Game.Settings.SettingsOverrides(options.SizeGiven, options.Fullscreen, options.Preset, options.RenderScaleGiven ? options.RenderScale : null);

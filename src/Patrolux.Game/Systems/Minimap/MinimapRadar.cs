@@ -134,7 +134,9 @@ public sealed class MinimapRadar : Component, ICityListener
         _scale = HudScale.For(screen.Width, screen.Height);
         float size = LayoutSize * _scale;
         _rect = new Rect(LayoutLeft * _scale, LayoutTop * _scale, size, size);
-        Compose(car);
+        // 25,600 road look-ups a frame that only feed the picture: a headless run (a replay check) skips them.
+        if (Engine.DrawsFrames)
+            Compose(car);
     }
 
     /// <summary>Fills the radar picture: each disc pixel looks up the road grid at its turned world point.</summary>
