@@ -18,18 +18,9 @@ public sealed class PatrolHud : Component
     public const string ArrestedTitle = "ARRESTED";
     public const string LostTitle = "SUSPECT LOST";
 
-    public const float PanelWidth = 300f;
-    public const float PanelHeight = 86f;
-    public const float PanelTop = 80f;
-
-    private static readonly Vector4 PanelColour = new(0.05f, 0.06f, 0.09f, 0.72f);
-    private static readonly Vector4 LampOff = new(0.25f, 0.27f, 0.32f, 1f);
     private static readonly Vector4 LampOn = new(1f, 0.4f, 0.2f, 1f);
-    private static readonly Vector4 BarBack = new(0.16f, 0.17f, 0.21f, 1f);
     private static readonly Vector4 ArrestColour = new(0.3f, 0.9f, 0.45f, 1f);
     private static readonly Vector4 LostColour = new(1f, 0.6f, 0.2f, 1f);
-    private static readonly Vector4 Dim = new(0.75f, 0.78f, 0.85f, 1f);
-    private static readonly Vector4 Title = new(1f, 0.84f, 0.3f, 1f);
 
     private string _distanceText = "";
     private int _distanceShown = -1;
@@ -42,16 +33,13 @@ public sealed class PatrolHud : Component
     {
         if (Dispatcher is not { Active: true } dispatcher || dispatcher.State == CallState.Waiting)
             return;
-        var screen = Engine.Screen;
-        float s = HudScale.For(screen.Width, screen.Height);
         var gui = Engine.Gui;
-        var panel = new Rect(screen.Width * 0.5f - PanelWidth * 0.5f * s, PanelTop * s, PanelWidth * s, PanelHeight * s);
+        var panel = HudPanel.Draw(Engine, out float s);
         ScreenRect = panel;
-        Fill(gui, panel, PanelColour);
         float x = panel.X + 12f * s;
         float y = panel.Y + 8f * s;
         var call = dispatcher.Call;
-        var label = new GuiStyle { TextColor = Title, FontSize = (int)(16 * s), Alignment = TextAnchor.MiddleLeft };
+        var label = new GuiStyle { TextColor = HudPanel.Gold, FontSize = (int)(16 * s), Alignment = TextAnchor.MiddleLeft };
         string title = dispatcher.State switch
         {
             CallState.Arrested => ArrestedTitle,
@@ -60,15 +48,15 @@ public sealed class PatrolHud : Component
         };
         gui.Label(new Rect(x, y, 150f * s, 20f * s), title, label);
         for (int i = 0; i < 3; i++)
-            Fill(gui, new Rect(x + 150f * s + i * 18f * s, y + 3f * s, 13f * s, 13f * s), i < call.Difficulty ? LampOn : LampOff);
-        var right = label with { TextColor = Dim, Alignment = TextAnchor.MiddleRight, FontSize = (int)(14 * s) };
+            HudPanel.Fill(gui, new Rect(x + 150f * s + i * 18f * s, y + 3f * s, 13f * s, 13f * s), i < call.Difficulty ? LampOn : HudPanel.LampOff);
+        var right = label with { TextColor = HudPanel.Dim, Alignment = TextAnchor.MiddleRight, FontSize = (int)(14 * s) };
         gui.Label(new Rect(panel.X + panel.Width - 92f * s, y, 80f * s, 20f * s), Distance(dispatcher.SuspectDistance), right);
 
-        var small = label with { TextColor = Dim, FontSize = (int)(13 * s) };
+        var small = label with { TextColor = HudPanel.Dim, FontSize = (int)(13 * s) };
         y += 28f * s;
-        Bar(gui, ArrestLabel, dispatcher.ArrestFill, ArrestColour, x, y, panel.Width - 24f * s, s, small);
+        HudPanel.Bar(gui, ArrestLabel, dispatcher.ArrestFill, ArrestColour, x, y, panel.Width - 24f * s, s, small);
         y += 24f * s;
-        Bar(gui, LostLabel, dispatcher.Unseen / PatrolDispatcher.LostSeconds, LostColour, x, y, panel.Width - 24f * s, s, small);
+        HudPanel.Bar(gui, LostLabel, dispatcher.Unseen / PatrolDispatcher.LostSeconds, LostColour, x, y, panel.Width - 24f * s, s, small);
     }
 
     private string Distance(float metres)
@@ -81,16 +69,4 @@ public sealed class PatrolHud : Component
         }
         return _distanceText;
     }
-
-    private static void Bar(ImmediateGui gui, string name, float fill, Vector4 colour, float x, float y, float width, float s, GuiStyle style)
-    {
-        gui.Label(new Rect(x, y, 70f * s, 18f * s), name, style);
-        var back = new Rect(x + 64f * s, y + 3f * s, width - 64f * s, 12f * s);
-        Fill(gui, back, BarBack);
-        fill = Math.Clamp(fill, 0f, 1f);
-        if (fill > 0f)
-            Fill(gui, new Rect(back.X, back.Y, back.Width * fill, back.Height), colour);
-    }
-
-    private static void Fill(ImmediateGui gui, Rect rect, Vector4 colour) => gui.Box(rect, null, new GuiStyle { Background = colour });
 }
