@@ -37,9 +37,11 @@ internal sealed class OverlayRenderer : IDisposable
         if (scene is not null)
         {
             _screenElements.Draw(scene, screen);
-            _ui.Draw(scene, screen);
+            _ui.Draw(scene, screen, overGui: false);
         }
         _gui.Draw(screen.Width, screen.Height);
+        if (scene is not null)
+            _ui.Draw(scene, screen, overGui: true);
         _saveProblem.Draw(_engine.Store, screen);
     }
 

@@ -20,9 +20,10 @@ internal sealed class UiPainter
         _shapes = shapes;
     }
 
-    public void Draw(Scene scene, Screen screen)
+    /// <summary>Draws the canvases under the immediate-mode GUI, or (<paramref name="overGui"/>) those over it.</summary>
+    public void Draw(Scene scene, Screen screen, bool overGui)
     {
-        _ui.CollectDrawList(scene, screen, _items);
+        _ui.CollectDrawList(scene, screen, _items, overGui);
         for (int i = 0; i < _items.Count; i++)
             DrawItem(_items[i]);
         _items.Clear();

@@ -21,6 +21,12 @@ public static class HudPanel
     public static readonly Vector4 Dim = new(0.75f, 0.78f, 0.85f, 1f);
     public static readonly Vector4 Gold = new(1f, 0.84f, 0.3f, 1f);
 
+    /// <summary>
+    /// The game is frozen (the pause screen, photo mode): the panels are not drawn then, as the immediate-mode GUI
+    /// draws over every canvas and would sit on the pause screen and in the photo.
+    /// </summary>
+    public static bool Hidden(Engine engine) => engine.Time.TimeScale == 0f;
+
     /// <summary>Fills the panel's background at the top centre and gives its place and the HUD's scale.</summary>
     public static Rect Draw(Engine engine, out float scale)
     {

@@ -17,6 +17,12 @@ public sealed class UiCanvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// Drawn after the immediate-mode GUI instead of under it: a screen that covers the whole game (the settings),
+    /// so the HUD's radar and panels do not show through it.
+    /// </summary>
+    public bool DrawsOverGui { get; set; }
+
     /// <summary>The screen size the layout was made for, in pixels.</summary>
     public Vector2 ReferenceSize
     {

@@ -50,13 +50,20 @@ public sealed class UiSystem
     public TextMeasure TextMeasurer { get; set; } = static (text, size, _) => GuiStyle.MeasureText(text, size);
 
     /// <summary>Fills <paramref name="into"/> (cleared first) with the shown elements in drawing order.</summary>
-    public void CollectDrawList(Scene scene, Screen screen, List<UiDrawItem> into)
+    public void CollectDrawList(Scene scene, Screen screen, List<UiDrawItem> into) => Collect(scene, screen, into, overGui: null);
+
+    /// <summary>The draw list of the canvases drawn under the immediate-mode GUI, or of those drawn over it.</summary>
+    public void CollectDrawList(Scene scene, Screen screen, List<UiDrawItem> into, bool overGui) => Collect(scene, screen, into, overGui);
+
+    private void Collect(Scene scene, Screen screen, List<UiDrawItem> into, bool? overGui)
     {
         into.Clear();
         SortedCanvases(scene);
         for (int i = 0; i < _canvases.Count; i++)
         {
             var canvas = _canvases[i];
+            if (overGui is { } over && canvas.DrawsOverGui != over)
+                continue;
             float scale = canvas.ScaleFactor(screen);
             Visit(canvas.SceneObject, canvas, canvas.ScreenRect(screen), scale, into);
         }

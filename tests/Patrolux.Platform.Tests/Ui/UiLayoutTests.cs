@@ -31,6 +31,30 @@ public class UiLayoutTests
         AssertRect(new Rect(lx, ly, lw, lh), items[1].Rect);
     }
 
+    [Fact]
+    public void A_canvas_drawn_over_the_gui_leaves_the_list_under_it_and_is_the_whole_list_over_it()
+    {
+        UiImage? hud = null;
+        UiImage? cover = null;
+        using var run = UiFixture.Run(scene =>
+        {
+            // The covering screen sorts below the HUD canvas, yet still draws after the immediate-mode GUI.
+            hud = scene.CreateObject("hud", UiFixture.Canvas(scene, "hud", sortOrder: 50).SceneObject).AddComponent<UiImage>();
+            var covering = UiFixture.Canvas(scene, "settings", sortOrder: 30);
+            covering.DrawsOverGui = true;
+            cover = scene.CreateObject("shade", covering.SceneObject).AddComponent<UiImage>();
+        });
+        var ui = run.Engine.Ui;
+        var items = new List<UiDrawItem>();
+
+        ui.CollectDrawList(run.Scene, run.Engine.Screen, items, overGui: false);
+        Assert.Equal(new UiElement[] { hud! }, items.Select(i => i.Element));
+        ui.CollectDrawList(run.Scene, run.Engine.Screen, items, overGui: true);
+        Assert.Equal(new UiElement[] { cover! }, items.Select(i => i.Element));
+        ui.CollectDrawList(run.Scene, run.Engine.Screen, items);
+        Assert.Equal(new UiElement[] { cover!, hud! }, items.Select(i => i.Element));
+    }
+
     [Theory]
     [InlineData(1280, 720, 20f, 610f, 1240f, 100f)]
     [InlineData(1920, 1080, 30f, 915f, 1860f, 150f)]

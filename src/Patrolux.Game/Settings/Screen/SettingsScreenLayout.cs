@@ -22,6 +22,7 @@ public static class SettingsScreenLayout
         var holder = scene.CreateObject(ObjectName);
         var screen = holder.AddComponent<SettingsScreen>();
         var canvas = UiKit.Canvas(scene, "Settings Canvas", SortOrder);
+        canvas.GetComponent<UiCanvas>()!.DrawsOverGui = true;
         canvas.Transform.SetParent(holder.Transform);
         screen.Canvas = canvas;
         UiKit.FullPanel(canvas, "Shade", SettingsLook.Shade);

@@ -31,7 +31,7 @@ public sealed class PatrolHud : Component
 
     protected override void OnGui()
     {
-        if (Dispatcher is not { Active: true } dispatcher || dispatcher.State == CallState.Waiting)
+        if (Dispatcher is not { Active: true } dispatcher || dispatcher.State == CallState.Waiting || HudPanel.Hidden(Engine))
             return;
         var gui = Engine.Gui;
         var panel = HudPanel.Draw(Engine, out float s);

@@ -50,7 +50,7 @@ public sealed class RadioCallout : Component
 
     protected override void OnGui()
     {
-        if (_left <= 0f)
+        if (_left <= 0f || HudPanel.Hidden(Engine))
             return;
         var screen = Engine.Screen;
         float s = HudScale.For(screen.Width, screen.Height);

@@ -42,7 +42,7 @@ public sealed class PursuitHud : Component
 
     protected override void OnGui()
     {
-        if (Director is not { Active: true } director || director.State == PursuitState.Patrolling)
+        if (Director is not { Active: true } director || director.State == PursuitState.Patrolling || HudPanel.Hidden(Engine))
             return;
         var gui = Engine.Gui;
         var panel = HudPanel.Draw(Engine, out float s);
