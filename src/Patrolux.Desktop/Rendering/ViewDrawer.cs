@@ -87,6 +87,7 @@ internal sealed class ViewDrawer : IDisposable
         view.Begin();
         _inUse = null;
         DrawStatics(statics, view, cullingMask);
+        HandOver();
         DrawDynamic(scene, statics, view, cullingMask);
         DrawTransparent();
         if (_inUse is not null)
@@ -177,8 +178,10 @@ internal sealed class ViewDrawer : IDisposable
             }
             DrawOpaque(item);
         }
-        // Sampling a render texture waits until the software renderer has finished any drawing into it,
-        // so surfaces showing one (mirrors) go last.
+        // Sampling a render texture makes a software renderer finish everything not yet handed over first,
+        // so surfaces showing one (mirrors) go last, after a hand-over.
+        if (_showingTargets.Count > 0)
+            HandOver();
         for (int i = 0; i < _showingTargets.Count; i++)
             DrawOpaque(_showingTargets[i]);
         _showingTargets.Clear();
@@ -202,6 +205,13 @@ internal sealed class ViewDrawer : IDisposable
         }
         Rlgl.EnableDepthMask();
         _transparent.Clear();
+    }
+
+    // Raylib's own batch may bind its program on the way: the next draw binds ours again.
+    private void HandOver()
+    {
+        RasterStart.Now();
+        _inUse = null;
     }
 
     private void DrawOpaque(in DrawItem item) =>
