@@ -15,11 +15,13 @@ public class PanelTests
         run.Step();
         Assert.Contains(run.Engine.Gui.DrawList, c => c.Text == PursuitHud.HeatLabel);
 
-        FlowComponents.Find(run.Scene).Pause.Pause();
+        var flow = FlowComponents.Find(run.Scene);
+        Assert.NotNull(flow);
+        flow.Pause.Pause();
         run.Step(2);
         Assert.DoesNotContain(run.Engine.Gui.DrawList, c => c.Text == PursuitHud.HeatLabel);
 
-        FlowComponents.Find(run.Scene).Pause.Resume();
+        flow.Pause.Resume();
         run.Step(2);
         Assert.Contains(run.Engine.Gui.DrawList, c => c.Text == PursuitHud.HeatLabel);
     }
