@@ -54,8 +54,17 @@ internal sealed class GuiPainter
     {
         var style = command.Style;
         var tint = command.Color;
+        bool contrast = _gui.HighContrast;
+        if (contrast && command.Kind == GuiCommandKind.Button)
+            _shapes.Fill(HighContrastLook.Outline(command.Rect, 1f), UiShape.Rectangle, 0f, ShapePainter.ToColor(HighContrastLook.OutlineColor * new Vector4(1f, 1f, 1f, tint.W)));
         if (style.Background is { } background)
-            _shapes.Fill(command.Rect, UiShape.Rectangle, 0f, ShapePainter.ToColor(StateLook(background * tint, command)));
+        {
+            var fill = background * tint;
+            // A see-through panel turns opaque; a fully opaque fill (a lamp, a bar) keeps its colour.
+            if (contrast && fill.W < 1f)
+                fill = HighContrastLook.Panel(fill);
+            _shapes.Fill(command.Rect, UiShape.Rectangle, 0f, ShapePainter.ToColor(StateLook(fill, command)));
+        }
         switch (command.Kind)
         {
             case GuiCommandKind.Texture when command.Texture is not null:
@@ -67,8 +76,12 @@ internal sealed class GuiPainter
         }
         if (!string.IsNullOrEmpty(command.Text))
         {
-            var color = ShapePainter.ToColor(StateLook(style.TextColor * tint, command) with { W = (style.TextColor * tint).W * (command.State == GuiControlState.Disabled ? 0.5f : 1f) });
-            _text.DrawInRect(command.Text, style.ContentRect(command.Rect), style.EffectiveFontSize, command.Font, style.Alignment, style.WordWrap, color);
+            var text = style.TextColor * tint;
+            // Full strength, but a fading text (a notice on its way out) still fades.
+            if (contrast)
+                text = HighContrastLook.Text(text) with { W = text.W };
+            var color = ShapePainter.ToColor(StateLook(text, command) with { W = text.W * (command.State == GuiControlState.Disabled ? 0.5f : 1f) });
+            _text.DrawInRect(command.Text, style.ContentRect(command.Rect), command.FontSize, command.Font, style.Alignment, style.WordWrap, color);
         }
     }
 

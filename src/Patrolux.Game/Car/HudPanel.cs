@@ -27,21 +27,30 @@ public static class HudPanel
     /// </summary>
     public static bool Hidden(Engine engine) => engine.Time.TimeScale == 0f;
 
-    /// <summary>Fills the panel's background at the top centre and gives its place and the HUD's scale.</summary>
-    public static Rect Draw(Engine engine, out float scale)
+    /// <summary>
+    /// Fills the panel's background at the top centre and gives its place. <paramref name="type"/> is the HUD's
+    /// scale for font sizes, <paramref name="room"/> the scale of the panel's boxes: larger by the player's text
+    /// size, so that the texts, which the GUI grows as far as their boxes allow, grow by all of it.
+    /// </summary>
+    public static Rect Draw(Engine engine, out float type, out float room)
     {
         var screen = engine.Screen;
-        scale = HudScale.For(screen.Width, screen.Height);
-        var panel = new Rect(screen.Width * 0.5f - Width * 0.5f * scale, Top * scale, Width * scale, Height * scale);
+        type = HudScale.For(screen.Width, screen.Height);
+        room = Room(engine);
+        var panel = new Rect(screen.Width * 0.5f - Width * 0.5f * room, Top * type, Width * room, Height * room);
         Fill(engine.Gui, panel, Background);
         return panel;
     }
 
+    /// <summary>The scale of a HUD box holding text: the HUD's scale grown by the player's text size.</summary>
+    public static float Room(Engine engine)
+        => HudScale.For(engine.Screen.Width, engine.Screen.Height) * engine.Gui.TextScale;
+
     /// <summary>A name on the left and a bar filled to <paramref name="fill"/> (0 to 1) beside it.</summary>
-    public static void Bar(ImmediateGui gui, string name, float fill, Vector4 colour, float x, float y, float width, float scale, GuiStyle label)
+    public static void Bar(ImmediateGui gui, string name, float fill, Vector4 colour, float x, float y, float width, float type, float room, GuiStyle label)
     {
-        gui.Label(new Rect(x, y, 70f * scale, 18f * scale), name, label with { FontSize = (int)(13 * scale) });
-        var back = new Rect(x + 64f * scale, y + 3f * scale, width - 64f * scale, 12f * scale);
+        gui.Label(new Rect(x, y, 70f * room, 18f * room), name, label with { FontSize = (int)(13 * type) });
+        var back = new Rect(x + 64f * room, y + 3f * room, width - 64f * room, 12f * room);
         Fill(gui, back, BarBack);
         fill = Math.Clamp(fill, 0f, 1f);
         if (fill > 0f)

@@ -47,6 +47,7 @@ public sealed class LeavingTownSign : Component
         int w = Engine.Screen.Width;
         float scale = Car.HudScale.For(w, Engine.Screen.Height);
         var style = new GuiStyle { TextColor = Vector4.One, Alignment = TextAnchor.MiddleCenter, FontSize = (int)(FontSize * scale) };
-        Engine.Gui.Label(new Rect(0, 150 * scale, w, 40 * scale), _text, style);
+        // A line as tall as the player's text size needs; the GUI grows the words into it.
+        Engine.Gui.Label(new Rect(0, 150 * scale, w, 40 * Car.HudPanel.Room(Engine)), _text, style);
     }
 }

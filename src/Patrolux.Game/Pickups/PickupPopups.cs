@@ -55,7 +55,8 @@ public sealed class PickupPopups : Component
         {
             var o = Scene.CreateObject("Pickup Popup " + i.ToString(CultureInfo.InvariantCulture), SceneObject);
             var label = o.AddComponent<UiText>();
-            label.Place(Vector2.Zero, Vector2.Zero, new Vector2(120f, 44f));
+            // Room to grow to the largest text size.
+            label.Place(Vector2.Zero, Vector2.Zero, new Vector2(170f, 64f));
             label.Pivot = new Vector2(0.5f, 0.5f);
             label.FontSize = 34;
             label.Alignment = TextAnchor.MiddleCenter;

@@ -72,8 +72,13 @@ public sealed class EngineSettingsApplier
 
     private void ApplyAccessibility()
     {
-        _engine.Ui.TextScale = TextScales[_settings.Get(GameSetting.TextSize)];
-        _engine.Ui.HighContrast = _settings.IsOn(GameSetting.HighContrast);
+        float textScale = TextScales[_settings.Get(GameSetting.TextSize)];
+        bool contrast = _settings.IsOn(GameSetting.HighContrast);
+        _engine.Ui.TextScale = textScale;
+        _engine.Ui.HighContrast = contrast;
+        // The HUD drawn through the immediate-mode GUI follows the same choices.
+        _engine.Gui.TextScale = textScale;
+        _engine.Gui.HighContrast = contrast;
     }
 
     private static bool IsGraphics(Setting s) => s == GameSetting.Preset || Array.IndexOf(GraphicsPresets.Knobs, s) >= 0;

@@ -27,6 +27,9 @@ public readonly record struct GuiCommand
 
     public GuiStyle Style { get; init; }
 
+    /// <summary>Text height in pixels as drawn: the style's, grown by the player's text size as far as it fits.</summary>
+    public int FontSize { get; init; }
+
     /// <summary>The style's font, else the GUI font at the call; null means the host's built-in font.</summary>
     public Font? Font { get; init; }
 

@@ -24,6 +24,7 @@ public sealed class ImmediateGui
     private readonly List<GuiCommand> _drawList = new();
     private readonly Vector2[] _groupOffsets = new Vector2[MaxGroupDepth];
     private readonly Rect[] _groupClips = new Rect[MaxGroupDepth];
+    private readonly GuiTextFit _textFit = new();
     private int _groupDepth;
     private int _overflowGroups;
     private Matrix3x2 _matrix = Matrix3x2.Identity;
@@ -84,6 +85,21 @@ public sealed class ImmediateGui
     }
 
     public GuiSkin DefaultSkin { get; } = new();
+
+    private float _textScale = 1f;
+
+    /// <summary>
+    /// Text drawn larger than laid out, 1 to 2 (the player's text size). A text grows only as far as it still
+    /// fits its control's rectangle; <see cref="GuiCommand.FontSize"/> is the size it is drawn at.
+    /// </summary>
+    public float TextScale
+    {
+        get => _textScale;
+        set => _textScale = float.IsFinite(value) ? Math.Clamp(value, 1f, 2f) : 1f;
+    }
+
+    /// <summary>The host draws the GUI with stronger contrast: see-through panels opaque, texts at full strength, buttons outlined.</summary>
+    public bool HighContrast { get; set; }
 
     /// <summary>Measures text for layout; the host replaces it with one that asks its real font.</summary>
     public TextMeasure TextMeasurer { get; set; } = static (text, size, _) => GuiStyle.MeasureText(text, size);
@@ -311,16 +327,18 @@ public sealed class ImmediateGui
             texCoords = texCoords with { X = texCoords.X + texCoords.Width, Width = -texCoords.Width };
         if (rect.Height < 0f)
             texCoords = texCoords with { Y = texCoords.Y + texCoords.Height, Height = -texCoords.Height };
+        var font = style.Font ?? Font;
         _commands.Add(new GuiCommand
         {
             Kind = kind,
             Rect = rect.Normalized.Offset(CurrentOffset),
             Text = text,
+            FontSize = _textFit.Resolve(text, rect.Normalized, style, font, _textScale, TextMeasurer),
             Texture = texture,
             TexCoords = texCoords,
             Color = Color,
             Style = style,
-            Font = style.Font ?? Font,
+            Font = font,
             Matrix = _matrix,
             Depth = Depth,
             Clip = CurrentClip,

@@ -5,7 +5,10 @@ using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.Ads;
 using Patrolux.Game.Systems.CheckpointRun;
+using Patrolux.Game.Settings;
 using Patrolux.Game.Systems.Minimap;
+using Patrolux.Game.Systems.Patrol;
+using Patrolux.Game.Systems.Pursuit;
 using Patrolux.Platform;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
@@ -15,10 +18,11 @@ using Patrolux.Platform.Ui;
 namespace Patrolux.Game.Tests.Scenes;
 
 /// <summary>
-/// Every screen at every window size from 800×600 to 3840×2160, at 4:3, 16:10, 16:9 and 21:9: the rectangles of
-/// all shown controls (the UI toolkit's, the on-screen driving controls and the instrument cluster) lie on the
-/// screen, inside the element they belong to, and no two of them overlap. What a modal screen's full-screen shade
-/// covers is behind it and not compared.
+/// Every screen at every window size from 800×600 to 3840×2160, at 4:3, 16:10, 16:9 and 21:9, at the smallest and
+/// the largest text size: the rectangles of all shown controls (the UI toolkit's, the on-screen driving controls,
+/// the instrument cluster and the HUD's panels drawn through the immediate-mode GUI) lie on the screen, inside the
+/// element they belong to, and no two of them overlap; every text the immediate-mode GUI draws lies inside its own
+/// box and on the screen. What a modal screen's full-screen shade covers is behind it and not compared.
 /// </summary>
 public class ScreenLayoutTests
 {
@@ -30,28 +34,44 @@ public class ScreenLayoutTests
         (2560, 1080), (3440, 1440),
     };
 
-    public static TheoryData<string> Screens
+    public static TheoryData<string, int> Screens
     {
         get
         {
-            var screens = new TheoryData<string> { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result", "Settings over pause", "Bike", "Bike won" };
+            var names = new List<string> { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result", "Settings over pause", "Bike", "Bike won", "Chase", "Chase over", "Patrol call" };
             // Every page of the settings screen, opened from the menu.
             for (int page = 0; page < Game.Settings.Screen.SettingsPages.Create().Count; page++)
-                screens.Add(SettingsPagePrefix + page);
+                names.Add(SettingsPagePrefix + page);
+            var screens = new TheoryData<string, int>();
+            foreach (var name in names)
+            {
+                screens.Add(name, 0);
+                screens.Add(name, LargestTextSize);
+            }
             return screens;
         }
     }
+
+    private static readonly int LargestTextSize = EngineSettingsApplier.TextScales.Length - 1;
 
     private const string SettingsPagePrefix = "Settings page ";
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void No_two_controls_overlap_and_none_is_off_screen_at_any_size(string screen)
+    public void No_two_controls_overlap_and_none_is_off_screen_at_any_size(string screen, int textSize)
     {
         using var run = new HeadlessRunner();
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
+        SettingsServices.Settings(run.Engine).Set(GameSetting.TextSize, textSize);
         run.Store.SetInt(PlayerKeys.Credits, 1234567);
         run.Store.SetInt(PlayerKeys.Mileage, 98765);
+        if (screen.StartsWith("Chase"))
+            StoredDriveMode.Write(run.Store, DriveMode.Police);
+        if (screen == "Patrol call")
+        {
+            StoredDriveMode.Write(run.Store, DriveMode.Traffic);
+            PatrolKeys.ChooseCalls(run.Store, true);
+        }
         run.Load(screen switch { "Menu" => "Menu", "Garage" or "Shop" => "Store", "Bike" or "Bike won" => "Bike", _ when screen.StartsWith(SettingsPagePrefix) => "Menu", _ => "Level 1" });
         run.StepSeconds(2f);
         Open(run, screen);
@@ -64,8 +84,9 @@ public class ScreenLayoutTests
             run.Step(2);
             var controls = Collect(run);
             Check(controls, w, h, faults);
+            CheckGuiTexts(run.Engine, w, h, faults);
         }
-        Assert.True(faults.Length == 0, $"{screen}:\n{faults}");
+        Assert.True(faults.Length == 0, $"{screen} at text size {textSize}:\n{faults}");
     }
 
     private static void Open(HeadlessRunner run, string screen)
@@ -103,6 +124,18 @@ public class ScreenLayoutTests
             case not null when screen.StartsWith(SettingsPagePrefix):
                 OpenSettings(run, int.Parse(screen[SettingsPagePrefix.Length..]));
                 break;
+            case "Chase" or "Chase over":
+                var director = run.Scene.FindObjectOfType<PursuitDirector>()!;
+                Assert.Equal(PursuitState.Chasing, director.State);
+                if (screen == "Chase over")
+                    EndChase(run, director);
+                break;
+            case "Patrol call":
+                var dispatcher = run.Scene.FindObjectOfType<PatrolDispatcher>()!;
+                for (int i = 0; i < 600 && dispatcher.State != CallState.Dispatched; i++)
+                    run.Step();
+                Assert.NotNull(run.Scene.FindObjectOfType<RadioCallout>()!.Shown);
+                break;
             case "Run result":
                 run.Scene.FindObjectOfType<Systems.CheckpointRun.CheckpointRun>()!.Panel!.ShowWin(125.4f, 118.2f, newBest: false, credits: 150);
                 break;
@@ -110,6 +143,23 @@ public class ScreenLayoutTests
         run.Step(2);
         ads.Skip();
         run.Step(2);
+    }
+
+    /// <summary>Holds the player's car still at the far end of the city until the chase ends (escaped or busted: both show the outcome's box).</summary>
+    private static void EndChase(HeadlessRunner run, PursuitDirector director)
+    {
+        var from = director.Units[0].Position;
+        var hideout = run.Scene.FindObjectOfType<Systems.CityGenerator.CityGenerator>()!.Waypoints
+            .Select(w => w.Transform.Position).MaxBy(p => Vector3.Distance(p, from)) + new Vector3(0f, 0.5f, 0f);
+        var car = run.Scene.FindWithTag(Game.Car.VehiclePhysics.CarParts.CarTag)!.GetComponent<Platform.Physics.PhysicsBody>()!;
+        for (int i = 0; i < 3000 && director.State == PursuitState.Chasing; i++)
+        {
+            car.Teleport(hideout, Quaternion.Identity);
+            car.Velocity = Vector3.Zero;
+            car.AngularVelocity = Vector3.Zero;
+            run.Step();
+        }
+        Assert.Contains(director.State, new[] { PursuitState.Escaped, PursuitState.Busted });
     }
 
     /// <summary>Opens the settings screen on a page, with the focus on its first row (so a focus frame is drawn).</summary>
@@ -173,7 +223,37 @@ public class ScreenLayoutTests
         var dash = run.Scene.FindObjectOfType<DashBoard>();
         if (dash is not null)
             controls.AddRange(ClusterRects(engine, dash, screen.Width, screen.Height));
+
+        // The HUD's panels, when the GUI drew them this frame.
+        if (run.Scene.FindObjectOfType<PursuitHud>() is { } chase && DrewText(engine, PursuitHud.HeatLabel))
+            controls.Add(new Control("chase panel", chase.ScreenRect, null, null));
+        if (run.Scene.FindObjectOfType<PatrolHud>() is { } patrol && DrewText(engine, PatrolHud.ArrestLabel))
+            controls.Add(new Control("patrol panel", patrol.ScreenRect, null, null));
+        if (run.Scene.FindObjectOfType<RadioCallout>() is { Shown: { } line } radio && DrewText(engine, line))
+            controls.Add(new Control("radio strip", radio.ScreenRect, null, null));
         return controls;
+    }
+
+    private static bool DrewText(Engine engine, string text) => engine.Gui.Commands.Any(c => c.Text == text);
+
+    /// <summary>Each text as the GUI draws it (its grown size, placed in its box by its anchor) lies in its box and on the screen.</summary>
+    private static void CheckGuiTexts(Engine engine, int w, int h, StringBuilder faults)
+    {
+        var gui = engine.Gui;
+        var screen = new Rect(0, 0, w, h);
+        foreach (var c in gui.Commands)
+        {
+            if (string.IsNullOrEmpty(c.Text) || c.Color.W <= 0f)
+                continue;
+            var box = c.Style.ContentRect(c.Rect);
+            var size = c.Style.WordWrap ? Wrapped(gui.TextMeasurer, c.Text, c.FontSize, c.Font, box.Width) : gui.TextMeasurer(c.Text, c.FontSize, c.Font);
+            var corner = c.Style.Alignment.Place(box, size);
+            var text = new Rect(corner.X, corner.Y, size.X, size.Y);
+            if (!Contains(box, text))
+                faults.AppendLine($"  {w}×{h}: GUI text \"{c.Text}\" at {c.FontSize} px {text} spills out of its box {box}");
+            if (!Contains(screen, Bounds(c with { Rect = text })))
+                faults.AppendLine($"  {w}×{h}: GUI text \"{c.Text}\" at {c.FontSize} px {text} is off the screen");
+        }
     }
 
     /// <summary>The instrument cluster as drawn: the dials (the needles turn inside them), the pedal bars at full height and the lights' strip.</summary>
@@ -237,6 +317,34 @@ public class ScreenLayoutTests
                 if (other.Element.SceneObject == t.SceneObject && other.Element is not UiImage { Color.W: 0f })
                     return IsFullScreen(other.Rect, new Rect(0, 0, float.MaxValue, float.MaxValue)) ? null : other.Rect;
         return null;
+    }
+
+    /// <summary>The block of a text broken at spaces into lines no wider than <paramref name="width"/>, as the host lays it out.</summary>
+    private static Vector2 Wrapped(TextMeasure measure, string text, int size, Platform.Rendering.Font? font, float width)
+    {
+        float widest = 0f;
+        int lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+        {
+            string line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                string longer = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(longer, size, font).X > width)
+                {
+                    widest = MathF.Max(widest, measure(line, size, font).X);
+                    lines++;
+                    line = word;
+                }
+                else
+                {
+                    line = longer;
+                }
+            }
+            widest = MathF.Max(widest, measure(line, size, font).X);
+            lines++;
+        }
+        return new Vector2(widest, size + (lines - 1) * size * 1.2f);
     }
 
     private static bool Related(SceneObject? a, SceneObject? b)

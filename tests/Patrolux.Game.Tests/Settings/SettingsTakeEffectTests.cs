@@ -97,6 +97,9 @@ public sealed class SettingsTakeEffectTests : IDisposable
         Assert.NotEqual("Quit", quit.Text);
         Assert.Equal(1.4f, _run.Engine.Ui.TextScale, 3);
         Assert.True(_run.Engine.Ui.HighContrast);
+        // The HUD drawn through the immediate-mode GUI follows the same choices.
+        Assert.Equal(1.4f, _run.Engine.Gui.TextScale, 3);
+        Assert.True(_run.Engine.Gui.HighContrast);
 
         // The chosen language also holds in the next scene, over the computer's.
         _run.Load(SceneRoles.Level1);

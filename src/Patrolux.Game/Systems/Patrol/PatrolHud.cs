@@ -34,12 +34,12 @@ public sealed class PatrolHud : Component
         if (Dispatcher is not { Active: true } dispatcher || dispatcher.State == CallState.Waiting || HudPanel.Hidden(Engine))
             return;
         var gui = Engine.Gui;
-        var panel = HudPanel.Draw(Engine, out float s);
+        var panel = HudPanel.Draw(Engine, out float t, out float s);
         ScreenRect = panel;
         float x = panel.X + 12f * s;
         float y = panel.Y + 8f * s;
         var call = dispatcher.Call;
-        var label = new GuiStyle { TextColor = HudPanel.Gold, FontSize = (int)(16 * s), Alignment = TextAnchor.MiddleLeft };
+        var label = new GuiStyle { TextColor = HudPanel.Gold, FontSize = (int)(16 * t), Alignment = TextAnchor.MiddleLeft };
         string title = dispatcher.State switch
         {
             CallState.Arrested => ArrestedTitle,
@@ -49,14 +49,14 @@ public sealed class PatrolHud : Component
         gui.Label(new Rect(x, y, 150f * s, 20f * s), title, label);
         for (int i = 0; i < 3; i++)
             HudPanel.Fill(gui, new Rect(x + 150f * s + i * 18f * s, y + 3f * s, 13f * s, 13f * s), i < call.Difficulty ? LampOn : HudPanel.LampOff);
-        var right = label with { TextColor = HudPanel.Dim, Alignment = TextAnchor.MiddleRight, FontSize = (int)(14 * s) };
+        var right = label with { TextColor = HudPanel.Dim, Alignment = TextAnchor.MiddleRight, FontSize = (int)(14 * t) };
         gui.Label(new Rect(panel.X + panel.Width - 92f * s, y, 80f * s, 20f * s), Distance(dispatcher.SuspectDistance), right);
 
-        var small = label with { TextColor = HudPanel.Dim, FontSize = (int)(13 * s) };
+        var small = label with { TextColor = HudPanel.Dim };
         y += 28f * s;
-        HudPanel.Bar(gui, ArrestLabel, dispatcher.ArrestFill, ArrestColour, x, y, panel.Width - 24f * s, s, small);
+        HudPanel.Bar(gui, ArrestLabel, dispatcher.ArrestFill, ArrestColour, x, y, panel.Width - 24f * s, t, s, small);
         y += 24f * s;
-        HudPanel.Bar(gui, LostLabel, dispatcher.Unseen / PatrolDispatcher.LostSeconds, LostColour, x, y, panel.Width - 24f * s, s, small);
+        HudPanel.Bar(gui, LostLabel, dispatcher.Unseen / PatrolDispatcher.LostSeconds, LostColour, x, y, panel.Width - 24f * s, t, s, small);
     }
 
     private string Distance(float metres)

@@ -15,15 +15,22 @@ public sealed class RadioCallout : Component
 {
     public const float ShowSeconds = 8f;
 
-    /// <summary>Where the strip stands on a 720-pixel-high screen: above the gauges at the bottom centre.</summary>
-    public const float StripTop = 548f;
+    /// <summary>
+    /// Where the strip ends on a 720-pixel-high screen: above the gauges and the pedal bars at the bottom centre,
+    /// with room for three lines (a long callout wraps), and clear of the driving controls at the lower corners.
+    /// </summary>
+    public const float StripBottom = 530f;
     public const float StripWidth = 640f;
-    public const float StripHeight = 40f;
+    public const float StripHeight = 62f;
+    public const float SideRoom = 270f;
 
     private static readonly Vector4 StripColour = new(0.03f, 0.07f, 0.05f, 0.8f);
     private static readonly Vector4 TextColour = new(0.55f, 1f, 0.6f, 1f);
 
     private float _left;
+
+    /// <summary>Where the strip was last drawn, in screen pixels (for the layout test).</summary>
+    public Rect ScreenRect { get; private set; }
 
     /// <summary>The line on screen now, or null.</summary>
     public string? Shown => _left > 0f ? Text : null;
@@ -53,12 +60,16 @@ public sealed class RadioCallout : Component
         if (_left <= 0f || HudPanel.Hidden(Engine))
             return;
         var screen = Engine.Screen;
-        float s = HudScale.For(screen.Width, screen.Height);
-        var rect = new Rect(screen.Width * 0.5f - StripWidth * 0.5f * s, StripTop * s, StripWidth * s, StripHeight * s);
+        float t = HudScale.For(screen.Width, screen.Height);
+        // Taller and wider with the player's text size, growing upwards from above the gauges.
+        float s = HudPanel.Room(Engine);
+        float width = MathF.Min(StripWidth * s, screen.Width - 2f * SideRoom * t);
+        var rect = new Rect(screen.Width * 0.5f - width * 0.5f, StripBottom * t - StripHeight * s, width, StripHeight * s);
+        ScreenRect = rect;
         // Fades out over its last half second.
         float alpha = Math.Clamp(_left / 0.5f, 0f, 1f);
         Engine.Gui.Box(rect, null, new GuiStyle { Background = StripColour with { W = StripColour.W * alpha } });
-        var style = new GuiStyle { TextColor = TextColour with { W = alpha }, FontSize = (int)(19 * s), Alignment = TextAnchor.MiddleCenter };
+        var style = new GuiStyle { TextColor = TextColour with { W = alpha }, FontSize = (int)(18 * t), Alignment = TextAnchor.MiddleCenter, WordWrap = true };
         Engine.Gui.Label(rect, Text, style);
     }
 }

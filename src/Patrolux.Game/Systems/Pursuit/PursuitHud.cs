@@ -45,34 +45,34 @@ public sealed class PursuitHud : Component
         if (Director is not { Active: true } director || director.State == PursuitState.Patrolling || HudPanel.Hidden(Engine))
             return;
         var gui = Engine.Gui;
-        var panel = HudPanel.Draw(Engine, out float s);
+        var panel = HudPanel.Draw(Engine, out float t, out float s);
         ScreenRect = panel;
 
         float x = panel.X + 12f * s;
         float y = panel.Y + 8f * s;
-        var label = new GuiStyle { TextColor = HudPanel.Dim, FontSize = (int)(15 * s), Alignment = TextAnchor.MiddleLeft };
+        var label = new GuiStyle { TextColor = HudPanel.Dim, FontSize = (int)(15 * t), Alignment = TextAnchor.MiddleLeft };
         gui.Label(new Rect(x, y, 70f * s, 20f * s), HeatLabel, label);
         DrawLamps(gui, director.Heat, x + 64f * s, y + 2f * s, s);
-        var sight = label with { Alignment = TextAnchor.MiddleRight, TextColor = director.PlayerSeen ? BustColour : EscapeColour, FontSize = (int)(13 * s) };
+        var sight = label with { Alignment = TextAnchor.MiddleRight, TextColor = director.PlayerSeen ? BustColour : EscapeColour, FontSize = (int)(13 * t) };
         gui.Label(new Rect(panel.X + panel.Width - 112f * s, y, 100f * s, 20f * s), director.PlayerSeen ? SeenLabel : HiddenLabel, sight);
 
         y += 28f * s;
-        HudPanel.Bar(gui, EscapeLabel, director.EscapeFill, EscapeColour, x, y, panel.Width - 24f * s, s, label);
+        HudPanel.Bar(gui, EscapeLabel, director.EscapeFill, EscapeColour, x, y, panel.Width - 24f * s, t, s, label);
         y += 24f * s;
-        HudPanel.Bar(gui, BustLabel, director.BustFill, BustColour, x, y, panel.Width - 24f * s, s, label);
+        HudPanel.Bar(gui, BustLabel, director.BustFill, BustColour, x, y, panel.Width - 24f * s, t, s, label);
 
         if (director.State is PursuitState.Escaped or PursuitState.Busted)
-            DrawOutcome(gui, director, Engine.Screen.Width, panel.Y + panel.Height + 14f * s, s);
+            DrawOutcome(gui, director, Engine.Screen.Width, panel.Y + panel.Height + 14f * s, t, s);
     }
 
-    private void DrawOutcome(ImmediateGui gui, PursuitDirector director, int width, float top, float s)
+    private void DrawOutcome(ImmediateGui gui, PursuitDirector director, int width, float top, float t, float s)
     {
         bool escaped = director.State == PursuitState.Escaped;
         var box = new Rect(width * 0.5f - 230f * s, top, 460f * s, 84f * s);
         HudPanel.Fill(gui, box, HudPanel.Background);
-        var title = new GuiStyle { TextColor = escaped ? EscapeColour : BustColour, FontSize = (int)(38 * s), Alignment = TextAnchor.MiddleCenter };
+        var title = new GuiStyle { TextColor = escaped ? EscapeColour : BustColour, FontSize = (int)(38 * t), Alignment = TextAnchor.MiddleCenter };
         gui.Label(new Rect(box.X, box.Y + 4f * s, box.Width, 44f * s), escaped ? EscapedTitle : BustedTitle, title);
-        var details = title with { TextColor = escaped ? HudPanel.Gold : HudPanel.Dim, FontSize = (int)(18 * s) };
+        var details = title with { TextColor = escaped ? HudPanel.Gold : HudPanel.Dim, FontSize = (int)(18 * t) };
         gui.Label(new Rect(box.X, box.Y + 50f * s, box.Width, 26f * s), escaped ? PaidText(director.LastPayment) : BustedDetails, details);
     }
 
