@@ -16,9 +16,12 @@ public sealed class CarUnlockButton : Component
     public UiText? Label;
     public PreviewCar? Carousel;
 
-    // The label only changes with these; while they stay the same the text is not built again.
+    // The label only changes with these (and the language); while they stay the same the text is not built again.
     private int _lastCar = -1;
-    private int _lastFlag, _lastMileage, _lastParts;
+    private int _lastFlag, _lastMileage, _lastParts, _lastLanguage;
+    private Systems.Localization.Localization? _texts;
+
+    private Systems.Localization.Localization Texts => _texts ??= GameServices.Localization(Engine);
 
     /// <summary>Runs before the first frame: finds the button, its label and the carousel.</summary>
     protected override void OnStart()
@@ -62,7 +65,7 @@ public sealed class CarUnlockButton : Component
         {
             int parts = Store.GetInt(PlayerKeys.Parts(n));
             if (!UnlockRules.DistanceDone(mileage, required) || parts < UnlockRules.PartsNeeded)
-                return UnlockRules.Progress(required, mileage, parts);
+                return UnlockRules.Progress(required, mileage, parts, Texts);
         }
         if (Store.GetInt(flag) == 0)
             Store.SetInt(flag, 1);
@@ -90,8 +93,10 @@ public sealed class CarUnlockButton : Component
         int flag = Store.GetInt(PlayerKeys.Unlocked(car));
         int mileage = Store.GetInt(PlayerKeys.Mileage);
         int parts = Store.GetInt(PlayerKeys.Parts(car));
-        if (car == _lastCar && flag == _lastFlag && mileage == _lastMileage && parts == _lastParts)
+        int language = Texts.Version;
+        if (car == _lastCar && flag == _lastFlag && mileage == _lastMileage && parts == _lastParts && language == _lastLanguage)
             return false;
+        _lastLanguage = language;
         _lastCar = car;
         _lastFlag = flag;
         _lastMileage = mileage;

@@ -18,6 +18,8 @@ public sealed class CarUnlockInfoButton : Component
     public UiText? Label;
     private FlowComponents? _flow;
     private PlayRandom? _random;
+    private Systems.Localization.Localization? _texts;
+    private int _shownLanguage;
     public bool CelebrationPlayed;
     public float Timer;
 
@@ -28,17 +30,18 @@ public sealed class CarUnlockInfoButton : Component
         Label = GetComponentInChildren<UiText>();
         _flow = FlowComponents.Find(Scene);
         _random = GameServices.Random(Engine);
+        _texts = GameServices.Localization(Engine);
         Button?.AddListener(OnPressed);
         // Shown from the first frame: no blank or stale label for the first second.
         Refresh();
     }
 
-    /// <summary>Runs every frame: refreshes the label when about a second of real time has passed.</summary>
+    /// <summary>Runs every frame: refreshes the label when about a second of real time has passed, or the language changed.</summary>
     protected override void OnUpdate()
     {
         Timer += Time.UnscaledDeltaTime;
         float due = 0.9f + 0.2f * _random!.NextSingle();
-        if (Timer < due)
+        if (Timer < due && _texts!.Version == _shownLanguage)
             return;
         Refresh();
         Timer = 0f;
@@ -46,6 +49,7 @@ public sealed class CarUnlockInfoButton : Component
 
     private void Refresh()
     {
+        _shownLanguage = _texts!.Version;
         if (Button is not null)
             Button.Interactable = false;
         if (Label is not null)
@@ -83,7 +87,7 @@ public sealed class CarUnlockInfoButton : Component
             }
             return EarnedLabel;
         }
-        return UnlockRules.Progress(required, mileage, parts);
+        return UnlockRules.Progress(required, mileage, parts, _texts ?? GameServices.Localization(Engine));
     }
 
     public void OnPressed()

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text;
+using Patrolux.Game.Systems.Localization;
 
 namespace Patrolux.Game.Garage;
 
@@ -20,27 +20,39 @@ public static class UnlockRules
 
     public static bool DistanceDone(int mileage, int required) => mileage > required;
 
+    /// <summary>The localisation keys of the progress texts toward the next car.</summary>
+    public const string NextCarKey = "Garage.NextCar";
+    public const string DistanceToGoKey = "Garage.DistanceToGo";
+    public const string DistanceDoneKey = "Garage.DistanceDone";
+    public const string PartsCollectedKey = "Garage.PartsCollected";
+
     /// <summary>
-    /// The label for a car that has not qualified yet: "5kM - DONE\n 3/5 parts Collected",
-    /// "0kM to Go\n 5/5 parts Collected" or "3.77kM to Go\n 2/5 parts Collected".
+    /// The label for a car that has not qualified yet, in the current language; in English
+    /// "5kM - DONE\n 3/5 parts Collected", "0kM to Go\n 5/5 parts Collected" or "3.77kM to Go\n 2/5 parts Collected".
     /// </summary>
-    public static string Progress(int required, int mileage, int parts)
+    public static string Progress(int required, int mileage, int parts, Localization texts)
     {
         // An edited save may hold negative counts: they read as none driven and none collected.
         mileage = Math.Max(0, mileage);
         parts = Math.Max(0, parts);
-        var text = new StringBuilder(48);
-        if (DistanceDone(mileage, required))
+        string distance = DistanceDone(mileage, required)
+            ? Fill(texts.Get(DistanceDoneKey), (required / 100).ToString(CultureInfo.InvariantCulture))
+            : Fill(texts.Get(DistanceToGoKey), KilometreText.Of((long)required - mileage));
+        // The count stops at the parts needed: more collected still reads as all of them.
+        string collected = Fill(texts.Get(PartsCollectedKey), Math.Min(parts, PartsNeeded).ToString(CultureInfo.InvariantCulture), PartsNeeded.ToString(CultureInfo.InvariantCulture));
+        return distance + "\n " + collected;
+    }
+
+    private static string Fill(string format, params string[] values)
+    {
+        try
         {
-            text.Append((required / 100).ToString(CultureInfo.InvariantCulture)).Append("kM - DONE\n ");
-            text.Append(parts.ToString(CultureInfo.InvariantCulture)).Append("/5 parts Collected");
-            return text.ToString();
+            return string.Format(CultureInfo.InvariantCulture, format, values);
         }
-        text.Append(KilometreText.Of((long)required - mileage));
-        if (parts >= PartsNeeded)
-            text.Append("kM to Go\n 5/5 parts Collected");
-        else
-            text.Append("kM to Go\n ").Append(parts.ToString(CultureInfo.InvariantCulture)).Append("/5 parts Collected");
-        return text.ToString();
+        catch (FormatException)
+        {
+            // A broken translation shows as written rather than failing the label.
+            return format;
+        }
     }
 }

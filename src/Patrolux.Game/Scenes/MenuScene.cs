@@ -115,7 +115,7 @@ public static class MenuScene
         var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopRight, new Vector2(-24, 24), new Vector2(300, 96), UiKit.Panel);
         WalletLabels.Add(wallet.SceneObject, fontSize: 24);
 
-        UiKit.Text(canvas, "Next Car Label", "Next car", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 24), 16, TextAnchor.MiddleLeft);
+        Localized(UiKit.Text(canvas, "Next Car Label", "Next car", UiKit.TopRight, new Vector2(-24, 132), new Vector2(300, 24), 16, TextAnchor.MiddleLeft), Garage.UnlockRules.NextCarKey);
         var progress = UiKit.Button(canvas, "Next Car", "", UiKit.TopRight, new Vector2(-24, 160), new Vector2(300, 72), UiKit.Neutral, () => flow.Navigator.LoadScene(SceneRoles.Store), 18);
         progress.SceneObject.AddComponent<Garage.CarUnlockInfoButton>();
         flow.Adverts.Notice = UiKit.Notice(canvas, "Menu Notice", UiKit.TopRight, new Vector2(-24, 248), new Vector2(300, 80), 16);

@@ -1,6 +1,10 @@
 using Patrolux.Game.Flow;
 using Patrolux.Game.Garage;
+using Patrolux.Game.Settings;
+using Patrolux.Game.Systems.Localization;
+using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Storage;
+using Patrolux.Platform.Testing;
 using Patrolux.Platform.Ui;
 
 namespace Patrolux.Game.Tests.Garage;
@@ -58,7 +62,8 @@ public class UnlockTests
     public void The_distance_to_go_uses_the_players_decimal_separator()
     {
         using var culture = new CultureScope("de-DE");
-        Assert.Equal("3,77kM to Go\n 0/5 parts Collected", UnlockRules.Progress(1000, 623, 0));
+        var english = new Localization(new Log { WriteToConsole = false });
+        Assert.Equal("3,77kM to Go\n 0/5 parts Collected", UnlockRules.Progress(1000, 623, 0, english));
     }
 
     [Fact]
@@ -114,6 +119,39 @@ public class UnlockTests
         Assert.Equal("3.77kM to Go\n 0/5 parts Collected", GarageFixture.Label(f.Info));
         Assert.Equal("43.77kM to Go\n 0/5 parts Collected", GarageFixture.Label(f.Unlock));
         Assert.False(f.Info.GetComponent<UiButton>()!.Interactable);
+    }
+
+    [Theory]
+    [InlineData("de", "Noch 3.77kM\n 0/5 Teile gesammelt", "Noch 43.77kM\n 0/5 Teile gesammelt")]
+    [InlineData("es", "Faltan 3.77kM\n 0/5 piezas recogidas", "Faltan 43.77kM\n 0/5 piezas recogidas")]
+    [InlineData("fr", "Encore 3.77kM\n 0/5 pièces récupérées", "Encore 43.77kM\n 0/5 pièces récupérées")]
+    [InlineData("pt", "Faltam 3.77kM\n 0/5 peças coletadas", "Faltam 43.77kM\n 0/5 peças coletadas")]
+    public void Both_progress_labels_read_in_the_chosen_language_from_the_next_frame(string language, string info, string unlock)
+    {
+        using var culture = new CultureScope("en-US");
+        using var f = ShowCar(5, Progress(2, 623, 0, 0, 1, 3, 4));
+        GameServices.Localization(f.Run.Engine).SetLanguage(language);
+        f.Run.Step();
+        Assert.Equal(info, GarageFixture.Label(f.Info));
+        Assert.Equal(unlock, GarageFixture.Label(f.Unlock));
+    }
+
+    [Fact]
+    public void The_menus_next_car_lines_follow_the_language()
+    {
+        using var culture = new CultureScope("en-US");
+        using var run = new HeadlessRunner();
+        GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
+        run.Load(SceneRoles.Menu);
+        run.Step(2);
+        var texts = run.Scene.FindObjectsOfType<UiText>();
+        Assert.Contains(texts, t => t.Text == "Next car");
+        Assert.Contains(texts, t => t.Text.Contains("kM to Go"));
+
+        SettingsServices.Settings(run.Engine).Set(GameSetting.Language, Array.IndexOf(GameLanguages.Codes, "fr") + 1);
+        run.Step();
+        Assert.Contains(texts, t => t.Text == "Prochaine voiture");
+        Assert.Contains(texts, t => t.Text.StartsWith("Encore ") && t.Text.Contains("pièces récupérées"));
     }
 
     [Fact]
