@@ -32,5 +32,8 @@ public static class SettingsServices
 
     public static GameSettings Settings(Engine engine) => Flow.GameServices.Require<GameSettings>(engine);
 
+    /// <summary>The player chose mph: speeds in mph and distances in yards. Metric where no settings are installed.</summary>
+    public static bool UsesMph(Engine engine) => engine.Services.Get<GameSettings>()?.Get(GameSetting.SpeedUnits) == 1;
+
     public static SettingsScreenState ScreenState(Engine engine) => Flow.GameServices.Require<SettingsScreenState>(engine);
 }

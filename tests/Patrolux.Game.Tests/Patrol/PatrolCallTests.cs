@@ -6,6 +6,7 @@ using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Testing;
 using Patrolux.Platform.Ui;
 using Patrolux.Game.Scenes;
+using Patrolux.Game.Settings;
 using Xunit;
 using Generator = Patrolux.Game.Systems.CityGenerator.CityGenerator;
 
@@ -14,6 +15,28 @@ namespace Patrolux.Game.Tests.Patrol;
 /// <summary>Patrol calls in "Level 1": one won by stopping the suspect, one lost out of sight, one given up for want of a road.</summary>
 public class PatrolCallTests
 {
+    [Fact]
+    public void The_panel_and_the_radio_give_the_suspects_distance_and_speed_in_the_players_units()
+    {
+        using var culture = new Garage.CultureScope("en-US");
+        using var s = new PatrolScene();
+        var dispatcher = s.Dispatcher;
+        var gui = s.Run.Engine.Gui;
+        s.Run.Step();
+        Assert.Contains(gui.Commands, c => c.Text == $"{Math.Round(dispatcher.SuspectDistance / 10.0, MidpointRounding.AwayFromZero) * 10.0:N0}m");
+
+        SettingsServices.Settings(s.Run.Engine).Set(GameSetting.SpeedUnits, 1);
+        s.Run.Step();
+        // To the nearest ten yards, as the suspect's marker writes them.
+        Assert.Contains(gui.Commands, c => c.Text == $"{Math.Round(dispatcher.SuspectDistance / 0.9144 / 10.0, MidpointRounding.AwayFromZero) * 10.0:N0}yd");
+        Assert.DoesNotContain(gui.Commands, c => c.Text is { } t && t.EndsWith('m') && char.IsDigit(t[0]));
+
+        // Once on its tail, the radio gives the suspect's speed in mph.
+        s.Tail(behind: 20f, seconds: 21f);
+        Assert.Equal(CallState.Pursuing, dispatcher.State);
+        Assert.Matches(@"^Suspect heading [a-z-]+ at \d+ mph\.$", dispatcher.Radio!.Shown);
+    }
+
     [Fact]
     public void A_call_is_sent_with_its_radio_callout_and_won_by_holding_the_suspect_until_arrest()
     {

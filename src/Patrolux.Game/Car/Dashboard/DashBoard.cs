@@ -70,8 +70,9 @@ public sealed partial class DashBoard : Component, ICarControllerReceiver
     public int Sign = 1;
     public int Shift;
 
-    private const float KmhFactor = 3.6f;
-    private const float MphFactor = 2.237f;
+    /// <summary>km/h and mph per metre a second.</summary>
+    public const float KmhFactor = 3.6f;
+    public const float MphFactor = 2.237f;
 
     private SceneObject? _barObject;
     private Bar? _barWidget;

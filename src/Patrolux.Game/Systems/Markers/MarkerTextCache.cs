@@ -12,7 +12,7 @@ internal sealed class MarkerTextCache
     private const int CachedSeconds = 100 * 60;
 
     private static readonly object Gate = new();
-    private const double MetresPerYard = 0.9144;
+    public const double MetresPerYard = 0.9144;
 
     private static string?[] _metres = new string?[CachedMetres];
     private static string?[] _yards = new string?[CachedMetres];
@@ -27,13 +27,12 @@ internal sealed class MarkerTextCache
 
     public string Distance(float metres, bool yards = false)
     {
-        double shown = yards ? metres / MetresPerYard : metres;
-        long whole = double.IsFinite(shown) ? (long)Math.Round(shown, MidpointRounding.AwayFromZero) : 0;
+        long whole = Rounded(metres, yards, 1);
         if (whole == _lastMetres && yards == _lastImperial && ReferenceEquals(_metresCulture, CultureInfo.CurrentCulture))
             return _distance;
         _lastMetres = whole;
         _lastImperial = yards;
-        _distance = yards ? FormatYards(whole) : FormatMetres(whole);
+        _distance = Format(whole, yards);
         return _distance;
     }
 
@@ -50,6 +49,16 @@ internal sealed class MarkerTextCache
         _timer = FormatTime(minutes, secs, key);
         return _timer;
     }
+
+    /// <summary>A distance in whole metres or yards, to the nearest <paramref name="step"/> of them; 0 for a distance that is no number.</summary>
+    public static long Rounded(float metres, bool yards, int step)
+    {
+        double shown = (yards ? metres / MetresPerYard : metres) / Math.Max(1, step);
+        return double.IsFinite(shown) ? (long)Math.Round(shown, MidpointRounding.AwayFromZero) * Math.Max(1, step) : 0;
+    }
+
+    /// <summary>The text of a distance already rounded by <see cref="Rounded"/>.</summary>
+    public static string Format(long whole, bool yards) => yards ? FormatYards(whole) : FormatMetres(whole);
 
     /// <summary>"{0:N0}m": whole metres grouped by the current culture (1,235m in English).</summary>
     public static string FormatMetres(long whole) => Format(whole, "{0:N0}m", yards: false);

@@ -1,8 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using Patrolux.Game.Car.Dashboard;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Pickups;
+using Patrolux.Game.Settings;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Game.Systems.CityGenerator.Layout;
 using Patrolux.Game.Systems.Markers;
@@ -176,7 +178,7 @@ public sealed class PatrolDispatcher : Component, ICityListener
         _nextCallout = UpdateCalloutSeconds;
         var offset = _suspectCar.Transform.Position - player;
         SuspectDistance = FlatDistance(player, _suspectCar.Transform.Position);
-        Say($"DISPATCH: {Call.Report}, {Metres(offset.Length())} {Compass.Name(offset)} of you. Respond.");
+        Say($"DISPATCH: {Call.Report}, {SaidDistance(offset.Length())} {Compass.Name(offset)} of you. Respond.");
         Log.Info($"Patrol: call {_nextCall} ({Call.Kind}) sent; suspect {Metres(offset.Length())} away.");
     }
 
@@ -223,7 +225,7 @@ public sealed class PatrolDispatcher : Component, ICityListener
         if (_nextCallout <= 0f && SuspectSeen)
         {
             _nextCallout = UpdateCalloutSeconds;
-            Say($"Suspect heading {Heading()} at {((int)MathF.Round(speed * 3.6f)).ToString(CultureInfo.InvariantCulture)} km/h.");
+            Say($"Suspect heading {Heading()} at {SaidSpeed(speed)}.");
         }
         if (_arrest.Full)
             ArrestSuspect();
@@ -265,6 +267,20 @@ public sealed class PatrolDispatcher : Component, ICityListener
     }
 
     private string Heading() => Compass.Name(_suspectBody.Alive() ? _suspectBody!.Velocity : Vector3.Zero);
+
+    /// <summary>A distance on the radio to ten metres, or ten yards when the player chose mph (as the call's panel shows it).</summary>
+    private string SaidDistance(float metres)
+    {
+        bool yards = SettingsServices.UsesMph(Engine);
+        return MarkerTextCache.Format(MarkerTextCache.Rounded(metres, yards, 10), yards);
+    }
+
+    private string SaidSpeed(float metresPerSecond)
+    {
+        bool mph = SettingsServices.UsesMph(Engine);
+        int shown = (int)MathF.Round(metresPerSecond * (mph ? DashBoard.MphFactor : DashBoard.KmhFactor));
+        return shown.ToString(CultureInfo.InvariantCulture) + (mph ? " mph" : " km/h");
+    }
 
     private static string Metres(float metres) => ((int)MathF.Round(metres / 10f) * 10).ToString(CultureInfo.InvariantCulture) + " m";
 

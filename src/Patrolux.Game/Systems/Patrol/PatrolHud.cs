@@ -1,6 +1,7 @@
-using System.Globalization;
 using System.Numerics;
 using Patrolux.Game.Car;
+using Patrolux.Game.Settings;
+using Patrolux.Game.Systems.Markers;
 using Patrolux.Platform;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Objects;
@@ -23,7 +24,8 @@ public sealed class PatrolHud : Component
     private static readonly Vector4 LostColour = new(1f, 0.6f, 0.2f, 1f);
 
     private string _distanceText = "";
-    private int _distanceShown = -1;
+    private long _distanceShown = -1;
+    private bool _distanceInYards;
 
     public PatrolDispatcher? Dispatcher { get; set; }
 
@@ -59,13 +61,16 @@ public sealed class PatrolHud : Component
         HudPanel.Bar(gui, LostLabel, dispatcher.Unseen / PatrolDispatcher.LostSeconds, LostColour, x, y, panel.Width - 24f * s, t, s, small);
     }
 
+    /// <summary>The suspect's distance to the nearest ten metres, or ten yards when the player chose mph, as the markers write it.</summary>
     private string Distance(float metres)
     {
-        int shown = (int)MathF.Round(metres / 10f) * 10;
-        if (shown != _distanceShown)
+        bool yards = SettingsServices.UsesMph(Engine);
+        long shown = MarkerTextCache.Rounded(metres, yards, 10);
+        if (shown != _distanceShown || yards != _distanceInYards)
         {
             _distanceShown = shown;
-            _distanceText = shown.ToString(CultureInfo.InvariantCulture) + " m";
+            _distanceInYards = yards;
+            _distanceText = MarkerTextCache.Format(shown, yards);
         }
         return _distanceText;
     }
