@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Platform.Diagnostics;
 using Raylib_cs;
+using PMaterial = Patrolux.Platform.Rendering.Material;
 using RlTexture = Raylib_cs.Texture2D;
 
 namespace Patrolux.Desktop.Rendering;
@@ -15,7 +16,8 @@ internal sealed class LitShader : IDisposable
     private readonly Shader _shader;
     private readonly int _mvp, _matModel, _matNormal, _colDiffuse;
     private readonly int _eye, _ambient, _sunDir, _sunColor, _fogColor, _fogDensity;
-    private readonly int _emission, _shininess, _flipV, _lampPos, _lampColor, _lampDir, _patternGlow;
+    private readonly int _emission, _shininess, _flipV, _lampPos, _lampColor, _lampDir, _patternGlow, _lampGlow;
+    private readonly Vector3[] _lampGlows = new Vector3[PMaterial.LampChannelCount];
     private readonly Vector4[] _lampPositions = new Vector4[LitShaderSource.MaxLamps];
     private readonly Vector4[] _lampColors = new Vector4[LitShaderSource.MaxLamps];
     private readonly Vector4[] _lampDirections = new Vector4[LitShaderSource.MaxLamps];
@@ -50,6 +52,7 @@ internal sealed class LitShader : IDisposable
         _lampColor = Raylib.GetShaderLocation(shader, "uLampColor");
         _lampDir = Raylib.GetShaderLocation(shader, "uLampDir");
         _patternGlow = Raylib.GetShaderLocation(shader, "uPatternGlow");
+        _lampGlow = Raylib.GetShaderLocation(shader, "uLampGlow");
     }
 
     /// <summary>Compiles a variant; null (with an error line) if the driver refuses it.</summary>
@@ -168,6 +171,27 @@ internal sealed class LitShader : IDisposable
             _lastFlip = flip;
             Raylib.SetShaderValue(_shader, _flipV, flip, ShaderUniformDataType.Float);
         }
+    }
+
+    /// <summary>The glow of the material's lamp channels (black for none; the program in use), sent only when it changes.</summary>
+    public unsafe void SetLampChannels(PMaterial? material)
+    {
+        if (_lampGlow < 0)
+            return;
+        bool changed = false;
+        for (int i = 0; i < _lampGlows.Length; i++)
+        {
+            var glow = material is { HasLampChannels: true } ? material.LampChannelGlow(i + 1) : Vector3.Zero;
+            if (glow != _lampGlows[i])
+            {
+                _lampGlows[i] = glow;
+                changed = true;
+            }
+        }
+        if (!changed)
+            return;
+        fixed (Vector3* glows = _lampGlows)
+            Rlgl.SetUniform(_lampGlow, glows, (int)ShaderUniformDataType.Vec3, _lampGlows.Length);
     }
 
     /// <summary>Draws a mesh placed by a model matrix (raylib's layout) with the program in use.</summary>

@@ -13,7 +13,7 @@ namespace Patrolux.Desktop.Rendering;
 /// indexing far slower than the same steps unrolled.
 /// Raylib binds the vertex attributes, mvp, matModel, matNormal, colDiffuse and texture0 by name; the rest
 /// are ours. Merged static geometry carries its material in the vertices: colour in the vertex colour, glow
-/// and shininess in the tangent slot. Kept lean: a software renderer pays for every instruction at every
+/// and shininess in the tangent slot; an untextured vertex may name a lamp channel whose glow the material gives. Kept lean: a software renderer pays for every instruction at every
 /// vertex and pixel, and for every value passed from one to the other.
 /// </summary>
 internal static class LitShaderSource
@@ -38,6 +38,9 @@ internal static class LitShaderSource
         uniform vec3 uSunColor;
         uniform vec3 uEmission;
         uniform float uShininess;
+        #if !defined(TEXTURED) && !defined(BANDED)
+        uniform vec3 uLampGlow[4];
+        #endif
         // Each value passed on costs the software renderer work per triangle: shininess rides in the
         // position's w, and where nothing multiplies the colour afterwards the glow is added to it here.
         out vec4 fragPosition;
@@ -65,6 +68,11 @@ internal static class LitShaderSource
             fragTint = colDiffuse * vertexColor * vec4(light, 1.0);
         #endif
             vec3 glow = uEmission + vertexTangent.rgb;
+        #if !defined(TEXTURED) && !defined(BANDED)
+            // An untextured vertex names a lamp channel (1 to 4) in its first texture coordinate: a merged car's lamps.
+            vec4 channel = max(1.0 - abs(vec4(vertexTexCoord.x) - vec4(1.0, 2.0, 3.0, 4.0)), 0.0);
+            glow += uLampGlow[0] * channel.x + uLampGlow[1] * channel.y + uLampGlow[2] * channel.z + uLampGlow[3] * channel.w;
+        #endif
         #if defined(LAMPS) || defined(TEXTURED) || defined(BANDED)
             fragGlow = glow;
         #else

@@ -83,7 +83,7 @@ internal sealed class MeshCache : IDisposable
     }
 
     private static GpuMesh? Upload(PMesh mesh) =>
-        GpuMesh.Upload(mesh.Vertices, mesh.Normals, mesh.Colors, mesh.Uvs, mesh.Indices);
+        GpuMesh.Upload(mesh.Vertices, mesh.Normals, mesh.Colors, mesh.Uvs, mesh.Indices, mesh.Surface);
 
     private static GpuMesh? StandInBox(PMesh mesh)
     {

@@ -38,6 +38,7 @@ internal sealed class ViewDrawer : IDisposable
     private CameraView _view;
     private int _pass;
     private float _pixelsPerUnit;
+    private bool _fullView;
     private LitShader? _inUse;
     private static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> FarthestFirst =
@@ -84,6 +85,7 @@ internal sealed class ViewDrawer : IDisposable
         _pass++;
         // Pixels one metre covers at one metre's distance; 0 for a parallel view, which keeps full detail.
         _pixelsPerUnit = view.Orthographic ? 0f : viewport.Height * 0.5f * view.Projection.M22;
+        _fullView = viewport.Width * viewport.Height >= MinLampViewPixels;
         view.Begin();
         _inUse = null;
         DrawStatics(statics, view, cullingMask);
@@ -147,13 +149,14 @@ internal sealed class ViewDrawer : IDisposable
     private void DrawDynamic(Scene scene, StaticBatcher statics, in CameraView view, int cullingMask)
     {
         _transparent.Clear();
+        DrawDetailGroups(scene, view, cullingMask);
         var renderers = scene.All<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Material is null || !OnLayer(cullingMask, r.SceneObject.Layer))
                 continue;
-            if (statics.IsMerged(r))
+            if (statics.IsMerged(r) || r.Group is { IsActiveAndEnabled: true, ChosenLevel: >= 0 })
                 continue;
             var world = r.Transform.LocalToWorld;
             var (min, max) = WorldBox(r.Mesh, world);
@@ -185,6 +188,37 @@ internal sealed class ViewDrawer : IDisposable
         for (int i = 0; i < _showingTargets.Count; i++)
             DrawOpaque(_showingTargets[i]);
         _showingTargets.Clear();
+    }
+
+    /// <summary>
+    /// Chooses each detail group's look for this view by its size on screen, and draws the groups shown as one
+    /// coarser mesh (their parts are then left out). Only the views the player watches move the groups' hysteresis.
+    /// </summary>
+    private void DrawDetailGroups(Scene scene, in CameraView view, int cullingMask)
+    {
+        var groups = scene.All<DetailGroup>();
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (!g.IsActiveAndEnabled || g.Levels.Count == 0 || _pixelsPerUnit <= 0f)
+            {
+                g.ShowParts();
+                continue;
+            }
+            var world = g.Transform.LocalToWorld;
+            float distance = MathF.Max(Vector3.Distance(Vector3.Transform(g.LocalCentre, world), view.EnginePosition), 0.01f);
+            int level = g.Choose(g.Size * _pixelsPerUnit / distance, _fullView);
+            if (level < 0 || !OnLayer(cullingMask, g.SceneObject.Layer))
+                continue;
+            var look = g.Levels[level];
+            var (min, max) = WorldBox(look.Mesh, world);
+            var (rMin, rMax) = Frustum.MirrorBox(min, max);
+            if (!view.Frustum.Intersects(rMin, rMax) || BeyondFog(view, min, max))
+                continue;
+            var gpu = _meshes.Get(look.Mesh);
+            if (gpu is not null)
+                DrawOpaque(new DrawItem(gpu, WorldMirror.Model(world), look.Material, min, max));
+        }
     }
 
     private void DrawTransparent()
@@ -263,6 +297,7 @@ internal sealed class ViewDrawer : IDisposable
     /// <summary>A material's looks as uniforms; baked geometry (no material) carries them in its vertices.</summary>
     private void Apply(LitShader shader, PMaterial? material)
     {
+        shader.SetLampChannels(material);
         if (material is null)
         {
             shader.SetSurface(Vector4.One, Vector3.Zero, 0f, _textures.White, flipV: false);

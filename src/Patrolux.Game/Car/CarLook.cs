@@ -10,66 +10,132 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Car;
 
 /// <summary>
-/// The visible car (the car templates' visuals), built from the police-car meshes of its model sized from the design: the painted body with
-/// livery and trim, glass, interior, lamps, the roof light bar that flashes with the siren, two mirrors, and
-/// the four wheel objects (tyre and rim) that the dynamics place and spin.
+/// The visible car (the car templates' visuals), built from the car meshes of its model sized from the design and
+/// merged so that a car is drawn in few calls: the rigid body with its trim, interior, lamps and markings in one
+/// mesh, see-through glass, the four wheel objects (tyre and rim each) that the dynamics place and spin, and the
+/// door mirrors apart when they show a rear-view picture. Lamps light through the car material's lamp channels. A
+/// detail group lets the renderer draw the whole car as one mesh in the middle distance and as a few solids far away.
 /// </summary>
 public static class CarLook
 {
     public const string MirrorLeft = "Mirror_L";
     public const string MirrorRight = "Mirror_R";
+    public const string GlassName = "Glass";
 
-    private static readonly Vector4 TyreColor = new(0.07f, 0.07f, 0.075f, 1f);
+    /// <summary>Below this size on screen (pixels across) the car is drawn whole, at rest, in one mesh.</summary>
+    public const float WholeBelowPixels = 150f;
+
+    /// <summary>Below this size on screen the car is drawn as a few solids.</summary>
+    public const float CoarseBelowPixels = 40f;
+
     private static readonly Dictionary<string, CarMeshSet> MeshCache = new();
+    private static readonly Dictionary<(string, CarLookOptions, Vector4, Vector4, Vector4), CarLookMeshes> LookCache = new();
 
-    public static void Build(SceneObject root, VehicleDesign design, CarPaint? paint)
+    /// <summary>
+    /// Builds the look on <paramref name="root"/>. With <paramref name="paint"/> (the garage's shared materials) the car
+    /// follows repaints; without, it is painted once in the design's colour.
+    /// </summary>
+    public static void Build(SceneObject root, VehicleDesign design, CarPaint? paint, CarLookOptions options = default)
     {
-        var meshes = MeshesFor(design);
+        var parts = MeshesFor(design);
         var scene = root.Scene;
+        bool followsPaint = paint is not null;
         paint ??= new CarPaint(
-            new Material("CarBody", design.BodyColor) { Shininess = 0.6f },
+            new Material("CarBody", design.BodyColor) { Shininess = CarLookMeshes.BodyShininess },
             new Material("CarGlass", new Vector4(0.5f, 0.6f, 0.7f, 0.5f), transparent: true) { Shininess = 0.9f },
-            new Material("CarRims", new Vector4(0.75f, 0.75f, 0.78f, 1f)) { Shininess = 0.7f });
+            new Material("CarRims", new Vector4(0.75f, 0.75f, 0.78f, 1f)) { Shininess = CarLookMeshes.RimShininess });
+        var looks = followsPaint
+            ? CarLookMeshes.Build(parts, design, options, paint.Body.Color, paint.Glass.Color, paint.Rims.Color)
+            : SharedLook(parts, design, options, paint).ForAnotherCar();
+        var lamps = AddLamps(root, options);
+        var material = CarMaterial(lamps);
+        var group = root.AddComponent<DetailGroup>();
 
         // The body carries a mesh of its own per car, because the damage dents it.
         var body = scene.CreateObject(CarParts.Body, root);
-        var paintRenderer = body.AddComponent<MeshRenderer>();
-        paintRenderer.Mesh = Copy(meshes.Body);
-        paintRenderer.Material = paint.Body;
-        Part(body, "Livery", meshes.Livery, new Material("Livery", Vector4.One) { Shininess = 0.5f });
-        Part(body, "Trim", meshes.Trim, new Material("Trim", Vector4.One) { Shininess = 0.3f });
-        Part(body, "Interior", meshes.Interior, new Material("Interior", Vector4.One));
-        Part(body, "Glass", meshes.Glass, paint.Glass);
-        var headLamps = new Material("HeadLights", Vector4.One) { Emission = new Vector3(0.9f, 0.9f, 0.8f) };
-        Part(body, "Head Lights", meshes.HeadLights, headLamps);
-        AddHeadlights(root, design, headLamps);
-        Part(body, "Tail Lights", meshes.TailLights, new Material("TailLights", Vector4.One) { Emission = new Vector3(0.6f, 0.05f, 0.05f) });
-        Part(body, "Light Bar", meshes.LightBar, new Material("LightBar", Vector4.One));
-        var red = new Material("LightBarRed", new Vector4(1f, 0.2f, 0.2f, 1f));
-        var blue = new Material("LightBarBlue", new Vector4(0.2f, 0.35f, 1f, 1f));
-        Part(body, "Light Bar Red", meshes.LightBarRed, red);
-        Part(body, "Light Bar Blue", meshes.LightBarBlue, blue);
-        AddFlasher(root, meshes, red, blue);
-
-        var mirrorGlass = new Material("Mirror", new Vector4(0.75f, 0.8f, 0.85f, 1f)) { Shininess = 1f };
-        Part(body, MirrorLeft, meshes.MirrorLeft, mirrorGlass);
-        Part(body, MirrorRight, meshes.MirrorRight, mirrorGlass);
-
-        var tyreMaterial = new Material("Tyre", TyreColor) { Shininess = 0.05f };
+        group.AddPart(Renderer(body, looks.Body, material));
+        var glass = scene.CreateObject(GlassName, body);
+        group.AddPart(Renderer(glass, parts.Glass, paint.Glass));
+        if (options.MirrorViews)
+        {
+            var mirrorGlass = new Material("Mirror", CarLookMeshes.MirrorColor) { Shininess = 1f };
+            group.AddPart(Renderer(scene.CreateObject(MirrorLeft, body), parts.MirrorLeft, mirrorGlass));
+            group.AddPart(Renderer(scene.CreateObject(MirrorRight, body), parts.MirrorRight, mirrorGlass));
+        }
         for (int i = 0; i < 4; i++)
         {
             var wheel = scene.CreateObject(CarParts.Wheels[i], root);
             wheel.Transform.LocalPosition = CarGeometry.WheelCentre(design, i, 0f);
-            var tyre = wheel.AddComponent<MeshRenderer>();
-            tyre.Mesh = meshes.Tyre;
-            tyre.Material = tyreMaterial;
-            var rim = scene.CreateObject("Rim", wheel);
-            // Rims face outwards: the left ones are the right ones turned round.
-            if ((i & 1) == 0)
-                rim.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-            var rimRenderer = rim.AddComponent<MeshRenderer>();
-            rimRenderer.Mesh = meshes.Rim;
-            rimRenderer.Material = paint.Rims;
+            group.AddPart(Renderer(wheel, (i & 1) == 0 ? looks.WheelLeft : looks.WheelRight, material));
+        }
+
+        AddHeadlights(root, design, lamps.Head!);
+        if (options.Markings == CarMarkings.Police)
+            AddFlasher(root, parts, lamps.BarRed!, lamps.BarBlue!);
+
+        group.Size = new Vector3(design.Width, design.Height, design.Length).Length();
+        group.LocalCentre = new Vector3(0f, design.Height * 0.5f, 0f);
+        group.AddLevel(looks.Whole, material, WholeBelowPixels);
+        group.AddLevel(looks.Coarse, material, CoarseBelowPixels);
+
+        if (followsPaint)
+        {
+            var follower = root.AddComponent<CarPaintFollower>();
+            follower.Paint = paint;
+            foreach (var painted in looks.PaintedRegions)
+                follower.Follow(painted, CarPaintFollower.ColorOf(paint, painted.Part));
+        }
+    }
+
+    /// <summary>The car's one opaque material: white, the looks in the vertices, the lamps on its channels.</summary>
+    private static Material CarMaterial(CarLamps lamps)
+    {
+        var material = new Material("Car", Vector4.One) { Shininess = 0f };
+        material.SetLampChannel(CarLamps.HeadChannel, lamps.Head);
+        material.SetLampChannel(CarLamps.TailChannel, lamps.Tail);
+        material.SetLampChannel(CarLamps.LeftChannel, lamps.BarRed ?? lamps.LeftTurn);
+        material.SetLampChannel(CarLamps.RightChannel, lamps.BarBlue ?? lamps.RightTurn);
+        return material;
+    }
+
+    private static CarLamps AddLamps(SceneObject root, CarLookOptions options)
+    {
+        var lamps = root.AddComponent<CarLamps>();
+        lamps.Head = new Material("HeadLights", Vector4.One) { Emission = new Vector3(0.9f, 0.9f, 0.8f) };
+        lamps.Tail = new Material("TailLights", Vector4.One) { Emission = new Vector3(0.6f, 0.05f, 0.05f) };
+        if (options.Markings == CarMarkings.Police)
+        {
+            lamps.BarRed = new Material("LightBarRed", CarLookMeshes.RedLampColor);
+            lamps.BarBlue = new Material("LightBarBlue", CarLookMeshes.BlueLampColor);
+        }
+        else
+        {
+            lamps.LeftTurn = new Material("TurnLampLeft", CarLookMeshes.AmberColor) { Emission = new Vector3(0.08f, 0.04f, 0f) };
+            lamps.RightTurn = new Material("TurnLampRight", CarLookMeshes.AmberColor) { Emission = new Vector3(0.08f, 0.04f, 0f) };
+        }
+        return lamps;
+    }
+
+    private static MeshRenderer Renderer(SceneObject o, Mesh mesh, Material material)
+    {
+        var renderer = o.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        return renderer;
+    }
+
+    /// <summary>One set of merged looks per model, markings and paint for the whole run; cars painted alike share it.</summary>
+    private static CarLookMeshes SharedLook(CarMeshSet parts, VehicleDesign design, CarLookOptions options, CarPaint paint)
+    {
+        var key = (design.Name, options, paint.Body.Color, paint.Glass.Color, paint.Rims.Color);
+        lock (LookCache)
+        {
+            if (!LookCache.TryGetValue(key, out var look))
+            {
+                look = CarLookMeshes.Build(parts, design, options, paint.Body.Color, paint.Glass.Color, paint.Rims.Color);
+                LookCache[key] = look;
+            }
+            return look;
         }
     }
 
@@ -135,24 +201,6 @@ public static class CarLook
         light.Enabled = false;
         return light;
     }
-
-    private static void Part(SceneObject parent, string name, Mesh mesh, Material material)
-    {
-        if (mesh.Vertices.Length == 0)
-            return;
-        var o = parent.Scene.CreateObject(name, parent);
-        var renderer = o.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-    }
-
-    private static Mesh Copy(Mesh mesh) => new(
-        mesh.Name,
-        (Vector3[])mesh.Vertices.Clone(),
-        (Vector3[])mesh.Normals.Clone(),
-        mesh.Colors,
-        mesh.Uvs,
-        mesh.Indices);
 
     /// <summary>One mesh set per model and size for the whole run; every copy of a car shares it.</summary>
     private static CarMeshSet MeshesFor(VehicleDesign design)

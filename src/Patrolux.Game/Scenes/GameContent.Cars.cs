@@ -31,7 +31,7 @@ public sealed partial class GameContent
                     return root.AddComponent<AxisCarController>();
                 },
                 AddDashboard: dash => Car.Dashboard.CarInstruments.Add(dash),
-                BuildVisuals: (root, design) => CarLook.Build(root, design, paint));
+                BuildVisuals: (root, design) => CarLook.Build(root, design, paint, new CarLookOptions(MirrorViews: true)));
             var template = CarTemplateFactory.Create(designs[i], options);
             template.Position = ShowroomSpot;
             template.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.PI * 0.8f, 0f, 0f);

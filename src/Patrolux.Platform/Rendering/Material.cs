@@ -9,8 +9,12 @@ namespace Patrolux.Platform.Rendering;
 /// </summary>
 public sealed class Material
 {
+    /// <summary>Lamp channels one material can drive (see <see cref="SetLampChannel"/>).</summary>
+    public const int LampChannelCount = 4;
+
     private readonly Dictionary<string, Vector4> _colors = new(StringComparer.Ordinal);
     private Vector4 _color = Vector4.One;
+    private Material?[]? _lampChannels;
 
     public Material(string name, Vector4 color, bool transparent = false)
     {
@@ -54,6 +58,30 @@ public sealed class Material
 
     /// <summary>Changes whenever a colour changes.</summary>
     public int Version { get; private set; }
+
+    /// <summary>Whether any lamp channel is set.</summary>
+    public bool HasLampChannels => _lampChannels is not null;
+
+    /// <summary>
+    /// Lets the glow of <paramref name="lamp"/> light the vertices of lamp channel <paramref name="channel"/>
+    /// (1 to <see cref="LampChannelCount"/>) of an untextured surface drawn with this material, so one mesh can hold a
+    /// car's body and its lamps while each lamp still lights up, blinks or flashes with its own material. A vertex
+    /// names its channel in its first texture coordinate (<see cref="LampChannel.Uv"/>; 0 for none).
+    /// </summary>
+    public void SetLampChannel(int channel, Material? lamp)
+    {
+        if (channel < 1 || channel > LampChannelCount)
+            throw new ArgumentOutOfRangeException(nameof(channel), channel, "Lamp channels are 1 to " + LampChannelCount + ".");
+        _lampChannels ??= new Material?[LampChannelCount];
+        _lampChannels[channel - 1] = lamp;
+    }
+
+    /// <summary>The material lighting lamp channel <paramref name="channel"/>, or null.</summary>
+    public Material? LampChannel(int channel) =>
+        _lampChannels is not null && channel >= 1 && channel <= LampChannelCount ? _lampChannels[channel - 1] : null;
+
+    /// <summary>The glow of lamp channel <paramref name="channel"/> now: its material's glow, black when unset.</summary>
+    public Vector3 LampChannelGlow(int channel) => LampChannel(channel)?.Emission ?? Vector3.Zero;
 
     public bool HasColor(string property) => _colors.ContainsKey(property);
 

@@ -10,7 +10,7 @@ namespace Patrolux.Platform.Rendering;
 /// </summary>
 public sealed class Mesh
 {
-    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector4[]? colors, Vector2[]? uvs, int[] indices)
+    public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector4[]? colors, Vector2[]? uvs, int[] indices, Vector4[]? surface = null)
     {
         if (normals.Length != vertices.Length)
             throw new ArgumentException("One normal per vertex is needed.", nameof(normals));
@@ -20,7 +20,10 @@ public sealed class Mesh
             throw new ArgumentException("One texture coordinate per vertex is needed.", nameof(uvs));
         if (indices.Length % 3 != 0)
             throw new ArgumentException("Indices must come in threes.", nameof(indices));
+        if (surface is not null && surface.Length != vertices.Length)
+            throw new ArgumentException("One surface value per vertex is needed.", nameof(surface));
         Name = name;
+        Surface = surface;
         Vertices = vertices;
         Normals = normals;
         Colors = colors;
@@ -39,6 +42,12 @@ public sealed class Mesh
     public Vector4[]? Colors { get; private set; }
 
     public Vector2[]? Uvs { get; private set; }
+
+    /// <summary>
+    /// Per-vertex glow (rgb) and shininess (w) added to the material's, for meshes that merge parts of several
+    /// looks into one draw; null means none.
+    /// </summary>
+    public Vector4[]? Surface { get; private set; }
 
     public int[] Indices { get; private set; }
 
@@ -66,6 +75,8 @@ public sealed class Mesh
         Colors = colors;
         Uvs = uvs;
         Indices = indices;
+        if (Surface is not null && Surface.Length != vertices.Length)
+            Surface = null;
         MarkChanged();
     }
 

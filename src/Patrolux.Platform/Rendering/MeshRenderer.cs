@@ -22,4 +22,7 @@ public sealed class MeshRenderer : Component
     /// less than a pixel), scaled by the render quality's city detail; infinite by default.
     /// </summary>
     public float DrawDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>The whole object this renderer is a part of, which may be drawn as one coarser mesh instead; or null.</summary>
+    public DetailGroup? Group { get; internal set; }
 }

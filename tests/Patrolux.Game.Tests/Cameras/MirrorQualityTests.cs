@@ -24,7 +24,7 @@ public class MirrorQualityTests
                 root.AddComponent<RearViewMirrors>();
                 return root.AddComponent<AxisCarController>();
             },
-            BuildVisuals: (root, design) => CarLook.Build(root, design, null)));
+            BuildVisuals: (root, design) => CarLook.Build(root, design, null, new CarLookOptions(MirrorViews: true))));
         run.Register("S", scene =>
         {
             FlatTestGround.Create(scene);

@@ -4,7 +4,7 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Car.Meshes;
 
 /// <summary>
-/// The meshes of one car, one per material so each can be painted or lit on its own, in car space
+/// The meshes of one car, one per look so each can be painted or lit on its own (a car's look merges them), in car space
 /// (ground at y = 0, nose towards +z). Rim and tyre are centred on their own origin for the wheel objects.
 /// </summary>
 public sealed class CarMeshSet
@@ -50,6 +50,12 @@ public sealed class CarMeshSet
     /// <summary>One tyre, axle along x.</summary>
     public required Mesh Tyre { get; init; }
 
+    /// <summary>The far look's painted part: the lower body as one side outline and the roof; white.</summary>
+    public required Mesh CoarseBody { get; init; }
+
+    /// <summary>The far look's cabin between belt and roof, coloured as the glass; white.</summary>
+    public required Mesh CoarseCabin { get; init; }
+
     /// <summary>Wheel centres: front left, front right, rear left, rear right. Left wheels are turned half round about y.</summary>
     public required Vector3[] WheelCenters { get; init; }
 
@@ -79,5 +85,7 @@ public sealed class CarMeshSet
         yield return MirrorRight;
         yield return Rim;
         yield return Tyre;
+        yield return CoarseBody;
+        yield return CoarseCabin;
     }
 }

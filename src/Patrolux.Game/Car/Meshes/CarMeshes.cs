@@ -58,6 +58,11 @@ public static class CarMeshes
         CarMirrors.AddGlass(b, frame, 1f);
         var mirrorRight = b.Build(name + " MirrorRight");
 
+        CarCoarseShape.AddBody(b, frame);
+        var coarseBody = b.Build(name + " CoarseBody");
+        CarCoarseShape.AddCabin(b, frame);
+        var coarseCabin = b.Build(name + " CoarseCabin");
+
         WheelShapes.AddRim(b, dims);
         var rim = b.Build(name + " Rim");
         WheelShapes.AddTyre(b, dims);
@@ -83,6 +88,8 @@ public static class CarMeshes
             MirrorRight = mirrorRight,
             Rim = rim,
             Tyre = tyre,
+            CoarseBody = coarseBody,
+            CoarseCabin = coarseCabin,
             WheelCenters = [new(-x, y, frame.FrontAxleZ), new(x, y, frame.FrontAxleZ), new(-x, y, frame.RearAxleZ), new(x, y, frame.RearAxleZ)],
             MirrorCenters = [CarMirrors.GlassCenter(frame, -1f), CarMirrors.GlassCenter(frame, 1f)],
             DriverEye = CarInteriorShape.DriverEye(frame),

@@ -14,14 +14,15 @@ namespace Patrolux.Game.Systems.AiDriver;
 /// </summary>
 public static class ComputerCarTemplate
 {
-    public static ObjectTemplate Create<TDriver>(string name, string tag, VehicleDesign design, Action<SceneObject>? finishLook = null)
+    public static ObjectTemplate Create<TDriver>(string name, string tag, VehicleDesign design, Action<SceneObject>? finishLook = null,
+        CarMarkings markings = CarMarkings.Police)
         where TDriver : CarController, new()
     {
         var options = new CarTemplateOptions(
             AddInput: root => root.AddComponent<TDriver>(),
             BuildVisuals: (root, look) =>
             {
-                CarLook.Build(root, look, null);
+                CarLook.Build(root, look, null, new CarLookOptions(markings));
                 finishLook?.Invoke(root);
             });
         return new ObjectTemplate(name, root =>

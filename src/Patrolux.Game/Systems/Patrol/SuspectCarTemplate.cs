@@ -14,5 +14,5 @@ public static class SuspectCarTemplate
 
     public static ObjectTemplate Create() =>
         ComputerCarTemplate.Create<FleeingDriver>("Suspect Car", Tag, VehicleDesigns.Sports with { BodyColor = Paint },
-            Traffic.TrafficCarTemplate.RemovePoliceMarks);
+            markings: Car.CarMarkings.Civilian);
 }

@@ -1,14 +1,13 @@
 using System.Numerics;
+using Patrolux.Game.Car;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Systems.Traffic;
 
-/// <summary>A traffic car's brake lamps (its tail lights glow brighter) and its four amber turn lamps.</summary>
+/// <summary>A traffic car's brake lamps (its tail lights glow brighter) and its four amber turn lamps, lit through the car's <see cref="CarLamps"/>.</summary>
 public sealed class TrafficLamps : Component
 {
-    public const string TailLightsName = "Tail Lights";
-
     private static readonly Vector3 TailDim = new(0.6f, 0.05f, 0.05f);
     private static readonly Vector3 TailBraking = new(2.2f, 0.15f, 0.1f);
     private static readonly Vector3 AmberOff = new(0.08f, 0.04f, 0f);
@@ -19,9 +18,9 @@ public sealed class TrafficLamps : Component
     private int _lit;
 
     /// <summary>The left pair's material (front and rear share it).</summary>
-    public Material? LeftAmber { get; set; }
+    public Material? LeftAmber { get; private set; }
 
-    public Material? RightAmber { get; set; }
+    public Material? RightAmber { get; private set; }
 
     /// <summary>Brake lamps lit.</summary>
     public bool BrakeLit => _braking;
@@ -31,9 +30,10 @@ public sealed class TrafficLamps : Component
 
     protected override void OnStart()
     {
-        foreach (var renderer in GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-            if (renderer.SceneObject.Name == TailLightsName)
-                _tail = renderer.Material;
+        var lamps = GetComponent<CarLamps>();
+        _tail = lamps?.Tail;
+        LeftAmber = lamps?.LeftTurn;
+        RightAmber = lamps?.RightTurn;
     }
 
     /// <summary>Shows the brake lamps and the amber lamps of one side (0 for none); only changes are written.</summary>
