@@ -1,17 +1,26 @@
 using System.Numerics;
+using Patrolux.Platform.Input;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Rendering;
 
 namespace Patrolux.Game.Cameras;
 
 /// <summary>
-/// A camera flown by hand on real time, so it moves while the game is frozen: <see cref="CameraMovement"/> moves it
-/// (W/S/A/D, the arrow keys, the left stick) and dragging the mouse or the right stick turns it. <see cref="Begin"/>
-/// takes over from a scene camera at its pose and field of view and switches that one off; <see cref="End"/> hands
-/// the view back. Photo mode and replays watch through it.
+/// A camera flown by hand on real time, so it flies while the game is frozen or a replay is paused: W/S/A/D, the
+/// arrow keys or the left stick fly it along its view, Shift flies faster, Q and E sink and rise where the scene
+/// leaves those keys free, and dragging the mouse or the right stick turns it. <see cref="Begin"/> takes over from a
+/// scene camera at its pose and field of view and switches that one off; <see cref="End"/> hands the view back.
+/// Photo mode flies it from its own per-frame hook; a replay's viewer flies it from the host frame with the player's
+/// live input (<see cref="FlownByHost"/>), so it never follows the recorded input.
 /// </summary>
 public sealed class FreeLookCamera : Component
 {
+    /// <summary>World units per second at full deflection.</summary>
+    public float MovementSpeed = 15f;
+
+    /// <summary>How much faster it flies with Shift held.</summary>
+    public float FastFactor = 4f;
+
     /// <summary>Degrees turned per unit of the mouse axes (0.1 per pixel).</summary>
     public float MouseDegrees = 2.5f;
 
@@ -20,6 +29,12 @@ public sealed class FreeLookCamera : Component
 
     /// <summary>The pitch is held within this many degrees of level, so the view never flips over.</summary>
     public float PitchLimit = 85f;
+
+    /// <summary>Q sinks and E rises. Off in a drive's photo mode, where Q still leaves for the garage.</summary>
+    public bool RisesAndSinks;
+
+    /// <summary>Flown only through <see cref="Fly"/> by its owner (a replay's viewer), not on its own per-frame hook.</summary>
+    public bool FlownByHost;
 
     private Camera? _camera;
     private Camera? _handedOver;
@@ -36,10 +51,11 @@ public sealed class FreeLookCamera : Component
     public static FreeLookCamera Add(Platform.Scenes.Scene scene, string name = "Free Look Camera")
     {
         var obj = scene.CreateObject(name);
+        // While it shows the scene it is the scene's main camera (markers, pop-ups and the rain follow it), not a mirror's.
+        obj.Tag = "MainCamera";
         var camera = obj.AddComponent<Camera>();
         camera.FarClip = 1500f;
         camera.Enabled = false;
-        obj.AddComponent<CameraMovement>().UsesRealTime = true;
         var look = obj.AddComponent<FreeLookCamera>();
         obj.SetActive(false);
         return look;
@@ -82,17 +98,46 @@ public sealed class FreeLookCamera : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>Turns, then flies along the new view, by <paramref name="input"/> over <paramref name="seconds"/> of real time.</summary>
+    public void Fly(InputState input, float seconds)
+    {
+        if (!float.IsFinite(seconds) || seconds < 0f)
+            seconds = 0f;
+        Turn(input, seconds);
+        var move = Transform.Forward * input.GetAxis("Vertical") + Transform.Right * input.GetAxis("Horizontal");
+        if (RisesAndSinks)
+        {
+            if (input.GetKey(KeyCode.E))
+                move += Vector3.UnitY;
+            if (input.GetKey(KeyCode.Q))
+                move -= Vector3.UnitY;
+        }
+        if (move == Vector3.Zero)
+            return;
+        // Diagonals fly no faster than straight on.
+        if (move.LengthSquared() > 1f)
+            move = Vector3.Normalize(move);
+        float speed = MovementSpeed * (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? FastFactor : 1f);
+        Transform.Position += move * (speed * seconds);
+    }
+
     protected override void OnCreate() => Bind();
 
-    /// <summary>Turns the camera by the mouse drag and the right stick, every frame on real time.</summary>
+    /// <summary>Flies on the frame's input and real time, every frame, unless its owner flies it.</summary>
     protected override void OnUpdate()
     {
-        float yaw = Input.GetAxis("Gamepad Right X") * StickDegreesPerSecond * Time.UnscaledDeltaTime;
-        float pitch = -Input.GetAxis("Gamepad Right Y") * StickDegreesPerSecond * Time.UnscaledDeltaTime;
-        if (Input.GetMouseButton(0) || Input.GetMouseButton(1))
+        if (!FlownByHost)
+            Fly(Input, Time.UnscaledDeltaTime);
+    }
+
+    private void Turn(InputState input, float seconds)
+    {
+        float yaw = input.GetAxis("Gamepad Right X") * StickDegreesPerSecond * seconds;
+        float pitch = -input.GetAxis("Gamepad Right Y") * StickDegreesPerSecond * seconds;
+        if (input.GetMouseButton(0) || input.GetMouseButton(1))
         {
-            yaw += Input.GetAxis("Mouse X") * MouseDegrees;
-            pitch -= Input.GetAxis("Mouse Y") * MouseDegrees;
+            yaw += input.GetAxis("Mouse X") * MouseDegrees;
+            pitch -= input.GetAxis("Mouse Y") * MouseDegrees;
         }
         if (yaw == 0f && pitch == 0f)
             return;

@@ -43,7 +43,7 @@ public sealed class CameraMovementTests
     }
 
     [Fact]
-    public void It_stands_still_while_the_game_is_paused_unless_it_runs_on_real_time()
+    public void It_stands_still_while_the_game_is_paused()
     {
         var (run, obj) = Build(Vector3.Zero);
         using var _ = run;
@@ -51,10 +51,6 @@ public sealed class CameraMovementTests
         run.Input.SetKey(KeyCode.W, true);
         run.StepSeconds(1f);
         Assert.Equal(Vector3.Zero, obj.Transform.Position);
-
-        obj.GetComponent<CameraMovement>()!.UsesRealTime = true;
-        run.StepSeconds(1f);
-        Assert.Equal(15f, obj.Transform.Position.Z, 2);
     }
 
     [Fact]
@@ -98,6 +94,29 @@ public sealed class CameraMovementTests
         Assert.True(main.Enabled);
         Assert.False(look.IsActive);
         Assert.Equal(new Vector3(1f, 2f, 3f), main.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { KeyCode.E }, 0f, 0f)]
+    [InlineData(true, new[] { KeyCode.E }, 15f, 0f)]
+    [InlineData(true, new[] { KeyCode.Q }, -15f, 0f)]
+    [InlineData(false, new[] { KeyCode.W, KeyCode.LeftShift }, 0f, 60f)]
+    // Forward and up together fly no faster than either alone.
+    [InlineData(true, new[] { KeyCode.W, KeyCode.E }, 10.6066f, 10.6066f)]
+    public void The_free_look_camera_rises_and_sinks_only_where_asked_and_flies_faster_with_shift(bool risesAndSinks, KeyCode[] keys, float up, float forward)
+    {
+        var run = new HeadlessRunner(frameTime: 0.05f);
+        using var _ = run;
+        FreeLookCamera? look = null;
+        run.Register("S", scene => look = FreeLookCamera.Add(scene));
+        run.Load("S");
+        look!.RisesAndSinks = risesAndSinks;
+        look.Begin(Vector3.Zero, Quaternion.Identity, 60f);
+        foreach (var key in keys)
+            run.Input.SetKey(key, true);
+        run.StepSeconds(1f);
+        Assert.Equal(up, look.Transform.Position.Y, 2);
+        Assert.Equal(forward, look.Transform.Position.Z, 2);
     }
 
     [Fact]

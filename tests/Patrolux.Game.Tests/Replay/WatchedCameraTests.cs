@@ -1,3 +1,5 @@
+using System.Numerics;
+using Patrolux.Game.Cameras;
 using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.Replay;
 using Patrolux.Platform.Input;
@@ -23,13 +25,23 @@ public class WatchedCameraTests
         run.Step(120);
         Tap(ReplayViewer.FreeLookKey);
         Assert.True(viewer.FreeLook);
+        var free = run.Scene.FindObjectsOfType<FreeLookCamera>().Single(c => c.IsActive);
+        Assert.Same(free.GetComponent<Platform.Rendering.Camera>(), run.Scene.MainCamera);
+        // The recorded drive holds W here: the free camera follows only the player's own keys.
+        var at = free.Transform.Position;
+        run.Step(30);
+        Assert.Equal(at, free.Transform.Position);
         // Flying the free camera with the driving keys steers nothing in the drive.
         run.HoldKey(KeyCode.S, 90);
         run.HoldKey(KeyCode.A, 60);
+        Assert.True(Vector3.Distance(at, free.Transform.Position) > 20f);
         Tap(ReplayViewer.PauseKey);
         int frame = playback.Frame;
-        run.Step(60);
+        // Paused, the scene stands still and the free camera still flies, on the host's time: E rises 15 m in a second.
+        at = free.Transform.Position;
+        run.HoldKey(KeyCode.E, 60);
         Assert.Equal(frame, playback.Frame);
+        Assert.Equal(15f, free.Transform.Position.Y - at.Y, 0.5f);
         Assert.Contains("PAUSED", viewer.Status);
         Tap(ReplayViewer.PauseKey);
         Tap(ReplayViewer.FasterKey);

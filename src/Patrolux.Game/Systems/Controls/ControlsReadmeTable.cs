@@ -46,7 +46,7 @@ public static class ControlsReadmeTable
         new("on the bike course: the menu (as Esc does there)", "", [CourseMenu]),
         new("on the bike course: the garage (as Q does there)", "", [CourseGarage]),
         new("in the Gem Run: the other car", "", [SwitchCar]),
-        new("photo mode: the drive freezes and a free camera flies (W/S/A/D or left stick; drag the mouse or right stick to look); F12 or \"PHOTO\" saves the picture, Esc goes back to the drive", "\"Photo mode\" on the pause screen", [ControlAction.PhotoMode]),
+        new("photo mode: the drive freezes and a free camera flies (W/S/A/D or left stick, Shift faster; drag the mouse or right stick to look); F12 or \"PHOTO\" saves the picture, Esc goes back to the drive", "\"Photo mode\" on the pause screen", [ControlAction.PhotoMode]),
         new("menus, garage, sliders, toggles", "left button", []),
     };
 

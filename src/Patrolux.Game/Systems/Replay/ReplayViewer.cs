@@ -12,8 +12,10 @@ namespace Patrolux.Game.Systems.Replay;
 
 /// <summary>
 /// The viewer of a watched replay, on the player's own input in every host frame (also while paused): P pauses,
-/// - and + step the speed from x0.25 to x4, C steps the camera presets, F flies a free camera, Esc goes back to
-/// the menu. A line at the top of the screen says where the replay stands.
+/// - and + step the speed from x0.25 to x4, C steps the camera presets, F flies a free camera (a
+/// <see cref="FreeLookCamera"/> flown here on the player's live input and the host's time, so it never follows the
+/// recorded input and flies while the replay is paused), Esc goes back to the menu. A line at the top of the screen
+/// says where the replay stands.
 /// </summary>
 public sealed class ReplayViewer
 {
@@ -28,14 +30,14 @@ public sealed class ReplayViewer
     private Scene? _scene;
     private ScreenText? _line;
     private CameraPresetController? _presets;
-    private CarCameras? _rig;
-    private ReplayFreeCamera? _free;
+    private Camera? _driveCamera;
+    private FreeLookCamera? _free;
     private (int Second, int Speed, bool Paused, bool AtEnd, bool FreeLook) _shownFor = (-1, 0, false, false, false);
 
     /// <param name="leave">Ends the watching (back to the menu).</param>
     public ReplayViewer(Action leave) => _leave = leave;
 
-    public bool FreeLook => _free is { Enabled: true };
+    public bool FreeLook => _free is { IsActive: true };
 
     /// <summary>The status line as shown.</summary>
     public string Status => _line?.Text ?? "";
@@ -66,7 +68,7 @@ public sealed class ReplayViewer
         if (input.GetKeyDown(FreeLookKey))
             SetFreeLook(!FreeLook);
         if (FreeLook)
-            _free!.Steer(input, hostSeconds);
+            _free!.Fly(input, hostSeconds);
         ShowStatus(playback);
     }
 
@@ -77,12 +79,10 @@ public sealed class ReplayViewer
         _presets = camera?.GetComponent<CameraPresetController>();
         if (_presets is not null)
             _presets.KeyCycles = false;
-        _rig = camera?.GetComponent<CarCameras>();
-        if (camera is not null)
-        {
-            _free = camera.AddComponent<ReplayFreeCamera>();
-            _free.Enabled = false;
-        }
+        _driveCamera = scene.MainCamera;
+        _free = FreeLookCamera.Add(scene, "Replay Camera");
+        _free.FlownByHost = true;
+        _free.RisesAndSinks = true;
         var obj = scene.CreateObject("Replay Status");
         // Above the dials, clear of the speed readout and the chase's panel at the top.
         obj.Transform.Position = new Vector3(0.5f, 0.18f, 0f);
@@ -92,16 +92,15 @@ public sealed class ReplayViewer
         _line.Color = new Vector4(1f, 0.82f, 0.3f, 1f);
     }
 
+    /// <summary>Takes the view from the drive's camera where it stands, or gives it back (the rig kept that one behind the car).</summary>
     private void SetFreeLook(bool on)
     {
         if (_free is null)
             return;
-        _free.Enabled = on;
         if (on)
-            _free.TakeOver();
-        // The rig would put the camera back behind the car in the next frame.
-        if (_rig is not null)
-            _rig.Enabled = !on;
+            _free.Begin(_driveCamera);
+        else
+            _free.End();
     }
 
     private void ShowStatus(ReplayPlayback playback)
