@@ -83,7 +83,8 @@ internal sealed class StaticBucket
             _surface.Add(SurfaceIndex(other._surfaces[s]));
         foreach (int index in other._indices)
             _indices.Add(index + offset);
-        other.Flush(new List<StaticBatch>());
+        // Emptied, not flushed: its triangles live on here, and an upload of them would be a second copy nobody draws or frees.
+        other.StartOver();
     }
 
     /// <summary>Whether <paramref name="other"/> could be absorbed without passing a chunk's limits.</summary>
@@ -122,6 +123,11 @@ internal sealed class StaticBucket
             if (gpu is not null)
                 into.Add(new StaticBatch(Material, gpu, min, max, Layer, DrawDistance));
         }
+        StartOver();
+    }
+
+    private void StartOver()
+    {
         _positions.Clear();
         _normals.Clear();
         _colors.Clear();
