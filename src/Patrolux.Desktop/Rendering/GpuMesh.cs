@@ -16,12 +16,19 @@ internal sealed class GpuMesh : IDisposable
     public const int MaxIndexedVertices = ushort.MaxValue + 1;
 
     private RlMesh _mesh;
+    private readonly bool _merged;
 
-    private GpuMesh(RlMesh mesh, bool indexed)
+    private GpuMesh(RlMesh mesh, bool indexed, bool merged = false)
     {
         _mesh = mesh;
         Indexed = indexed;
+        _merged = merged;
+        if (merged)
+            MergedAlive++;
     }
+
+    /// <summary>Meshes made by <see cref="UploadMerged"/> and not yet disposed: what the static merge holds, any it lost track of included.</summary>
+    public static int MergedAlive { get; private set; }
 
     public int VertexCount => _mesh.VertexCount;
 
@@ -145,7 +152,7 @@ internal sealed class GpuMesh : IDisposable
         }
         Raylib.UploadMesh(ref mesh, false);
         FreeCpuCopy(ref mesh);
-        return new GpuMesh(mesh, indexed: true);
+        return new GpuMesh(mesh, indexed: true, merged: true);
     }
 
     public static Color ToColor(Vector4 c) => new(
@@ -160,6 +167,8 @@ internal sealed class GpuMesh : IDisposable
             return;
         Raylib.UnloadMesh(_mesh);
         _mesh = default;
+        if (_merged)
+            MergedAlive--;
     }
 
     /// <summary>Frees the arrays raylib keeps after uploading (a static mesh never reads them again); unloading then frees only the GPU side.</summary>

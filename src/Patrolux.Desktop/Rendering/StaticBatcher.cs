@@ -163,7 +163,7 @@ internal sealed class StaticBatcher : IDisposable
         foreach (var batch in _batches)
             vertices += batch.Mesh.VertexCount;
         if (_members.Count > 0)
-            _log.Info($"Static geometry merged: {_members.Count} renderers into {_batches.Count} meshes ({vertices} vertices).");
+            _log.Info($"Static geometry merged: {_members.Count} renderers into {_batches.Count} meshes ({vertices} vertices); merged meshes alive: {GpuMesh.MergedAlive}.");
     }
 
     /// <summary>
