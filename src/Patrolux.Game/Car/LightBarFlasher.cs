@@ -7,7 +7,9 @@ namespace Patrolux.Game.Car;
 
 /// <summary>
 /// Flashes the roof light bar red and blue while the siren sounds (or always, for a car on a chase):
-/// it switches the glow of the two lamp materials and of two small lights.
+/// it switches the glow of the two lamp materials and of two small lights. The flashes keep game time, so they
+/// stand still while the game is frozen (the pause screen, photo mode, a paused replay) and follow a replay's speed;
+/// whether the siren still sounds is a matter of its sound, which plays on real time.
 /// </summary>
 public sealed class LightBarFlasher : Component
 {
@@ -42,7 +44,7 @@ public sealed class LightBarFlasher : Component
     {
         bool on = AlwaysOn || (_buttons.Alive() && _buttons.SirenUntil > Time.RealtimeSinceSceneLoad);
         double rate = Reduced ? Rate * ReducedRateShare : Rate;
-        bool redPhase = ((int)(Time.RealtimeSinceStartup * rate * 2.0)) % 2 == 0;
+        bool redPhase = ((int)(Time.TimeSinceSceneLoad * rate * 2.0)) % 2 == 0;
         float glow = Reduced ? ReducedGlow : 1f;
         Set(RedLamp, RedLight, on && redPhase, Red, glow);
         Set(BlueLamp, BlueLight, on && !redPhase, Blue, glow);
