@@ -48,6 +48,6 @@ public sealed partial class MergedGeometryMemoryTests
             .Select(m => (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)))
             .ToList();
 
-    [GeneratedRegex(@"Static geometry merged: \d+ renderers into (\d+) meshes \(\d+ vertices\); merged meshes alive: (\d+)\.")]
+    [GeneratedRegex(@"Static geometry merged: \d+ renderers into (\d+) meshes \(\d+ vertices[^)]*\); merged meshes alive: (\d+)\.")]
     private static partial Regex MergeLine();
 }

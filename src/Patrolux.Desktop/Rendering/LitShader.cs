@@ -195,7 +195,8 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Draws a mesh placed by a model matrix (raylib's layout) with the program in use.</summary>
-    public unsafe void Draw(GpuMesh mesh, in Matrix4x4 model)
+    /// <summary>Draws the mesh, or of an indexed one the run of <paramref name="indexCount"/> indices from <paramref name="firstIndex"/> (−1: all).</summary>
+    public unsafe void Draw(GpuMesh mesh, in Matrix4x4 model, int firstIndex = 0, int indexCount = -1)
     {
         // The same products raylib's mesh drawing forms.
         var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection);
@@ -206,7 +207,7 @@ internal sealed class LitShader : IDisposable
         if (!Rlgl.EnableVertexArray(m.VaoId))
             return;
         if (mesh.Indexed)
-            Rlgl.DrawVertexArrayElements(0, m.TriangleCount * 3, null);
+            Rlgl.DrawVertexArrayElements(firstIndex, indexCount < 0 ? m.TriangleCount * 3 : indexCount, null);
         else
             Rlgl.DrawVertexArray(0, m.VertexCount);
     }

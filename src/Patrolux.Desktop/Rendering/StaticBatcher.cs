@@ -8,19 +8,21 @@ namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
 /// Merges static renderers into a few large meshes, so a city of thousands of boxes draws in a few calls.
-/// Triangles are gathered per patch of ground, so a patch can be skipped when out of view and a lamp
-/// relights only the patches it reaches; plain materials are baked into the vertices, textured, patterned
+/// Triangles are gathered per 40 m cell of ground and laid out per square of 320 m (<see cref="StaticTile"/>), so
+/// a cell can be skipped when out of view and a lamp relights only the cells it reaches; plain materials are baked into the vertices, textured, patterned
 /// and changing ones (<see cref="Material.ChangesWhileShown"/>) stay apart per material and are read at every
 /// draw. The merge is redone when the static set changes (added, removed, hidden, moved, re-shaped) or a
 /// baked material is repainted; that material is kept apart from then on, so a blinking lamp does not rebuild
 /// the city every frame. A "static" renderer that moves or changes after the merge is left out from then on
 /// and drawn on its own.
+/// Everything is laid out twice: with every detail, and as a far copy that leaves out what is drawn no farther than
+/// <see cref="RenderQuality.FarDetailFrom"/>; a view draws each cell from one of the two by its distance.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
     private const float CellSize = 40f;
-    private const int JoinLevels = 3;
-    private const int JoinBelowVertices = 3000;
+    private const int TileShift = StaticTile.Levels - 1;
+    private const float TileSize = CellSize * StaticTile.Side;
     // Renderers are checked for changes a slice per frame; a change in their number is seen at once.
     private const int CheckSlices = 8;
 
@@ -29,7 +31,8 @@ internal sealed class StaticBatcher : IDisposable
     private readonly Dictionary<Material, MaterialLook> _looks = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Material> _repainted = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _unsettled = new(ReferenceEqualityComparer.Instance);
-    private readonly List<StaticBatch> _batches = new();
+    private readonly List<StaticTile> _tiles = new();
+    private readonly List<(Vector3 Min, Vector3 Max)> _occluders = new();
     private Vector3[] _world = [];
     private int[] _stamp = [];
     private int[] _remap = [];
@@ -39,7 +42,10 @@ internal sealed class StaticBatcher : IDisposable
 
     public StaticBatcher(Log log) => _log = log;
 
-    public IReadOnlyList<StaticBatch> Batches => _batches;
+    public IReadOnlyList<StaticTile> Tiles => _tiles;
+
+    /// <summary>The boxes that hide merged geometry behind them (<see cref="OccluderBoxes"/>), as read at the last merge.</summary>
+    public IReadOnlyList<(Vector3 Min, Vector3 Max)> Occluders => _occluders;
 
     /// <summary>Whether this renderer is drawn through a merged mesh (and must not be drawn on its own).</summary>
     public bool IsMerged(MeshRenderer renderer) => _members.ContainsKey(renderer);
@@ -130,9 +136,10 @@ internal sealed class StaticBatcher : IDisposable
 
     private void Clear()
     {
-        foreach (var batch in _batches)
-            batch.Mesh.Dispose();
-        _batches.Clear();
+        foreach (var tile in _tiles)
+            tile.Dispose();
+        _tiles.Clear();
+        _occluders.Clear();
         _members.Clear();
         _looks.Clear();
     }
@@ -141,7 +148,8 @@ internal sealed class StaticBatcher : IDisposable
     {
         Clear();
         _rendererCount = scene.All<MeshRenderer>().Count;
-        var buckets = new Dictionary<(Material?, int, int, int, float), StaticBucket>();
+        var near = new Dictionary<CellKey, List<StaticBucket>>();
+        var far = new Dictionary<CellKey, List<StaticBucket>>();
         var renderers = scene.All<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -151,30 +159,122 @@ internal sealed class StaticBatcher : IDisposable
             _members[r] = (r.Mesh!.Version, r.Transform.Version, r.SceneObject.Layer, r.DrawDistance);
             if (Baked(r.Material!))
                 _looks[r.Material!] = MaterialLook.Of(r.Material!);
-            AddTriangles(r, buckets);
+            AddTriangles(r, near, NearKey(r.DrawDistance));
+            if (InFarCopy(r.DrawDistance))
+                AddTriangles(r, far, r.DrawDistance);
         }
-        int vertices = 0;
-        var joined = JoinSmallNeighbours(buckets);
-        buckets.Clear();
         // What the gathering outgrew goes before the uploads take memory of their own: a lower high-water mark.
         HandBackMergeMemory();
-        foreach (var bucket in joined)
-            bucket.Flush(_batches);
-        foreach (var batch in _batches)
-            vertices += batch.Mesh.VertexCount;
+        var tiles = new Dictionary<CellKey, StaticTile>();
+        foreach (var key in near.Keys)
+            TileOf(tiles, key);
+        foreach (var key in far.Keys)
+            TileOf(tiles, key);
+        var chunk = new StaticBucket();
+        foreach (var (key, tile) in tiles)
+        {
+            Assemble(tile, key, near, tile.Near, tile.NearParts, chunk);
+            tile.FirstFarChunk = tile.Chunks.Count;
+            Assemble(tile, key, far, tile.Far, tile.FarParts, chunk);
+            _tiles.Add(tile);
+        }
+        var occluders = scene.All<OccluderBoxes>();
+        for (int i = 0; i < occluders.Count; i++)
+            if (occluders[i].IsActiveAndEnabled)
+                _occluders.AddRange(occluders[i].Boxes);
         if (_members.Count > 0)
-            _log.Info($"Static geometry merged: {_members.Count} renderers into {_batches.Count} meshes ({vertices} vertices); merged meshes alive: {GpuMesh.MergedAlive}.");
+            LogMerge();
+    }
+
+    /// <summary>A cell of 40 m, or a tile's square counted in tiles, of one material, layer and draw distance.</summary>
+    private readonly record struct CellKey(Material? Material, int X, int Z, int Layer, float DrawDistance);
+
+    private static void TileOf(Dictionary<CellKey, StaticTile> tiles, CellKey cell)
+    {
+        var key = cell with { X = cell.X >> TileShift, Z = cell.Z >> TileShift };
+        if (!tiles.ContainsKey(key))
+            tiles[key] = new StaticTile(key.Material, key.Layer, key.DrawDistance, new Vector2(key.X, key.Z) * TileSize, TileSize);
     }
 
     /// <summary>
-    /// Places the renderer's triangles in the world and sorts each into the bucket of the ground patch under
-    /// its centre, so even one huge mesh (a whole generated city) is cut into pieces that can be culled.
+    /// Puts one copy of a tile's cells into its chunks in quadtree order, noting every cell's run of indices,
+    /// then every node's run from its children's.
     /// </summary>
-    private void AddTriangles(MeshRenderer r, Dictionary<(Material?, int, int, int, float), StaticBucket> buckets)
+    private static void Assemble(StaticTile tile, CellKey key, Dictionary<CellKey, List<StaticBucket>> cells, StaticRange[] nodes,
+        StaticRange[]?[] parts, StaticBucket chunk)
+    {
+        int firstCell = StaticTile.FirstOfLevel(StaticTile.Levels - 1);
+        for (int order = 0; order < StaticTile.CellCount; order++)
+        {
+            nodes[firstCell + order] = StaticRange.Empty;
+            parts[order] = null;
+            var (x, z) = StaticTile.CellAt(order);
+            var cellKey = key with { X = (key.X << TileShift) + x, Z = (key.Z << TileShift) + z };
+            if (!cells.TryGetValue(cellKey, out var buckets))
+                continue;
+            var run = StaticRange.Empty;
+            var list = buckets.Count > 1 ? new StaticRange[buckets.Count] : null;
+            for (int i = 0; i < buckets.Count; i++)
+            {
+                var part = buckets[i];
+                if (chunk.VertexCount > 0 && !chunk.CanAbsorb(part))
+                    tile.Chunks.Add(chunk.Upload());
+                var piece = new StaticRange(tile.Chunks.Count, chunk.IndexCount, part.IndexCount, part.VertexCount, part.Min, part.Max);
+                chunk.Absorb(part);
+                run = run.Then(piece);
+                if (list is not null)
+                    list[i] = piece;
+            }
+            nodes[firstCell + order] = run;
+            parts[order] = run.Split ? list : null;
+        }
+        if (chunk.VertexCount > 0)
+            tile.Chunks.Add(chunk.Upload());
+        for (int node = firstCell - 1; node >= 0; node--)
+        {
+            var run = StaticRange.Empty;
+            for (int child = 4 * node + 1; child <= 4 * node + 4; child++)
+                run = run.Then(nodes[child]);
+            nodes[node] = run;
+        }
+        tile.Min = Vector3.Min(tile.Min, nodes[0].Min);
+        tile.Max = Vector3.Max(tile.Max, nodes[0].Max);
+    }
+
+    /// <summary>Whether a renderer with this draw distance is drawn past where the far copy takes over.</summary>
+    private static bool InFarCopy(float drawDistance) => float.IsNaN(drawDistance) || drawDistance > RenderQuality.FarDetailFrom;
+
+    /// <summary>
+    /// The draw distance a renderer's near cells are keyed by: near cells are drawn only short of the far copy, so
+    /// anything that reaches that far shares its cells with the rest.
+    /// </summary>
+    private static float NearKey(float drawDistance) => InFarCopy(drawDistance) || drawDistance >= RenderQuality.FarDetailFrom
+        ? float.PositiveInfinity
+        : drawDistance;
+
+    private void LogMerge()
+    {
+        int chunks = 0, vertices = 0, farVertices = 0;
+        foreach (var tile in _tiles)
+        {
+            foreach (var chunk in tile.Chunks)
+                chunks += chunk is null ? 0 : 1;
+            vertices += tile.VertexCount(far: false);
+            farVertices += tile.VertexCount(far: true);
+        }
+        _log.Info($"Static geometry merged: {_members.Count} renderers into {chunks} meshes ({vertices + farVertices} vertices, "
+            + $"{farVertices} of them the far copy; {_tiles.Count} squares); merged meshes alive: {GpuMesh.MergedAlive}.");
+    }
+
+    /// <summary>
+    /// Places the renderer's triangles in the world and sorts each into the bucket of the 40 m cell under its
+    /// centre, so even one huge mesh (a whole generated city) is cut into pieces that can be culled.
+    /// </summary>
+    private void AddTriangles(MeshRenderer r, Dictionary<CellKey, List<StaticBucket>> cells, float drawDistance)
     {
         var mesh = r.Mesh!;
         var material = r.Material!;
-        // A material not baked keeps its own batches, drawn with its values of the moment (and its own shader).
+        // A material not baked keeps its own cells, drawn with its values of the moment (and its own shader).
         bool bake = Baked(material);
         int layer = r.SceneObject.Layer;
         var world = r.Transform.LocalToWorld;
@@ -195,8 +295,8 @@ internal sealed class StaticBatcher : IDisposable
         var uvs = mesh.Uvs;
         var idx = mesh.Indices;
         StaticBucket? bucket = null;
-        float drawDistance = r.DrawDistance;
-        var lastKey = (default(Material), int.MinValue, int.MinValue, int.MinValue, float.NaN);
+        List<StaticBucket>? parts = null;
+        var lastKey = new CellKey(null, int.MinValue, int.MinValue, int.MinValue, float.NaN);
         for (int k = 0; k + 2 < idx.Length; k += 3)
         {
             int a = Checked(idx[k], n);
@@ -204,21 +304,22 @@ internal sealed class StaticBatcher : IDisposable
             int b = Checked(idx[mirrored ? k + 2 : k + 1], n);
             int c = Checked(idx[mirrored ? k + 1 : k + 2], n);
             var (cx, cz) = Cell((_world[a] + _world[b] + _world[c]) / 3f);
-            var key = (bake ? null : material, cx, cz, layer, drawDistance);
+            var key = new CellKey(bake ? null : material, cx, cz, layer, drawDistance);
             if (bucket is null || key != lastKey)
             {
-                if (!buckets.TryGetValue(key, out bucket))
-                    buckets[key] = bucket = new StaticBucket(key.Item1, layer, drawDistance);
+                if (!cells.TryGetValue(key, out parts))
+                    cells[key] = parts = new List<StaticBucket>(1) { new StaticBucket() };
+                bucket = parts[^1];
                 lastKey = key;
             }
             if (bucket.VertexCount + 3 > GpuMesh.MaxIndexedVertices || !bucket.Takes(surface))
-                bucket.Flush(_batches);
+                parts!.Add(bucket = new StaticBucket());
             bucket.AddTriangle(Vertex(a), Vertex(b), Vertex(c));
         }
 
         int Vertex(int v)
         {
-            // Shared corners are reused while they stay in the same bucket's current chunk.
+            // Shared corners are reused while they stay in the same bucket.
             if (_stamp[v] == bucket!.Stamp)
                 return _remap[v];
             var normal = Vector3.TransformNormal(mesh.Normals[v], normalMatrix);
@@ -233,52 +334,6 @@ internal sealed class StaticBatcher : IDisposable
             _remap[v] = index;
             return index;
         }
-    }
-
-    /// <summary>
-    /// Joins patches 2×2 into bigger ones, level by level, while together they stay small: a draw call costs
-    /// about as much as a few hundred vertices, so sparse areas are better drawn in one piece.
-    /// </summary>
-    private static List<StaticBucket> JoinSmallNeighbours(Dictionary<(Material?, int, int, int, float), StaticBucket> buckets)
-    {
-        var current = new Dictionary<(Material?, int, int, int, float), StaticBucket>(buckets);
-        var done = new List<StaticBucket>();
-        for (int level = 0; level < JoinLevels; level++)
-        {
-            var parents = new Dictionary<(Material?, int, int, int, float), List<StaticBucket>>();
-            foreach (var ((material, cx, cz, layer, reach), bucket) in current)
-            {
-                var parent = (material, cx >> 1, cz >> 1, layer, reach);
-                if (!parents.TryGetValue(parent, out var children))
-                    parents[parent] = children = new List<StaticBucket>(4);
-                children.Add(bucket);
-            }
-            current = new Dictionary<(Material?, int, int, int, float), StaticBucket>();
-            foreach (var (parent, children) in parents)
-            {
-                int total = 0;
-                foreach (var child in children)
-                    total += child.VertexCount;
-                if (total > JoinBelowVertices || !JoinsInto(children))
-                {
-                    done.AddRange(children);
-                    continue;
-                }
-                for (int i = 1; i < children.Count; i++)
-                    children[0].Absorb(children[i]);
-                current[parent] = children[0];
-            }
-        }
-        done.AddRange(current.Values);
-        return done;
-    }
-
-    private static bool JoinsInto(List<StaticBucket> children)
-    {
-        for (int i = 1; i < children.Count; i++)
-            if (!children[0].CanAbsorb(children[i]))
-                return false;
-        return true;
     }
 
     private void EnsureScratch(int n)

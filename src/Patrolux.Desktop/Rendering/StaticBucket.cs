@@ -1,13 +1,12 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using PMaterial = Patrolux.Platform.Rendering.Material;
 
 namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
-/// Triangles of merged static geometry gathered for one patch of ground (and one material when not baked),
-/// handed out as GPU chunks of at most 65,536 vertices. Kept compact while a city is merged (colours as bytes,
+/// Triangles of merged static geometry gathered for one cell of ground (and one material when not baked), or a
+/// GPU chunk of at most 65,536 vertices being put together from such cells. Kept compact while a city is merged (colours as bytes,
 /// the few glow-and-shininess values of a patch as a table): every byte here is held for the whole merge.
 /// </summary>
 internal sealed class StaticBucket
@@ -22,19 +21,14 @@ internal sealed class StaticBucket
     private readonly List<Vector4> _surfaces = new();
     private readonly List<int> _indices = new();
 
-    public StaticBucket(PMaterial? material, int layer, float drawDistance)
-    {
-        Material = material;
-        Layer = layer;
-        DrawDistance = drawDistance;
-        Stamp = ++_nextStamp;
-    }
+    public StaticBucket() => Stamp = ++_nextStamp;
 
-    public PMaterial? Material { get; }
+    /// <summary>Box of the vertices gathered since the last upload.</summary>
+    public Vector3 Min { get; private set; } = new(float.MaxValue);
 
-    public int Layer { get; }
+    public Vector3 Max { get; private set; } = new(float.MinValue);
 
-    public float DrawDistance { get; }
+    public int IndexCount => _indices.Count;
 
     /// <summary>Changes whenever the bucket starts a new chunk, so vertex reuse never reaches into a flushed one.</summary>
     public int Stamp { get; private set; }
@@ -47,6 +41,8 @@ internal sealed class StaticBucket
     public int AddVertex(Vector3 position, Vector3 normal, Vector4 color, Vector2 uv, Vector4 surface)
     {
         _positions.Add(position);
+        Min = Vector3.Min(Min, position);
+        Max = Vector3.Max(Max, position);
         _normals.Add(normal);
         _colors.Add(GpuMesh.ToColor(color));
         _uvs.Add(uv);
@@ -71,10 +67,12 @@ internal sealed class StaticBucket
         _indices.Add(c);
     }
 
-    /// <summary>Takes over another bucket's triangles (a neighbour too small to be worth a draw call of its own).</summary>
+    /// <summary>Appends another bucket's triangles (a cell put into a chunk) and empties it.</summary>
     public void Absorb(StaticBucket other)
     {
         int offset = _positions.Count;
+        Min = Vector3.Min(Min, other.Min);
+        Max = Vector3.Max(Max, other.Max);
         _positions.AddRange(other._positions);
         _normals.AddRange(other._normals);
         _colors.AddRange(other._colors);
@@ -83,8 +81,8 @@ internal sealed class StaticBucket
             _surface.Add(SurfaceIndex(other._surfaces[s]));
         foreach (int index in other._indices)
             _indices.Add(index + offset);
-        // Emptied, not flushed: its triangles live on here, and an upload of them would be a second copy nobody draws or frees.
-        other.StartOver();
+        // Emptied, not uploaded: its triangles live on here, and an upload of them would be a second copy nobody draws or frees.
+        other.Clear();
     }
 
     /// <summary>Whether <paramref name="other"/> could be absorbed without passing a chunk's limits.</summary>
@@ -99,34 +97,26 @@ internal sealed class StaticBucket
         return distinct <= 256;
     }
 
-    /// <summary>Uploads what was gathered as one chunk (if anything) and starts over.</summary>
-    public void Flush(List<StaticBatch> into)
+    /// <summary>Uploads what was gathered as one chunk and starts over; null if there was nothing (or the upload failed).</summary>
+    public GpuMesh? Upload()
     {
+        GpuMesh? gpu = null;
         if (_indices.Count > 0)
         {
-            var positions = CollectionsMarshal.AsSpan(_positions);
-            var min = new Vector3(float.MaxValue);
-            var max = new Vector3(float.MinValue);
-            foreach (var p in positions)
-            {
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-            }
-            var gpu = GpuMesh.UploadMerged(
-                positions,
+            gpu = GpuMesh.UploadMerged(
+                CollectionsMarshal.AsSpan(_positions),
                 CollectionsMarshal.AsSpan(_normals),
                 CollectionsMarshal.AsSpan(_colors),
                 CollectionsMarshal.AsSpan(_uvs),
                 CollectionsMarshal.AsSpan(_indices),
                 CollectionsMarshal.AsSpan(_surfaces),
                 CollectionsMarshal.AsSpan(_surface));
-            if (gpu is not null)
-                into.Add(new StaticBatch(Material, gpu, min, max, Layer, DrawDistance));
         }
-        StartOver();
+        Clear();
+        return gpu;
     }
 
-    private void StartOver()
+    private void Clear()
     {
         _positions.Clear();
         _normals.Clear();
@@ -135,6 +125,8 @@ internal sealed class StaticBucket
         _surface.Clear();
         _surfaces.Clear();
         _indices.Clear();
+        Min = new Vector3(float.MaxValue);
+        Max = new Vector3(float.MinValue);
         Stamp = ++_nextStamp;
     }
 }

@@ -29,7 +29,7 @@ internal sealed class ViewDrawer : IDisposable
     private readonly TextureCache _textures;
     private readonly ParticleDrawer _particles = new();
     private readonly List<DrawItem> _showingTargets = new();
-    private readonly List<(float Distance, int Index)> _staticOrder = new();
+    private readonly StaticTileWalk _staticWalk = new();
     private readonly List<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> _transparent = new();
     private float _fogEnd;
     private bool _lampsInView;
@@ -40,7 +40,7 @@ internal sealed class ViewDrawer : IDisposable
     private float _pixelsPerUnit;
     private bool _fullView;
     private LitShader? _inUse;
-    private static readonly Comparison<(float Distance, int Index)> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<StaticDraw> NearestStaticFirst = static (a, b) => a.Distance2.CompareTo(b.Distance2);
     private static readonly Comparison<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> FarthestFirst =
         static (a, b) => b.Distance.CompareTo(a.Distance);
 
@@ -124,25 +124,22 @@ internal sealed class ViewDrawer : IDisposable
 
     private void DrawStatics(StaticBatcher statics, in CameraView view, int cullingMask)
     {
-        var batches = statics.Batches;
-        _staticOrder.Clear();
-        for (int i = 0; i < batches.Count; i++)
+        var tiles = statics.Tiles;
+        _staticWalk.Begin(view, _fogEnd, _quality, statics.Occluders);
+        for (int i = 0; i < tiles.Count; i++)
         {
-            var b = batches[i];
-            var (min, max) = Frustum.MirrorBox(b.Min, b.Max);
-            if (!OnLayer(cullingMask, b.Layer) || !view.Frustum.Intersects(min, max) || BeyondFog(view, b.Min, b.Max))
-                continue;
-            float distance2 = Vector3.DistanceSquared(Vector3.Clamp(view.EnginePosition, b.Min, b.Max), view.EnginePosition);
-            if (!BeyondDrawDistance(b.DrawDistance, distance2))
-                _staticOrder.Add((distance2, i));
+            var tile = tiles[i];
+            if (OnLayer(cullingMask, tile.Layer))
+                _staticWalk.Walk(tile, _quality.DrawDistanceFor(tile.DrawDistance));
         }
         // Near to far: hidden pixels fail the depth test before they are shaded.
-        _staticOrder.Sort(NearestFirst);
+        var draws = _staticWalk.Draws;
+        draws.Sort(NearestStaticFirst);
         var model = WorldMirror.WorldSpaceModel;
-        for (int i = 0; i < _staticOrder.Count; i++)
+        for (int i = 0; i < draws.Count; i++)
         {
-            var b = batches[_staticOrder[i].Index];
-            DrawOpaque(new DrawItem(b.Mesh, model, b.Material, b.Min, b.Max));
+            var (tile, range, _) = draws[i];
+            DrawOpaque(new DrawItem(tile.Chunks[range.Chunk]!, model, tile.Material, range.Min, range.Max, range.FirstIndex, range.IndexCount, range.VertexCount));
         }
     }
 
@@ -260,9 +257,9 @@ internal sealed class ViewDrawer : IDisposable
         Apply(shader, item.Material);
         if (lamps != 0)
             shader.SetLamps(_lighting!, lamps);
-        shader.Draw(item.Mesh, item.Model);
+        shader.Draw(item.Mesh, item.Model, item.FirstIndex, item.IndexCount);
         DrawCalls++;
-        Vertices += item.Mesh.VertexCount;
+        Vertices += item.VertexCount < 0 ? item.Mesh.VertexCount : item.VertexCount;
     }
 
     /// <summary>The variant with this view's values set; null if it did not compile.</summary>

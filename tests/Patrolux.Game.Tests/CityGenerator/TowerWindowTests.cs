@@ -39,7 +39,7 @@ public class TowerWindowTests
     }
 
     [Fact]
-    public void The_city_scene_paints_tower_windows_and_leaves_thin_props_out_far_away()
+    public void The_city_scene_paints_tower_windows_and_leaves_thin_things_out_far_away()
     {
         using var run = new HeadlessRunner();
         CityGenerator? generator = null;
@@ -54,12 +54,13 @@ public class TowerWindowTests
         var towers = renderers.Where(r => r.Mesh!.Name.StartsWith("City tower walls", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(towers);
         Assert.All(towers, r => Assert.Equal(SurfacePattern.WindowBands, r.Material!.Pattern));
-        Assert.All(renderers.Where(r => r.Mesh!.Name.StartsWith("City poles", StringComparison.Ordinal)),
-            r => Assert.Equal(CitySceneBuilder.PoleDrawDistance, r.DrawDistance));
-        Assert.All(renderers.Where(r => r.Mesh!.Name.StartsWith("City trees", StringComparison.Ordinal)),
-            r => Assert.Equal(CitySceneBuilder.TreeDrawDistance, r.DrawDistance));
-        Assert.All(renderers.Where(r => r.Mesh!.Name.StartsWith("City buildings", StringComparison.Ordinal) || r.Mesh!.Name.StartsWith("City ground", StringComparison.Ordinal)),
-            r => Assert.True(float.IsPositiveInfinity(r.DrawDistance)));
+        // Thin things are drawn only near, so the far copy of the merged city leaves them out; the rest is seen to the fog.
+        string[] nearOnly = ["City poles", "City tree trunks", "City lamps", "City ground details"];
+        bool NearOnly(MeshRenderer r) => nearOnly.Any(name => r.Mesh!.Name.StartsWith(name, StringComparison.Ordinal));
+        foreach (var name in nearOnly)
+            Assert.Contains(renderers, r => r.Mesh!.Name.StartsWith(name, StringComparison.Ordinal));
+        Assert.All(renderers.Where(NearOnly), r => Assert.Equal(RenderQuality.FarDetailFrom, r.DrawDistance));
+        Assert.All(renderers.Where(r => !NearOnly(r)), r => Assert.True(float.IsPositiveInfinity(r.DrawDistance), r.Mesh!.Name));
         // Wet roads repaint the ground every frame: the renderer must keep it apart, not bake it.
         Assert.True(renderers.First(r => r.Mesh!.Name.StartsWith("City ground", StringComparison.Ordinal)).Material!.ChangesWhileShown);
     }

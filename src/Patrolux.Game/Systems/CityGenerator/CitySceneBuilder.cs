@@ -25,11 +25,11 @@ internal static class CitySceneBuilder
 
     private const float VergeWidth = 80f;
 
-    /// <summary>Lamp posts and signal poles (a few centimetres to a pixel by then) are left out beyond this.</summary>
-    public const float PoleDrawDistance = 200f;
-
-    /// <summary>Trees are left out beyond this, where the fog has all but hidden them.</summary>
-    public const float TreeDrawDistance = 500f;
+    /// <summary>
+    /// Lamp posts, signal poles, lamp heads, trunks, kerbs and road markings (a few centimetres to a pixel by then)
+    /// are left out beyond this, and so out of the far copy of the merged city.
+    /// </summary>
+    public const float DetailDrawDistance = RenderQuality.FarDetailFrom;
 
     public static BuiltCity Build(Scene scene, CityLayout city, CityMaterials materials)
     {
@@ -54,6 +54,7 @@ internal static class CitySceneBuilder
         AddStreetLights(scene, root, city);
         var meshes = meshing.Result();
         int renderers = AddGeometry(scene, geometry, meshes, materials);
+        BuildingOccluders.AddAll(geometry.AddComponent<OccluderBoxes>(), city);
         AddShopLights(scene, root, meshes.ShopLights);
         root.AddComponent<World.WetRoads>().Ground = materials.Ground;
         AddPuddles(scene, root, city);
@@ -64,14 +65,16 @@ internal static class CitySceneBuilder
     {
         int count = 0;
         count += AddRenderers(scene, group, meshes.Ground, materials.Ground, castShadows: false);
+        count += AddRenderers(scene, group, meshes.GroundDetails, materials.Ground, castShadows: false, DetailDrawDistance);
         count += AddRenderers(scene, group, meshes.Buildings, materials.Buildings, castShadows: true);
         count += AddRenderers(scene, group, meshes.TowerWalls, materials.TowerWalls, castShadows: true);
         var rooms = group.AddComponent<World.Reactors.PatternGlowAtNight>();
         rooms.Target = materials.TowerWalls;
         rooms.Glow = CityMaterials.RoomGlow;
-        count += AddRenderers(scene, group, meshes.Trees, materials.Props, castShadows: true, TreeDrawDistance);
-        count += AddRenderers(scene, group, meshes.Poles, materials.Props, castShadows: true, PoleDrawDistance);
-        count += AddRenderers(scene, group, meshes.Glow, materials.LampGlow, castShadows: false);
+        count += AddRenderers(scene, group, meshes.Trees, materials.Props, castShadows: true);
+        count += AddRenderers(scene, group, meshes.Trunks, materials.Props, castShadows: true, DetailDrawDistance);
+        count += AddRenderers(scene, group, meshes.Poles, materials.Props, castShadows: true, DetailDrawDistance);
+        count += AddRenderers(scene, group, meshes.Glow, materials.LampGlow, castShadows: false, DetailDrawDistance);
         foreach (var mesh in meshes.LitWindows)
         {
             // Switched by the night, so not merged with what never changes.

@@ -6,9 +6,9 @@ using Patrolux.Platform.Rendering;
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
 /// <summary>
-/// Turns a layout into merged meshes: ground (asphalt, markings, sidewalks, lots, parks, verge),
-/// buildings, the towers' windowed walls, trees, poles (lamp posts, signal poles) and the glowing lamp heads. Colours are per vertex,
-/// so each group needs a single material.
+/// Turns a layout into merged meshes: ground (asphalt, sidewalks, lots, parks, verge), the ground's near details
+/// (markings, kerbs), buildings, the towers' windowed walls, tree canopies, trunks, poles (lamp posts, signal poles)
+/// and the glowing lamp heads. Colours are per vertex, so each group needs a single material.
 /// </summary>
 internal static class CityMesher
 {
@@ -25,6 +25,10 @@ internal static class CityMesher
         chunks.Begin("City ground");
         GroundMesher.Add(chunks, city, MarkingHeight, VergeWidth);
         var ground = chunks.Finish();
+
+        chunks.Begin("City ground details");
+        GroundMesher.AddDetails(chunks, city, MarkingHeight);
+        var groundDetails = chunks.Finish();
 
         chunks.Begin("City buildings");
         AddBuildings(chunks, city);
@@ -43,6 +47,10 @@ internal static class CityMesher
         PropMesher.AddTrees(chunks, city);
         var trees = chunks.Finish();
 
+        chunks.Begin("City tree trunks");
+        PropMesher.AddTrunks(chunks, city);
+        var trunks = chunks.Finish();
+
         chunks.Begin("City poles");
         PropMesher.AddPoles(chunks, city);
         var poles = chunks.Finish();
@@ -50,7 +58,7 @@ internal static class CityMesher
         chunks.Begin("City lamps");
         PropMesher.AddLampHeads(chunks, city);
         var glow = chunks.Finish();
-        return new CityMeshes(ground, buildings, towerWalls, trees, poles, glow, litWindows, shopLights);
+        return new CityMeshes(ground, groundDetails, buildings, towerWalls, trees, trunks, poles, glow, litWindows, shopLights);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -4,7 +4,10 @@ using Patrolux.Game.Systems.CityGenerator.Layout;
 
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
-/// <summary>Asphalt, road markings, raised blocks (sidewalk, kerb ramp, lot or park) and the grass verge outside the ring road.</summary>
+/// <summary>
+/// Asphalt, raised blocks (sidewalk, lot or park) and the grass verge outside the ring road; apart from them the
+/// details seen only near (road markings and the kerb ramps), which the far copy of the city leaves out.
+/// </summary>
 internal static class GroundMesher
 {
     private const double LineWidth = 0.12;
@@ -19,13 +22,22 @@ internal static class GroundMesher
         var max = city.Edge.Max;
         Shapes.Ground(chunks, min, new Vec2(min.X, max.Z), max, new Vec2(max.X, min.Z), 0f, style.RoadColor);
         AddVerge(chunks, min, max, vergeWidth, style.GrassColor);
+        foreach (var block in city.Blocks)
+            AddBlock(chunks, block, style);
+    }
+
+    /// <summary>Road markings and kerb ramps: a few centimetres high or wide, so lost in a pixel far away.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddDetails(ChunkedMeshBuilder chunks, CityLayout city, float markingY)
+    {
+        var style = city.Style;
         foreach (var road in city.Roads)
             AddMarkings(chunks, city, road, markingY);
         foreach (var lane in city.Lanes)
             if (city.Nodes[lane.ToNode].IsJunction)
                 AddStopLine(chunks, lane, markingY, style.MarkingColor);
         foreach (var block in city.Blocks)
-            AddBlock(chunks, block, style);
+            AddKerb(chunks, block, style);
     }
 
     private static void AddVerge(ChunkedMeshBuilder chunks, Vec2 min, Vec2 max, double w, Vector4 grass)
@@ -95,6 +107,19 @@ internal static class GroundMesher
             Shapes.Stripe(chunks, near + across * offset, far + across * offset, 0.5, y, color);
     }
 
+    /// <summary>The kerb, drawn as the ramp a car drives up: from its foot on the road to the pavement's edge.</summary>
+    private static void AddKerb(ChunkedMeshBuilder chunks, Block block, CityStyle style)
+    {
+        float top = CityDimensions.CurbHeight;
+        var foot = Polygon2.Inset(block.Curb, Uniform(block.Curb.Length, -BlockColliders.RampOut));
+        var edge = Polygon2.Inset(block.Curb, Uniform(block.Curb.Length, BlockColliders.RampIn));
+        for (int k = 0; k < foot.Length; k++)
+        {
+            int next = (k + 1) % foot.Length;
+            Shapes.Quad(chunks, foot[k].ToVector3(), foot[next].ToVector3(), edge[next].ToVector3(top), edge[k].ToVector3(top), Vector3.UnitY, style.CurbColor);
+        }
+    }
+
     private static double[] Uniform(int count, double distance)
     {
         var distances = new double[count];
@@ -107,14 +132,11 @@ internal static class GroundMesher
     {
         var lot = block.Lot;
         float top = CityDimensions.CurbHeight;
-        // The kerb is drawn as the ramp a car drives up: from its foot on the road to the pavement's edge.
-        var foot = Polygon2.Inset(block.Curb, Uniform(block.Curb.Length, -BlockColliders.RampOut));
         var edge = Polygon2.Inset(block.Curb, Uniform(block.Curb.Length, BlockColliders.RampIn));
-        for (int k = 0; k < foot.Length; k++)
+        for (int k = 0; k < edge.Length; k++)
         {
-            int next = (k + 1) % foot.Length;
+            int next = (k + 1) % edge.Length;
             Shapes.Ground(chunks, edge[k], edge[next], lot[next], lot[k], top, style.SidewalkColor);
-            Shapes.Quad(chunks, foot[k].ToVector3(), foot[next].ToVector3(), edge[next].ToVector3(top), edge[k].ToVector3(top), Vector3.UnitY, style.CurbColor);
         }
         var ground = block.Kind == BlockKind.Park ? style.GrassColor : block.Paved ? style.LotColor : style.YardColor;
         Shapes.Floor(chunks, lot, top, ground);

@@ -5,7 +5,7 @@ using Patrolux.Game.Systems.CityGenerator.Layout;
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
 /// <summary>
-/// Trees; lamp posts and traffic-light poles (thin, so drawn only near: <see cref="AddPoles"/>); and the lamp heads
+/// Trees (their trunks apart, drawn only near); lamp posts and traffic-light poles (thin, so drawn only near: <see cref="AddPoles"/>); and the lamp heads
 /// that glow at night.
 /// </summary>
 internal static class PropMesher
@@ -21,10 +21,20 @@ internal static class PropMesher
             float h = (float)tree.Height;
             float r = (float)tree.CanopyRadius;
             var foot = tree.Point.ToVector3(ground);
-            // The trunk's top is inside the canopy: walls alone.
-            Shapes.Post(chunks, tree.Point, new Vec2(1, 0), 0.35, ground, ground + h * 0.4f, style.TrunkColor);
             chunks.Reserve(24);
             builder.AddTaperedBox(foot + new Vector3(0f, h * 0.3f, 0f), new Vector2(2f * r), new Vector2(0.6f * r), h * 0.7f, Vector2.Zero, tree.Color);
+        }
+    }
+
+    /// <summary>The trees' trunks: thin, and under the canopy's shade, so left to the near city.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddTrunks(ChunkedMeshBuilder chunks, CityLayout city)
+    {
+        float ground = CityDimensions.CurbHeight;
+        foreach (var tree in city.Trees)
+        {
+            // The trunk's top is inside the canopy: walls alone.
+            Shapes.Post(chunks, tree.Point, new Vec2(1, 0), 0.35, ground, ground + (float)tree.Height * 0.4f, city.Style.TrunkColor);
         }
     }
 
