@@ -28,6 +28,8 @@ public static class CarLook
     /// <summary>Below this size on screen the car is drawn as a few solids.</summary>
     public const float CoarseBelowPixels = 40f;
 
+    private const float MirrorViewLift = 0.004f;
+
     private static readonly Dictionary<string, CarMeshSet> MeshCache = new();
     private static readonly Dictionary<(string, CarLookOptions, Vector4, Vector4, Vector4), CarLookMeshes> LookCache = new();
 
@@ -45,7 +47,7 @@ public static class CarLook
             new Material("CarGlass", new Vector4(0.5f, 0.6f, 0.7f, 0.5f), transparent: true) { Shininess = 0.9f },
             new Material("CarRims", new Vector4(0.75f, 0.75f, 0.78f, 1f)) { Shininess = CarLookMeshes.RimShininess });
         var looks = followsPaint
-            ? CarLookMeshes.Build(parts, design, options, paint.Body.Color, paint.Glass.Color, paint.Rims.Color)
+            ? CarLookMeshes.Build(parts, design, options, paint.Body.Color, paint.Glass.Color, paint.Rims.Color, repaintable: true)
             : SharedLook(parts, design, options, paint).ForAnotherCar();
         var lamps = AddLamps(root, options);
         var material = CarMaterial(lamps);
@@ -59,8 +61,8 @@ public static class CarLook
         if (options.MirrorViews)
         {
             var mirrorGlass = new Material("Mirror", CarLookMeshes.MirrorColor) { Shininess = 1f };
-            group.AddPart(Renderer(scene.CreateObject(MirrorLeft, body), parts.MirrorLeft, mirrorGlass));
-            group.AddPart(Renderer(scene.CreateObject(MirrorRight, body), parts.MirrorRight, mirrorGlass));
+            group.AddPart(Renderer(MirrorView(body, MirrorLeft), parts.MirrorLeft, mirrorGlass));
+            group.AddPart(Renderer(MirrorView(body, MirrorRight), parts.MirrorRight, mirrorGlass));
         }
         for (int i = 0; i < 4; i++)
         {
@@ -116,6 +118,14 @@ public static class CarLook
         return lamps;
     }
 
+    /// <summary>Glass for a rear-view picture, a few millimetres towards the driver from the body's plain mirror glass.</summary>
+    private static SceneObject MirrorView(SceneObject body, string name)
+    {
+        var o = body.Scene.CreateObject(name, body);
+        o.Transform.LocalPosition = new Vector3(0f, 0f, -MirrorViewLift);
+        return o;
+    }
+
     private static MeshRenderer Renderer(SceneObject o, Mesh mesh, Material material)
     {
         var renderer = o.AddComponent<MeshRenderer>();
@@ -132,7 +142,7 @@ public static class CarLook
         {
             if (!LookCache.TryGetValue(key, out var look))
             {
-                look = CarLookMeshes.Build(parts, design, options, paint.Body.Color, paint.Glass.Color, paint.Rims.Color);
+                look = CarLookMeshes.Build(parts, design, options, paint.Body.Color, paint.Glass.Color, paint.Rims.Color, repaintable: false);
                 LookCache[key] = look;
             }
             return look;

@@ -31,6 +31,9 @@ public sealed class CarLookMeshes
 
     private static readonly Mesh TurnLampMesh = BoxMesh("TurnLamp", new Vector3(0.16f, 0.09f, 0.1f));
 
+    // One merger for every build: its buffers are kept, so building a look leaves little garbage behind.
+    private static readonly CarMeshMerger Merger = new();
+
     private CarLookMeshes(Mesh body, Mesh wheelLeft, Mesh wheelRight, Mesh whole, Mesh coarse, IReadOnlyList<Painted> painted)
     {
         Body = body;
@@ -41,7 +44,7 @@ public sealed class CarLookMeshes
         PaintedRegions = painted;
     }
 
-    /// <summary>Body, livery, trim, interior, lamps and light bar, and the mirrors unless they show a picture.</summary>
+    /// <summary>Body, livery, trim, interior, lamps, light bar and plain mirror glass.</summary>
     public Mesh Body { get; }
 
     /// <summary>A left wheel (rim facing −x), centred on its axle.</summary>
@@ -61,12 +64,20 @@ public sealed class CarLookMeshes
     /// <summary>Glass as the far looks draw it: solid, darkened by the cabin behind it.</summary>
     public static Vector4 SolidGlass(Vector4 glass) => new(glass.X * 0.45f + 0.03f, glass.Y * 0.45f + 0.03f, glass.Z * 0.45f + 0.04f, 1f);
 
-    /// <summary>Merges a car's part meshes into its looks in the given paint.</summary>
-    public static CarLookMeshes Build(CarMeshSet parts, VehicleDesign design, CarLookOptions options, Vector4 body, Vector4 glass, Vector4 rims)
+    /// <summary>
+    /// Merges a car's part meshes into its looks in the given paint; <paramref name="repaintable"/> keeps where the
+    /// painted parts lie, for a car that follows the garage's paint.
+    /// </summary>
+    public static CarLookMeshes Build(CarMeshSet parts, VehicleDesign design, CarLookOptions options, Vector4 body, Vector4 glass, Vector4 rims, bool repaintable)
     {
-        var merger = new CarMeshMerger();
+        lock (Merger)
+            return Build(Merger, parts, design, options, body, glass, rims, repaintable);
+    }
+
+    private static CarLookMeshes Build(CarMeshMerger merger, CarMeshSet parts, VehicleDesign design, CarLookOptions options, Vector4 body, Vector4 glass, Vector4 rims, bool repaintable)
+    {
         var painted = new List<Painted>();
-        var pending = new List<(CarMeshRegion Region, Vector4[] Untinted, PaintedPart Part)>();
+        var pending = repaintable ? new List<(CarMeshRegion Region, Vector4[] Untinted, PaintedPart Part)>() : null;
         string name = design.Name;
 
         AddRigid(merger, parts, design, options, body, pending, whole: false);
@@ -79,8 +90,15 @@ public sealed class CarLookMeshes
 
         AddRigid(merger, parts, design, options, body, pending, whole: true);
         Remember(pending, merger.Add(parts.Glass, SolidGlass(glass), 0.9f), merger, PaintedPart.Glass);
+        // Wheels of few sides: at this size a wheel is a few pixels across and does not turn.
+        var (plainTyre, plainRim) = PlainWheel(parts.Dimensions);
         for (int i = 0; i < 4; i++)
-            AddWheel(merger, parts, rims, pending, left: (i & 1) == 0, Matrix4x4.CreateTranslation(CarGeometry.WheelCentre(design, i, 0f)));
+        {
+            var at = CarGeometry.WheelCentre(design, i, 0f);
+            var turn = (i & 1) == 0 ? Matrix4x4.CreateRotationY(MathF.PI) : Matrix4x4.Identity;
+            merger.Add(plainTyre, TyreColor, TyreShininess, LampChannel.None, Matrix4x4.CreateTranslation(at));
+            Remember(pending, merger.Add(plainRim, rims, RimShininess, LampChannel.None, turn * Matrix4x4.CreateTranslation(at)), merger, PaintedPart.Rims);
+        }
         var whole = Take(merger, name + " Whole", pending, painted);
 
         Remember(pending, merger.Add(parts.CoarseBody, body, BodyShininess), merger, PaintedPart.Body);
@@ -105,7 +123,7 @@ public sealed class CarLookMeshes
     }
 
     private static void AddRigid(CarMeshMerger m, CarMeshSet parts, VehicleDesign design, CarLookOptions options, Vector4 body,
-        List<(CarMeshRegion, Vector4[], PaintedPart)> pending, bool whole)
+        List<(CarMeshRegion, Vector4[], PaintedPart)>? pending, bool whole)
     {
         Remember(pending, m.Add(parts.Body, body, BodyShininess), m, PaintedPart.Body);
         if (options.Markings == CarMarkings.Police)
@@ -116,11 +134,9 @@ public sealed class CarLookMeshes
         m.Add(parts.Trim, Vector4.One, TrimShininess);
         if (!whole)
             m.Add(parts.Interior, Vector4.One, PlainShininess);
-        if (whole || !options.MirrorViews)
-        {
-            m.Add(parts.MirrorLeft, MirrorColor, MirrorShininess);
-            m.Add(parts.MirrorRight, MirrorColor, MirrorShininess);
-        }
+        // Plain mirror glass always: a rear-view picture, where the car has one, is laid just over it while it is watched.
+        m.Add(parts.MirrorLeft, MirrorColor, MirrorShininess);
+        m.Add(parts.MirrorRight, MirrorColor, MirrorShininess);
         AddLamps(m, parts, design, options);
     }
 
@@ -144,23 +160,34 @@ public sealed class CarLookMeshes
     }
 
     /// <summary>Tyre and rim; rims face outwards, so a left one is a right one turned round.</summary>
-    private static void AddWheel(CarMeshMerger m, CarMeshSet parts, Vector4 rims, List<(CarMeshRegion, Vector4[], PaintedPart)> pending, bool left, in Matrix4x4 place)
+    private static void AddWheel(CarMeshMerger m, CarMeshSet parts, Vector4 rims, List<(CarMeshRegion, Vector4[], PaintedPart)>? pending, bool left, in Matrix4x4 place)
     {
         m.Add(parts.Tyre, TyreColor, TyreShininess, LampChannel.None, place);
         var turn = left ? Matrix4x4.CreateRotationY(MathF.PI) : Matrix4x4.Identity;
         Remember(pending, m.Add(parts.Rim, rims, RimShininess, LampChannel.None, turn * place), m, PaintedPart.Rims);
     }
 
-    private static void Remember(List<(CarMeshRegion, Vector4[], PaintedPart)> pending, CarMeshRegion region, CarMeshMerger m, PaintedPart part) =>
-        pending.Add((region, m.UntintedColors(region), part));
+    private static void Remember(List<(CarMeshRegion, Vector4[], PaintedPart)>? pending, CarMeshRegion region, CarMeshMerger m, PaintedPart part) =>
+        pending?.Add((region, m.UntintedColors(region), part));
 
-    private static Mesh Take(CarMeshMerger m, string name, List<(CarMeshRegion Region, Vector4[] Untinted, PaintedPart Part)> pending, List<Painted> painted)
+    private static Mesh Take(CarMeshMerger m, string name, List<(CarMeshRegion Region, Vector4[] Untinted, PaintedPart Part)>? pending, List<Painted> painted)
     {
         var mesh = m.Build(name);
+        if (pending is null)
+            return mesh;
         foreach (var (region, untinted, part) in pending)
             painted.Add(new Painted(mesh, region, untinted, part));
         pending.Clear();
         return mesh;
+    }
+
+    private static (Mesh Tyre, Mesh Rim) PlainWheel(CarDimensions dims)
+    {
+        using var b = new MeshBuilder(64);
+        WheelShapes.AddPlainTyre(b, dims);
+        var tyre = b.Build("PlainTyre");
+        WheelShapes.AddPlainRim(b, dims);
+        return (tyre, b.Build("PlainRim"));
     }
 
     private static Mesh BoxMesh(string name, Vector3 size)

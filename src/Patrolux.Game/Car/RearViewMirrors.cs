@@ -8,7 +8,8 @@ namespace Patrolux.Game.Car;
 
 /// <summary>
 /// Makes the player's door mirrors show the road behind: a small backward camera draws into a texture that
-/// both mirror glasses show. The camera is rendered on request each frame, and "DisableMirrors" hides them.
+/// both mirror glasses show while the main camera is close. The camera is rendered on request each frame, and
+/// "DisableMirrors" hides them (the body's plain mirror glass stays).
 /// </summary>
 public sealed class RearViewMirrors : Component
 {
@@ -26,6 +27,8 @@ public sealed class RearViewMirrors : Component
     private MirrorCameraRender? _render;
     private Material? _glass;
     private RenderTexture? _view;
+    private MeshRenderer? _left;
+    private MeshRenderer? _right;
 
     protected override void OnCreate()
     {
@@ -51,12 +54,11 @@ public sealed class RearViewMirrors : Component
         var glass = new Material("MirrorView", Vector4.One) { Texture = texture, Shininess = 0.9f };
         _glass = glass;
         _view = texture;
-        foreach (var mirror in new[] { left, right })
-        {
-            var renderer = mirror.GetComponent<MeshRenderer>();
+        _left = left.GetComponent<MeshRenderer>();
+        _right = right.GetComponent<MeshRenderer>();
+        foreach (var renderer in new[] { _left, _right })
             if (renderer is not null)
                 renderer.Material = glass;
-        }
 
         var toggle = SceneObject.AddComponent<MirrorToggle>();
         toggle.LeftMirror = left;
@@ -71,7 +73,14 @@ public sealed class RearViewMirrors : Component
         var main = Scene.MainCamera;
         bool close = main is not null && Vector3.DistanceSquared(main.Transform.Position, Transform.Position) < ViewDistance * ViewDistance;
         if (_render.Enabled != close)
+        {
             _render.Enabled = close;
+            // Farther off the picture is not drawn: the body's plain mirror glass shows instead, for two draws less.
+            if (_left is not null)
+                _left.Enabled = close;
+            if (_right is not null)
+                _right.Enabled = close;
+        }
     }
 
     private void ShowPictureOrPlainGlass()

@@ -50,4 +50,36 @@ public class MirrorQualityTests
         Assert.NotEmpty(glass);
         Assert.All(glass, r => Assert.Equal(glassShowsPicture, r.Material!.Texture is RenderTexture));
     }
+
+    [Theory]
+    [InlineData(1.2f, true)] // the driver's view
+    [InlineData(8f, false)] // a chase view: the body's plain mirror glass shows, two draws less
+    public void The_picture_glass_is_drawn_only_while_the_camera_is_close(float eyeHeight, bool drawn)
+    {
+        using var run = new HeadlessRunner();
+        GameServices.Install(run.Engine, playSeed: 1);
+        var template = CarTemplateFactory.Create(VehicleDesigns.Cruiser, new CarTemplateOptions(
+            AddInput: root =>
+            {
+                root.AddComponent<RearViewMirrors>();
+                return root.AddComponent<AxisCarController>();
+            },
+            BuildVisuals: (root, design) => CarLook.Build(root, design, null, new CarLookOptions(MirrorViews: true))));
+        run.Register("S", scene =>
+        {
+            FlatTestGround.Create(scene);
+            scene.Spawn(template, Vector3.Zero, Quaternion.Identity);
+            var eye = scene.CreateObject("Main Camera");
+            eye.Tag = "MainCamera";
+            eye.Transform.Position = new Vector3(0f, eyeHeight, 0f);
+            eye.AddComponent<Camera>();
+        });
+        run.Load("S");
+
+        run.Step(3);
+
+        var glass = run.Scene.All<MeshRenderer>().Where(r => r.Material?.Name == "MirrorView").ToList();
+        Assert.Equal(2, glass.Count);
+        Assert.All(glass, r => Assert.Equal(drawn, r.Enabled));
+    }
 }

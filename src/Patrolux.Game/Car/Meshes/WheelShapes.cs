@@ -46,4 +46,12 @@ internal static class WheelShapes
         }
         b.Transform = saved;
     }
+
+    /// <summary>A wheel for the middle distance: a plain tyre of few sides.</summary>
+    public static void AddPlainTyre(MeshBuilder b, CarDimensions d) =>
+        b.AddCylinder(Vector3.Zero, Vector3.UnitX, d.WheelRadius, d.WheelWidth, 10, MeshPalette.Rubber);
+
+    /// <summary>Its rim: a flat disc just outside the tyre's outer face.</summary>
+    public static void AddPlainRim(MeshBuilder b, CarDimensions d) =>
+        b.AddDisc(new Vector3(d.WheelWidth * 0.5f + 0.005f, 0f, 0f), Vector3.UnitX, RimRadius(d), 10, MeshPalette.White);
 }
