@@ -31,7 +31,8 @@ public static partial class StoreScene
         nameLabel.Carousel = carousel;
         nameLabel.Label = name;
 
-        var progress = UiKit.Button(root, "Next Car Progress", "", UiKit.TopCenter, new Vector2(0, 104), new Vector2(380, 64), UiKit.Panel, null, 17);
+        // Tall enough for its two lines at the largest text size.
+        var progress = UiKit.Button(root, "Next Car Progress", "", UiKit.TopCenter, new Vector2(0, 104), new Vector2(380, 80), UiKit.Panel, null, 17);
         progress.SceneObject.AddComponent<CarUnlockInfoButton>();
 
         UiKit.Button(root, "Previous Car", "<", UiKit.MiddleLeft, new Vector2(24, 70), new Vector2(80, 120), UiKit.Neutral, carousel.PrevCarInstantiate, 48);

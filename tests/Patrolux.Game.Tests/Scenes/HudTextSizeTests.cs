@@ -44,13 +44,17 @@ public class HudTextSizeTests
     }
 
     [Fact]
-    public void The_next_car_lines_and_the_pick_up_pop_ups_grow_with_the_text_size()
+    public void The_next_car_lines_of_the_menu_and_the_garage_and_the_pick_up_pop_ups_grow_with_the_text_size()
     {
         using var run = new HeadlessRunner();
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
         run.Load(SceneRoles.Menu);
         run.Step(2);
         AssertGrows(run, () => [UiSize(run, t => t == "Next car"), UiSize(run, t => t.Contains("kM to Go"))]);
+
+        run.Load(SceneRoles.Store);
+        run.Step(2);
+        AssertGrows(run, () => [UiSize(run, t => t.Contains("kM to Go"))]);
 
         run.Load(SceneRoles.Level1);
         run.StepSeconds(1f);
