@@ -2,6 +2,7 @@ using System.Numerics;
 using Patrolux.Game.Car;
 using Patrolux.Game.Car.Meshes;
 using Patrolux.Game.Car.VehiclePhysics;
+using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Game.Garage;
 using Patrolux.Game.Systems.Traffic;
@@ -38,6 +39,33 @@ public sealed class CarLookTests : IDisposable
         Assert.Equal(2, group.Levels.Count);
         Assert.All(group.Levels, l => Assert.Same(material, l.Material));
         Assert.InRange(group.Levels[1].Mesh.TriangleCount, 12, 400);
+    }
+
+    public static TheoryData<string> Templates => new() { "traffic", "police", "roadblock", "suspect" };
+
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void Every_renderer_of_a_computer_car_belongs_to_its_detail_group(string which)
+    {
+        var template = which switch
+        {
+            "traffic" => TrafficCarTemplate.Civilians()[5],
+            "police" => Systems.AiDriver.PoliceCarTemplate.Create(),
+            "roadblock" => Systems.Pursuit.RoadblockCarTemplate.Create(),
+            _ => Systems.Patrol.SuspectCarTemplate.Create(),
+        };
+        SceneObject? car = null;
+        _run.Register("Cars", scene =>
+        {
+            FlatTestGround.Create(scene);
+            car = scene.Spawn(template, new Vector3(0f, 0.5f, 0f), Quaternion.Identity);
+        });
+        _run.Load("Cars");
+        _run.Step();
+
+        var group = car!.GetComponent<DetailGroup>()!;
+        Assert.All(car.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Same(group, r.Group));
+        Assert.Equal(6, group.Parts.Count);
     }
 
     [Fact]
