@@ -15,8 +15,8 @@ namespace Patrolux.Desktop.Rendering;
 /// baked material is repainted; that material is kept apart from then on, so a blinking lamp does not rebuild
 /// the city every frame. A "static" renderer that moves or changes after the merge is left out from then on
 /// and drawn on its own.
-/// Everything is laid out twice: with every detail, and as a far copy that leaves out what is drawn no farther than
-/// <see cref="RenderQuality.FarDetailFrom"/>; a view draws each cell from one of the two by its distance.
+/// Renderers of one draw distance share tiles, so the details drawn only near are tiles of their own, left out
+/// cell by cell beyond their reach while the rest goes on in the same runs.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -148,8 +148,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         Clear();
         _rendererCount = scene.All<MeshRenderer>().Count;
-        var near = new Dictionary<CellKey, List<StaticBucket>>();
-        var far = new Dictionary<CellKey, List<StaticBucket>>();
+        var cells = new Dictionary<CellKey, List<StaticBucket>>();
         var renderers = scene.All<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -159,23 +158,17 @@ internal sealed class StaticBatcher : IDisposable
             _members[r] = (r.Mesh!.Version, r.Transform.Version, r.SceneObject.Layer, r.DrawDistance);
             if (Baked(r.Material!))
                 _looks[r.Material!] = MaterialLook.Of(r.Material!);
-            AddTriangles(r, near, NearKey(r.DrawDistance));
-            if (InFarCopy(r.DrawDistance))
-                AddTriangles(r, far, r.DrawDistance);
+            AddTriangles(r, cells, float.IsNaN(r.DrawDistance) ? float.PositiveInfinity : r.DrawDistance);
         }
         // What the gathering outgrew goes before the uploads take memory of their own: a lower high-water mark.
         HandBackMergeMemory();
         var tiles = new Dictionary<CellKey, StaticTile>();
-        foreach (var key in near.Keys)
-            TileOf(tiles, key);
-        foreach (var key in far.Keys)
+        foreach (var key in cells.Keys)
             TileOf(tiles, key);
         var chunk = new StaticBucket();
         foreach (var (key, tile) in tiles)
         {
-            Assemble(tile, key, near, tile.Near, tile.NearParts, chunk);
-            tile.FirstFarChunk = tile.Chunks.Count;
-            Assemble(tile, key, far, tile.Far, tile.FarParts, chunk);
+            Assemble(tile, key, cells, chunk);
             _tiles.Add(tile);
         }
         var occluders = scene.All<OccluderBoxes>();
@@ -197,12 +190,13 @@ internal sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Puts one copy of a tile's cells into its chunks in quadtree order, noting every cell's run of indices,
-    /// then every node's run from its children's.
+    /// Puts a tile's cells into its chunks in quadtree order, noting every cell's run of indices, then every node's
+    /// run from its children's.
     /// </summary>
-    private static void Assemble(StaticTile tile, CellKey key, Dictionary<CellKey, List<StaticBucket>> cells, StaticRange[] nodes,
-        StaticRange[]?[] parts, StaticBucket chunk)
+    private static void Assemble(StaticTile tile, CellKey key, Dictionary<CellKey, List<StaticBucket>> cells, StaticBucket chunk)
     {
+        var nodes = tile.Nodes;
+        var parts = tile.Parts;
         int firstCell = StaticTile.FirstOfLevel(StaticTile.Levels - 1);
         for (int order = 0; order < StaticTile.CellCount; order++)
         {
@@ -241,29 +235,19 @@ internal sealed class StaticBatcher : IDisposable
         tile.Max = Vector3.Max(tile.Max, nodes[0].Max);
     }
 
-    /// <summary>Whether a renderer with this draw distance is drawn past where the far copy takes over.</summary>
-    private static bool InFarCopy(float drawDistance) => float.IsNaN(drawDistance) || drawDistance > RenderQuality.FarDetailFrom;
-
-    /// <summary>
-    /// The draw distance a renderer's near cells are keyed by: near cells are drawn only short of the far copy, so
-    /// anything that reaches that far shares its cells with the rest.
-    /// </summary>
-    private static float NearKey(float drawDistance) => InFarCopy(drawDistance) || drawDistance >= RenderQuality.FarDetailFrom
-        ? float.PositiveInfinity
-        : drawDistance;
-
     private void LogMerge()
     {
-        int chunks = 0, vertices = 0, farVertices = 0;
+        int chunks = 0, vertices = 0, details = 0;
         foreach (var tile in _tiles)
         {
             foreach (var chunk in tile.Chunks)
                 chunks += chunk is null ? 0 : 1;
-            vertices += tile.VertexCount(far: false);
-            farVertices += tile.VertexCount(far: true);
+            vertices += tile.VertexCount;
+            if (tile.DrawDistance <= RenderQuality.FarDetailFrom)
+                details += tile.VertexCount;
         }
-        _log.Info($"Static geometry merged: {_members.Count} renderers into {chunks} meshes ({vertices + farVertices} vertices, "
-            + $"{farVertices} of them the far copy; {_tiles.Count} squares); merged meshes alive: {GpuMesh.MergedAlive}.");
+        _log.Info($"Static geometry merged: {_members.Count} renderers into {chunks} meshes ({vertices} vertices, "
+            + $"{details} of them details drawn only near; {_tiles.Count} tiles); merged meshes alive: {GpuMesh.MergedAlive}.");
     }
 
     /// <summary>

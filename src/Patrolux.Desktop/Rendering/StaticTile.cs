@@ -5,10 +5,9 @@ namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
 /// Merged static geometry of one square of ground (of one material, layer and draw distance), as a quadtree of
-/// 40 m cells up to the whole square. Its triangles lie in its GPU chunks cell by cell in quadtree order, twice:
-/// once with every detail (near) and once as the far copy, without the details drawn only near. Any node's
-/// triangles are then one run of indices, so a view draws each node that is wholly near or wholly far in one
-/// call, from the copy its distance asks for (<see cref="StaticTileWalk"/>).
+/// 40 m cells up to the whole square. Its triangles lie in its GPU chunks cell by cell in quadtree order, so any
+/// node's triangles are one run of indices: a view draws a node in one call, or skips it (<see cref="StaticTileWalk"/>).
+/// The details drawn only near (a short draw distance) are tiles of their own.
 /// </summary>
 internal sealed class StaticTile : IDisposable
 {
@@ -49,34 +48,27 @@ internal sealed class StaticTile : IDisposable
     /// <summary>The GPU meshes, near copy first; null where an upload failed (its runs are then not drawn).</summary>
     public List<GpuMesh?> Chunks { get; } = new();
 
-    /// <summary>Per node: its near triangles as one run, <see cref="StaticRange.Split"/> across chunks, or empty.</summary>
-    public StaticRange[] Near { get; } = new StaticRange[NodeCount];
-
-    /// <summary>Per node: its far-copy triangles, in the same form.</summary>
-    public StaticRange[] Far { get; } = new StaticRange[NodeCount];
+    /// <summary>Per node: its triangles as one run, <see cref="StaticRange.Split"/> across chunks, or empty.</summary>
+    public StaticRange[] Nodes { get; } = new StaticRange[NodeCount];
 
     /// <summary>Per cell (in quadtree order), the runs of a cell whose triangles are split across chunks.</summary>
-    public StaticRange[]?[] NearParts { get; } = new StaticRange[]?[CellCount];
-
-    public StaticRange[]?[] FarParts { get; } = new StaticRange[]?[CellCount];
+    public StaticRange[]?[] Parts { get; } = new StaticRange[]?[CellCount];
 
     /// <summary>Box of everything in the tile.</summary>
     public Vector3 Min { get; set; } = new(float.MaxValue);
 
     public Vector3 Max { get; set; } = new(float.MinValue);
 
-    public int VertexCount(bool far)
+    public int VertexCount
     {
-        int count = 0;
-        for (int i = 0; i < Chunks.Count; i++)
-            count += far == IsFarChunk(i) ? Chunks[i]?.VertexCount ?? 0 : 0;
-        return count;
+        get
+        {
+            int count = 0;
+            foreach (var chunk in Chunks)
+                count += chunk?.VertexCount ?? 0;
+            return count;
+        }
     }
-
-    /// <summary>Chunks from this index on hold the far copy.</summary>
-    public int FirstFarChunk { get; set; }
-
-    private bool IsFarChunk(int chunk) => chunk >= FirstFarChunk;
 
     /// <summary>The ground square of node <paramref name="node"/> of level <paramref name="level"/>, in x and z.</summary>
     public (Vector2 Min, Vector2 Max) NodeSquare(int level, int node)

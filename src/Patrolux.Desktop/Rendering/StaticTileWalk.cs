@@ -5,18 +5,16 @@ namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
 /// Chooses, for one view, what of the merged static tiles is drawn: down each tile's quadtree, a node out of view,
-/// past the fog or past its draw distance is skipped; a node whose square is wholly past the far-detail distance is
-/// drawn from its far copy in one run; a cell nearer is drawn with every detail. Every cell is therefore drawn from
-/// exactly one copy, chosen by the distance to its own square. Runs that follow on in a chunk are drawn as one.
-/// Nodes hidden behind the nearest big buildings (<see cref="OcclusionBuffer"/>) are skipped too.
+/// past the fog, past its draw distance (at the city detail: the details drawn only near stop there, square by
+/// square) or hidden behind the nearest big buildings (<see cref="OcclusionBuffer"/>) is skipped, and a node of
+/// 80 m or less is drawn whole. Runs that follow on in a chunk are drawn as one.
 /// </summary>
 internal sealed class StaticTileWalk
 {
     private const int JoinLookBack = 4;
+    private const int WholeFromLevel = StaticTile.Levels - 2;
     // The nearest few buildings hide most of a grid city; more cost time and hide little more.
     private const int MostOccluders = 16;
-    // Far nodes are tested against the occluders down to squares of 80 m: finer costs more draw calls than it saves.
-    private const int FarTestLevel = 2;
 
     private readonly List<StaticDraw> _draws = new();
     private readonly OcclusionBuffer _occlusion = new(96, 54);
@@ -26,19 +24,17 @@ internal sealed class StaticTileWalk
     private CameraView _view;
     private Vector2 _eye;
     private float _fogEnd2;
-    private RenderQuality _quality = new();
     private float _reach;
 
     /// <summary>What is to be drawn, in the order found.</summary>
     public List<StaticDraw> Draws => _draws;
 
-    public void Begin(in CameraView view, float fogEnd, RenderQuality quality, IReadOnlyList<(Vector3 Min, Vector3 Max)> occluders)
+    public void Begin(in CameraView view, float fogEnd, IReadOnlyList<(Vector3 Min, Vector3 Max)> occluders)
     {
         _draws.Clear();
         _view = view;
         _eye = new Vector2(view.EnginePosition.X, view.EnginePosition.Z);
         _fogEnd2 = fogEnd * fogEnd;
-        _quality = quality;
         _occluding = !view.Orthographic && FillOcclusion(occluders);
     }
 
@@ -76,7 +72,7 @@ internal sealed class StaticTileWalk
         return true;
     }
 
-    /// <summary>Adds what is seen of a tile whose geometry reaches <paramref name="reach"/> metres.</summary>
+    /// <summary>Adds what is seen of a tile whose geometry is drawn to <paramref name="reach"/> metres away.</summary>
     public void Walk(StaticTile tile, float reach)
     {
         _reach = reach;
@@ -85,50 +81,25 @@ internal sealed class StaticTileWalk
 
     private void Node(StaticTile tile, int level, int node)
     {
-        var near = tile.Near[node];
-        var far = tile.Far[node];
-        if (near.IsEmpty && far.IsEmpty)
-            return;
-        var min = Vector3.Min(near.Min, far.Min);
-        var max = Vector3.Max(near.Max, far.Max);
-        if (Hidden(min, max))
+        var run = tile.Nodes[node];
+        if (run.IsEmpty || Hidden(run.Min, run.Max))
             return;
         var (squareMin, squareMax) = tile.NodeSquare(level, node);
-        float distance = Vector2.Distance(Vector2.Clamp(_eye, squareMin, squareMax), _eye);
-        if (distance > _reach)
+        if (Vector2.Distance(Vector2.Clamp(_eye, squareMin, squareMax), _eye) > _reach)
             return;
-        if (_quality.DrawsFarCopy(distance))
-        {
-            Far(tile, level, node);
-            return;
-        }
         if (level == StaticTile.Levels - 1)
         {
-            Add(tile, near, tile.NearParts[node - StaticTile.FirstOfLevel(level)]);
+            Add(tile, run, tile.Parts[node - StaticTile.FirstOfLevel(level)]);
+            return;
+        }
+        // A node small enough to test against the occluders and the fog is drawn whole: finer costs more calls than it saves.
+        if (!run.Split && level >= WholeFromLevel)
+        {
+            Add(tile, run);
             return;
         }
         for (int child = 4 * node + 1; child <= 4 * node + 4; child++)
             Node(tile, level + 1, child);
-    }
-
-    /// <summary>A node wholly past the far-detail distance: its far copy in one run, or its children's if split.</summary>
-    private void Far(StaticTile tile, int level, int node)
-    {
-        var far = tile.Far[node];
-        if (far.IsEmpty || Hidden(far.Min, far.Max))
-            return;
-        if (!far.Split && (!_occluding || level >= FarTestLevel))
-        {
-            Add(tile, far, null);
-            return;
-        }
-        if (level == StaticTile.Levels - 1)
-        {
-            Add(tile, far, tile.FarParts[node - StaticTile.FirstOfLevel(level)]);
-            return;
-        }
-        for (int child = 4 * node + 1; child <= 4 * node + 4; child++)
-            Far(tile, level + 1, child);
     }
 
     private bool Hidden(Vector3 min, Vector3 max)
@@ -161,7 +132,7 @@ internal sealed class StaticTileWalk
     {
         if ((uint)range.Chunk >= (uint)tile.Chunks.Count || tile.Chunks[range.Chunk] is null)
             return;
-        // The near and the far copy take turns along a tile's edge of detail: each may go on from a few draws back.
+        // A run may go on from a few draws back, past the odd cell split across chunks.
         for (int i = _draws.Count - 1; i >= 0 && i >= _draws.Count - JoinLookBack && ReferenceEquals(_draws[i].Tile, tile); i--)
         {
             var joined = _draws[i].Range.Then(range);

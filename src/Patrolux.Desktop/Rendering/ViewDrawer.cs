@@ -125,7 +125,7 @@ internal sealed class ViewDrawer : IDisposable
     private void DrawStatics(StaticBatcher statics, in CameraView view, int cullingMask)
     {
         var tiles = statics.Tiles;
-        _staticWalk.Begin(view, _fogEnd, _quality, statics.Occluders);
+        _staticWalk.Begin(view, _fogEnd, statics.Occluders);
         for (int i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];

@@ -19,8 +19,8 @@ public sealed class MeshRenderer : Component
 
     /// <summary>
     /// Metres from the camera beyond which the host leaves this out (thin props far away, where they would be
-    /// less than a pixel), scaled by the render quality's city detail; infinite by default. A static renderer
-    /// drawn no farther than <see cref="RenderQuality.FarDetailFrom"/> is left out of the far copy of the merge.
+    /// less than a pixel), scaled by the render quality's city detail; infinite by default. Static renderers are
+    /// merged with those of the same draw distance, and left out cell by cell of ground past it.
     /// </summary>
     public float DrawDistance { get; set; } = float.PositiveInfinity;
 

@@ -67,16 +67,11 @@ public sealed class RenderQuality
     }
 
     /// <summary>
-    /// Metres (at high city detail) from which merged static geometry is drawn from its far copy: coarser pieces
-    /// without the details whose draw distance is this or less (kerbs, markings, posts, lamp heads).
+    /// The draw distance (at high city detail) of a city's details drawn only near: kerbs, markings, posts, lamp
+    /// heads. The renderer keeps them apart from the rest of the merged geometry, so past it the far city is drawn
+    /// without them in the same pieces.
     /// </summary>
     public const float FarDetailFrom = 200f;
-
-    /// <summary>Where the far copy of merged static geometry takes over, at the current city detail.</summary>
-    public float FarDetailDistance => DrawDistanceFor(FarDetailFrom);
-
-    /// <summary>Whether a piece of ground this far away (its nearest point, in metres) is drawn from the far copy.</summary>
-    public bool DrawsFarCopy(float distance) => distance >= FarDetailDistance;
 
     /// <summary>Fraction of its draw distance a detail is drawn to at medium and at low city detail.</summary>
     public const float MediumDetailReach = 0.7f;

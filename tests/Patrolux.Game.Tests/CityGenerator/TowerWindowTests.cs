@@ -54,7 +54,7 @@ public class TowerWindowTests
         var towers = renderers.Where(r => r.Mesh!.Name.StartsWith("City tower walls", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(towers);
         Assert.All(towers, r => Assert.Equal(SurfacePattern.WindowBands, r.Material!.Pattern));
-        // Thin things are drawn only near, so the far copy of the merged city leaves them out; the rest is seen to the fog.
+        // Thin things are drawn only near, so the far city is drawn without them; the rest is seen to the fog.
         string[] nearOnly = ["City poles", "City tree trunks", "City lamps", "City ground details"];
         bool NearOnly(MeshRenderer r) => nearOnly.Any(name => r.Mesh!.Name.StartsWith(name, StringComparison.Ordinal));
         foreach (var name in nearOnly)

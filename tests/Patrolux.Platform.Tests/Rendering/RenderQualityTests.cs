@@ -73,21 +73,4 @@ public class RenderQualityTests
         var quality = new RenderQuality { CityDetail = detail };
         Assert.Equal(drawnTo, quality.DrawDistanceFor(drawDistance), 3);
     }
-
-    [Theory]
-    [InlineData(DetailLevel.High, 0f, false)]
-    [InlineData(DetailLevel.High, 199f, false)]
-    [InlineData(DetailLevel.High, 200f, true)]
-    [InlineData(DetailLevel.High, 450f, true)]
-    [InlineData(DetailLevel.Medium, 139f, false)]
-    [InlineData(DetailLevel.Medium, 141f, true)]
-    [InlineData(DetailLevel.Low, 89f, false)]
-    [InlineData(DetailLevel.Low, 91f, true)]
-    public void The_far_copy_of_the_city_takes_over_at_a_distance_the_city_detail_scales(DetailLevel detail, float distance, bool far)
-    {
-        var quality = new RenderQuality { CityDetail = detail };
-        Assert.Equal(far, quality.DrawsFarCopy(distance));
-        // Details drawn no farther than the switch are exactly the ones the far copy leaves out.
-        Assert.Equal(quality.DrawDistanceFor(RenderQuality.FarDetailFrom), quality.FarDetailDistance);
-    }
 }

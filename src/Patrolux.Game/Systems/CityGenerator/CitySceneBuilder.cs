@@ -27,7 +27,7 @@ internal static class CitySceneBuilder
 
     /// <summary>
     /// Lamp posts, signal poles, lamp heads, trunks, kerbs and road markings (a few centimetres to a pixel by then)
-    /// are left out beyond this, and so out of the far copy of the merged city.
+    /// are left out beyond this: the far city is drawn without them.
     /// </summary>
     public const float DetailDrawDistance = RenderQuality.FarDetailFrom;
 

@@ -6,7 +6,7 @@ namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
 /// <summary>
 /// Asphalt, raised blocks (sidewalk, lot or park) and the grass verge outside the ring road; apart from them the
-/// details seen only near (road markings and the kerb ramps), which the far copy of the city leaves out.
+/// details seen only near (road markings and the kerb ramps), which the far city is drawn without.
 /// </summary>
 internal static class GroundMesher
 {
