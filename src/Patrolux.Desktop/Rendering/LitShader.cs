@@ -209,7 +209,8 @@ internal sealed class LitShader : IDisposable
         if (mesh.Indexed)
             Rlgl.DrawVertexArrayElements(firstIndex, indexCount < 0 ? m.TriangleCount * 3 : indexCount, null);
         else
-            Rlgl.DrawVertexArray(0, m.VertexCount);
+            // Sent without indices, vertex k is index k.
+            Rlgl.DrawVertexArray(firstIndex, indexCount < 0 ? m.VertexCount : indexCount);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -153,7 +153,7 @@ internal sealed class ViewDrawer : IDisposable
             var r = renderers[i];
             if (!r.IsActiveAndEnabled || r.Mesh is null || r.Material is null || !OnLayer(cullingMask, r.SceneObject.Layer))
                 continue;
-            if (statics.IsMerged(r) || r.Group is { IsActiveAndEnabled: true, ChosenLevel: >= 0 })
+            if (statics.IsMerged(r) || r.Group is { IsActiveAndEnabled: true, ChosenLevel: >= 0 } || r.Mesh.IndicesInUse == 0)
                 continue;
             var world = r.Transform.LocalToWorld;
             var (min, max) = WorldBox(r.Mesh, world);
@@ -167,10 +167,13 @@ internal sealed class ViewDrawer : IDisposable
                 continue;
             }
             bool showsTarget = r.Material.Texture is RenderTexture;
-            var gpu = !showsTarget && Tiny(r.Mesh, world, min, max, view) ? _meshes.GetStandIn(r.Mesh) : _meshes.Get(r.Mesh);
+            bool standIn = !showsTarget && Tiny(r.Mesh, world, min, max, view);
+            var gpu = standIn ? _meshes.GetStandIn(r.Mesh) : _meshes.Get(r.Mesh);
             if (gpu is null)
                 continue;
             var item = new DrawItem(gpu, WorldMirror.Model(world), r.Material, min, max);
+            if (!standIn)
+                item = InUse(item, r.Mesh);
             if (showsTarget)
             {
                 _showingTargets.Add(item);
@@ -232,11 +235,17 @@ internal sealed class ViewDrawer : IDisposable
             var gpu = _meshes.Get(r.Mesh!);
             // Glass and other see-through surfaces keep to the sun and ambient light.
             if (gpu is not null)
-                Draw(new DrawItem(gpu, WorldMirror.Model(r.Transform.LocalToWorld), r.Material, min, max), 0);
+                Draw(InUse(new DrawItem(gpu, WorldMirror.Model(r.Transform.LocalToWorld), r.Material, min, max), r.Mesh!), 0);
         }
         Rlgl.EnableDepthMask();
         _transparent.Clear();
     }
+
+    /// <summary>A mesh drawn only in part (a filling ring of marks) is drawn as far as it is in use.</summary>
+    private static DrawItem InUse(in DrawItem item, PMesh mesh) =>
+        mesh.PartlyInUse
+            ? item with { IndexCount = mesh.IndicesInUse, VertexCount = Math.Min(mesh.IndicesInUse, item.Mesh.VertexCount) }
+            : item;
 
     // Raylib's own batch may bind its program on the way: the next draw binds ours again.
     private void HandOver()

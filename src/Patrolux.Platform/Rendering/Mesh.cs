@@ -29,8 +29,11 @@ public sealed class Mesh
         Colors = colors;
         Uvs = uvs;
         Indices = indices;
+        _indicesInUse = indices.Length;
         RecalculateBounds();
     }
+
+    private int _indicesInUse;
 
     public string Name { get; }
 
@@ -60,6 +63,19 @@ public sealed class Mesh
 
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// How many of the first indices hold triangles (whole triangles; all of them by default): a ring of marks
+    /// that is still filling draws, and is bounded by, only what it has laid. Takes effect with <see cref="MarkChanged"/>.
+    /// </summary>
+    public int IndicesInUse
+    {
+        get => _indicesInUse;
+        set => _indicesInUse = Math.Clamp(value, 0, Indices.Length) / 3 * 3;
+    }
+
+    /// <summary>Whether only a leading part of the indices is drawn.</summary>
+    public bool PartlyInUse => _indicesInUse < Indices.Length;
+
     /// <summary>Marks the arrays as changed (after editing them in place).</summary>
     public void MarkChanged()
     {
@@ -75,6 +91,7 @@ public sealed class Mesh
         Colors = colors;
         Uvs = uvs;
         Indices = indices;
+        _indicesInUse = indices.Length;
         if (Surface is not null && Surface.Length != vertices.Length)
             Surface = null;
         MarkChanged();
@@ -89,10 +106,28 @@ public sealed class Mesh
         }
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var v in Vertices)
+        if (PartlyInUse)
         {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
+            // Unused slots (zeros at the origin, old marks) must not stretch the bounds the view culls by.
+            for (int i = 0; i < _indicesInUse; i++)
+            {
+                int v = Indices[i];
+                if ((uint)v < (uint)Vertices.Length)
+                {
+                    min = Vector3.Min(min, Vertices[v]);
+                    max = Vector3.Max(max, Vertices[v]);
+                }
+            }
+            if (min.X > max.X)
+                min = max = Vector3.Zero;
+        }
+        else
+        {
+            foreach (var v in Vertices)
+            {
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
         }
         BoundsMin = min;
         BoundsMax = max;

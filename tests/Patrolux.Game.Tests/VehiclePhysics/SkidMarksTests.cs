@@ -1,3 +1,4 @@
+using System.Numerics;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Building;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
@@ -22,7 +23,8 @@ public class SkidMarksTests
         var marks = AddMarks(drive);
         DriveProbe.AccelerateTo(drive, 60f);
         Assert.Equal(0, marks.QuadsLaid);
-        int version = marks.Mesh!.Version;
+        Assert.Equal(0, marks.Mesh!.IndicesInUse);
+        int version = marks.Mesh.Version;
 
         drive.Controller.ABS = false;
         drive.BrakeToStop(5f);
@@ -34,6 +36,19 @@ public class SkidMarksTests
         Assert.True(renderer.Material!.Transparent);
         Assert.True(renderer.Material.Color.X < 0.2f);
         Assert.Contains(marks.Mesh.Colors!, c => c.W > 0.5f);
+
+        // Only the laid quads are drawn, and they alone bound the mesh (the empty slots sit at the origin).
+        int laid = (int)marks.QuadsLaid;
+        Assert.Equal(laid * 6, marks.Mesh.IndicesInUse);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int v = 0; v < laid * 4; v++)
+        {
+            min = Vector3.Min(min, marks.Mesh.Vertices[v]);
+            max = Vector3.Max(max, marks.Mesh.Vertices[v]);
+        }
+        Assert.Equal(min, marks.Mesh.BoundsMin);
+        Assert.Equal(max, marks.Mesh.BoundsMax);
     }
 
     [Fact]
@@ -47,5 +62,6 @@ public class SkidMarksTests
         Assert.True(marks.QuadsLaid > 16);
         Assert.Equal(16 * 4, marks.Mesh!.Vertices.Length);
         Assert.Equal(16 * 6, marks.Mesh.Indices.Length);
+        Assert.Equal(16 * 6, marks.Mesh.IndicesInUse);
     }
 }

@@ -53,7 +53,7 @@ public sealed class SkidMarks : Component
             indices[i + 5] = v + 3;
         }
         Array.Fill(_normals, Vector3.UnitY);
-        Mesh = new Mesh("SkidMarks", _vertices, _normals, _colors, null, indices);
+        Mesh = new Mesh("SkidMarks", _vertices, _normals, _colors, null, indices) { IndicesInUse = 0 };
         var renderer = GetComponent<MeshRenderer>() ?? SceneObject.AddComponent<MeshRenderer>();
         renderer.Mesh = Mesh;
         renderer.Material = new Material("SkidMarks", new Vector4(0.04f, 0.04f, 0.04f, 1f), transparent: true);
@@ -100,6 +100,8 @@ public sealed class SkidMarks : Component
         if (!_changed || Mesh is null)
             return;
         _changed = false;
+        // Until the ring wraps, only the quads laid so far are drawn.
+        Mesh.IndicesInUse = (int)Math.Min(QuadsLaid, Capacity) * 6;
         Mesh.MarkChanged();
     }
 }
