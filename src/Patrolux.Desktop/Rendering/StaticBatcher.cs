@@ -79,12 +79,13 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>
     /// The triangles gathered for a merge are garbage once it is done, tens of megabytes of it: collected and
     /// handed back to the system at once (outside the merge, where nothing holds them any more), as a merge comes
-    /// with a new scene or city anyway.
+    /// with a new scene or city anyway; so are the C heap's pages the uploads and the old city's buffers freed.
     /// </summary>
     private static void HandBackMergeMemory()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.HandBack();
     }
 
     public void Dispose() => Clear();
