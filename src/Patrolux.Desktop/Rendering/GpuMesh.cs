@@ -1,6 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
-using RlMesh = Raylib_cs.Mesh;
 
 namespace Patrolux.Desktop.Rendering;
 
@@ -8,20 +8,26 @@ namespace Patrolux.Desktop.Rendering;
 /// Geometry uploaded to the GPU. Raylib indices are 16-bit, so larger meshes are sent without indices.
 /// The engine lists faces clockwise as seen from outside; mirroring z to raylib's right-handed world
 /// keeps the picture (and so the on-screen winding) as it was, so triangles are reversed here to face
-/// front for OpenGL's counter-clockwise rule. Once uploaded, raylib's CPU copy of the arrays is freed:
-/// the engine's mesh (or nothing, for merged geometry) is the only copy left in memory besides the GPU's.
+/// front for OpenGL's counter-clockwise rule. A software renderer keeps the GPU's copy in main memory, so
+/// the vertices go up compactly in one buffer (<see cref="PackedVertex"/>), and nothing of them stays on
+/// this side: the engine's mesh (or nothing, for merged geometry) is the only other copy.
 /// </summary>
-internal sealed class GpuMesh : IDisposable
+internal sealed unsafe class GpuMesh : IDisposable
 {
     public const int MaxIndexedVertices = ushort.MaxValue + 1;
 
-    private RlMesh _mesh;
+    private uint _vertexArray;
+    private uint _vertexBuffer;
+    private uint _indexBuffer;
     private readonly bool _merged;
 
-    private GpuMesh(RlMesh mesh, bool indexed, bool merged = false)
+    private GpuMesh(uint vertexArray, uint vertexBuffer, uint indexBuffer, int vertexCount, int triangleCount, bool merged)
     {
-        _mesh = mesh;
-        Indexed = indexed;
+        _vertexArray = vertexArray;
+        _vertexBuffer = vertexBuffer;
+        _indexBuffer = indexBuffer;
+        VertexCount = vertexCount;
+        TriangleCount = triangleCount;
         _merged = merged;
         if (merged)
             MergedAlive++;
@@ -30,12 +36,15 @@ internal sealed class GpuMesh : IDisposable
     /// <summary>Meshes made by <see cref="UploadMerged"/> and not yet disposed: what the static merge holds, any it lost track of included.</summary>
     public static int MergedAlive { get; private set; }
 
-    public int VertexCount => _mesh.VertexCount;
+    public int VertexCount { get; }
+
+    public int TriangleCount { get; }
 
     /// <summary>Drawn through its index buffer (meshes of up to 65,536 vertices).</summary>
-    public bool Indexed { get; }
+    public bool Indexed => _indexBuffer != 0;
 
-    public ref RlMesh Handle => ref _mesh;
+    /// <summary>The vertex array object that binds the buffers and their layout for drawing.</summary>
+    public uint VertexArray => _vertexArray;
 
     /// <summary>
     /// Uploads the arrays; missing colours are white, missing texture coordinates zero. The tangent slot
@@ -54,57 +63,35 @@ internal sealed class GpuMesh : IDisposable
             return null;
         bool indexed = positions.Length <= MaxIndexedVertices;
         int vertexCount = indexed ? positions.Length : triangles * 3;
-        var mesh = new RlMesh(vertexCount, triangles);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTexCoords();
-        mesh.AllocTangents();
-        var outPos = mesh.VerticesAs<Vector3>();
-        var outNrm = mesh.NormalsAs<Vector3>();
-        var outCol = mesh.ColorsAs<Color>();
-        var outUv = mesh.TexCoordsAs<Vector2>();
-        var outSurface = mesh.TangentsAs<Vector4>();
-        if (indexed)
+        var packed = (PackedVertex*)NativeMemory.Alloc((nuint)vertexCount, (nuint)sizeof(PackedVertex));
+        var reversed = indexed ? (ushort*)NativeMemory.Alloc((nuint)(triangles * 3), sizeof(ushort)) : null;
+        try
         {
-            positions.CopyTo(outPos);
-            CopyOrFill(normals, outNrm, Vector3.UnitY);
-            for (int v = 0; v < vertexCount; v++)
+            if (indexed)
             {
-                outCol[v] = v < colors.Length ? ToColor(colors[v]) : Color.White;
-                outUv[v] = v < uvs.Length ? uvs[v] : Vector2.Zero;
-                outSurface[v] = v < surface.Length ? surface[v] : Vector4.Zero;
+                for (int v = 0; v < vertexCount; v++)
+                    packed[v] = Pack(positions, normals, colors, uvs, surface, v);
+                ReverseTriangles(indices, positions.Length, new Span<ushort>(reversed, triangles * 3));
             }
-            mesh.AllocIndices();
-            var outIdx = mesh.IndicesAs<ushort>();
-            for (int t = 0; t < triangles; t++)
+            else
             {
-                int k = t * 3;
-                outIdx[k] = (ushort)Clamp(indices[k], positions.Length);
-                outIdx[k + 1] = (ushort)Clamp(indices[k + 2], positions.Length);
-                outIdx[k + 2] = (ushort)Clamp(indices[k + 1], positions.Length);
-            }
-        }
-        else
-        {
-            for (int t = 0; t < triangles; t++)
-            {
-                for (int corner = 0; corner < 3; corner++)
+                for (int t = 0; t < triangles; t++)
                 {
-                    // Same reversal as the indexed path: corners 0, 2, 1.
-                    int src = Clamp(indices[t * 3 + (corner == 0 ? 0 : 3 - corner)], positions.Length);
-                    int dst = t * 3 + corner;
-                    outPos[dst] = positions[src];
-                    outNrm[dst] = src < normals.Length ? normals[src] : Vector3.UnitY;
-                    outCol[dst] = src < colors.Length ? ToColor(colors[src]) : Color.White;
-                    outUv[dst] = src < uvs.Length ? uvs[src] : Vector2.Zero;
-                    outSurface[dst] = src < surface.Length ? surface[src] : Vector4.Zero;
+                    for (int corner = 0; corner < 3; corner++)
+                    {
+                        // Same reversal as the indexed path: corners 0, 2, 1.
+                        int src = Clamp(indices[t * 3 + (corner == 0 ? 0 : 3 - corner)], positions.Length);
+                        packed[t * 3 + corner] = Pack(positions, normals, colors, uvs, surface, src);
+                    }
                 }
             }
+            return Create(packed, vertexCount, reversed, triangles, merged: false);
         }
-        Raylib.UploadMesh(ref mesh, false);
-        FreeCpuCopy(ref mesh);
-        return new GpuMesh(mesh, indexed);
+        finally
+        {
+            NativeMemory.Free(packed);
+            NativeMemory.Free(reversed);
+        }
     }
 
     /// <summary>
@@ -124,35 +111,28 @@ internal sealed class GpuMesh : IDisposable
         int vertexCount = positions.Length;
         if (triangles == 0 || vertexCount == 0 || vertexCount > MaxIndexedVertices)
             return null;
-        var mesh = new RlMesh(vertexCount, triangles);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        mesh.AllocTexCoords();
-        mesh.AllocTangents();
-        mesh.AllocIndices();
-        positions.CopyTo(mesh.VerticesAs<Vector3>());
-        CopyOrFill(normals, mesh.NormalsAs<Vector3>(), Vector3.UnitY);
-        var outCol = mesh.ColorsAs<Color>();
-        var outUv = mesh.TexCoordsAs<Vector2>();
-        var outSurface = mesh.TangentsAs<Vector4>();
-        for (int v = 0; v < vertexCount; v++)
+        var packed = (PackedVertex*)NativeMemory.Alloc((nuint)vertexCount, (nuint)sizeof(PackedVertex));
+        var reversed = (ushort*)NativeMemory.Alloc((nuint)(triangles * 3), sizeof(ushort));
+        try
         {
-            outCol[v] = v < colors.Length ? colors[v] : Color.White;
-            outUv[v] = v < uvs.Length ? uvs[v] : Vector2.Zero;
-            outSurface[v] = v < surfaceIndex.Length && surfaceIndex[v] < surfaceTable.Length ? surfaceTable[surfaceIndex[v]] : Vector4.Zero;
+            for (int v = 0; v < vertexCount; v++)
+            {
+                var surface = v < surfaceIndex.Length && surfaceIndex[v] < surfaceTable.Length ? surfaceTable[surfaceIndex[v]] : Vector4.Zero;
+                packed[v] = new PackedVertex(
+                    positions[v],
+                    v < normals.Length ? normals[v] : Vector3.UnitY,
+                    v < colors.Length ? colors[v] : Color.White,
+                    v < uvs.Length ? uvs[v] : Vector2.Zero,
+                    surface);
+            }
+            ReverseTriangles(indices, vertexCount, new Span<ushort>(reversed, triangles * 3));
+            return Create(packed, vertexCount, reversed, triangles, merged: true);
         }
-        var outIdx = mesh.IndicesAs<ushort>();
-        for (int t = 0; t < triangles; t++)
+        finally
         {
-            int k = t * 3;
-            outIdx[k] = (ushort)Clamp(indices[k], vertexCount);
-            outIdx[k + 1] = (ushort)Clamp(indices[k + 2], vertexCount);
-            outIdx[k + 2] = (ushort)Clamp(indices[k + 1], vertexCount);
+            NativeMemory.Free(packed);
+            NativeMemory.Free(reversed);
         }
-        Raylib.UploadMesh(ref mesh, false);
-        FreeCpuCopy(ref mesh);
-        return new GpuMesh(mesh, indexed: true, merged: true);
     }
 
     public static Color ToColor(Vector4 c) => new(
@@ -163,38 +143,71 @@ internal sealed class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        if (_mesh.VertexCount == 0)
+        if (_vertexArray == 0)
             return;
-        Raylib.UnloadMesh(_mesh);
-        _mesh = default;
+        Rlgl.UnloadVertexArray(_vertexArray);
+        Rlgl.UnloadVertexBuffer(_vertexBuffer);
+        if (_indexBuffer != 0)
+            Rlgl.UnloadVertexBuffer(_indexBuffer);
+        _vertexArray = _vertexBuffer = _indexBuffer = 0;
         if (_merged)
             MergedAlive--;
     }
 
-    /// <summary>Frees the arrays raylib keeps after uploading (a static mesh never reads them again); unloading then frees only the GPU side.</summary>
-    private static unsafe void FreeCpuCopy(ref RlMesh mesh)
+    private static PackedVertex Pack(
+        ReadOnlySpan<Vector3> positions,
+        ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<Vector4> colors,
+        ReadOnlySpan<Vector2> uvs,
+        ReadOnlySpan<Vector4> surface,
+        int v) => new(
+            positions[v],
+            v < normals.Length ? normals[v] : Vector3.UnitY,
+            v < colors.Length ? ToColor(colors[v]) : Color.White,
+            v < uvs.Length ? uvs[v] : Vector2.Zero,
+            v < surface.Length ? surface[v] : Vector4.Zero);
+
+    /// <summary>The triangles as 16-bit indices, each with its last two corners swapped (see the class summary).</summary>
+    private static void ReverseTriangles(ReadOnlySpan<int> indices, int vertexCount, Span<ushort> into)
     {
-        Raylib.MemFree(mesh.Vertices);
-        Raylib.MemFree(mesh.Normals);
-        Raylib.MemFree(mesh.Colors);
-        Raylib.MemFree(mesh.TexCoords);
-        Raylib.MemFree(mesh.Tangents);
-        Raylib.MemFree(mesh.Indices);
-        mesh.Vertices = null;
-        mesh.Normals = null;
-        mesh.Colors = null;
-        mesh.TexCoords = null;
-        mesh.Tangents = null;
-        mesh.Indices = null;
+        for (int k = 0; k + 2 < into.Length; k += 3)
+        {
+            into[k] = (ushort)Clamp(indices[k], vertexCount);
+            into[k + 1] = (ushort)Clamp(indices[k + 2], vertexCount);
+            into[k + 2] = (ushort)Clamp(indices[k + 1], vertexCount);
+        }
     }
+
+    /// <summary>One vertex buffer with the attributes interleaved at raylib's shader locations, and the index buffer if any.</summary>
+    private static GpuMesh? Create(PackedVertex* vertices, int vertexCount, ushort* indices, int triangles, bool merged)
+    {
+        uint vertexArray = Rlgl.LoadVertexArray();
+        if (vertexArray == 0)
+            return null;
+        Rlgl.EnableVertexArray(vertexArray);
+        int stride = sizeof(PackedVertex);
+        uint vertexBuffer = Rlgl.LoadVertexBuffer(vertices, vertexCount * stride, false);
+        Attribute(PackedVertex.PositionLocation, 3, GlFloat, false, stride, PackedVertex.PositionOffset);
+        Attribute(PackedVertex.TexCoordLocation, 2, GlFloat, false, stride, PackedVertex.TexCoordOffset);
+        Attribute(PackedVertex.NormalLocation, 4, GlByte, true, stride, PackedVertex.NormalOffset);
+        Attribute(PackedVertex.ColorLocation, 4, GlUnsignedByte, true, stride, PackedVertex.ColorOffset);
+        Attribute(PackedVertex.SurfaceLocation, 4, GlHalfFloat, false, stride, PackedVertex.SurfaceOffset);
+        uint indexBuffer = indices is null ? 0 : Rlgl.LoadVertexBufferElement(indices, triangles * 3 * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        return new GpuMesh(vertexArray, vertexBuffer, indexBuffer, vertexCount, triangles, merged);
+    }
+
+    private static void Attribute(uint location, int components, int type, bool normalized, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, components, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    private const int GlByte = 0x1400;
+    private const int GlUnsignedByte = 0x1401;
+    private const int GlFloat = 0x1406;
+    private const int GlHalfFloat = 0x140B;
 
     // A bad index points at vertex 0 rather than outside the buffer.
     private static int Clamp(int index, int count) => (uint)index < (uint)count ? index : 0;
-
-    private static void CopyOrFill(ReadOnlySpan<Vector3> source, Span<Vector3> target, Vector3 fill)
-    {
-        int n = Math.Min(source.Length, target.Length);
-        source[..n].CopyTo(target);
-        target[n..].Fill(fill);
-    }
 }

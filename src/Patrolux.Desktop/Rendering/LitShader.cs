@@ -194,7 +194,6 @@ internal sealed class LitShader : IDisposable
             Rlgl.SetUniform(_lampGlow, glows, (int)ShaderUniformDataType.Vec3, _lampGlows.Length);
     }
 
-    /// <summary>Draws a mesh placed by a model matrix (raylib's layout) with the program in use.</summary>
     /// <summary>Draws the mesh, or of an indexed one the run of <paramref name="indexCount"/> indices from <paramref name="firstIndex"/> (−1: all).</summary>
     public unsafe void Draw(GpuMesh mesh, in Matrix4x4 model, int firstIndex = 0, int indexCount = -1)
     {
@@ -203,14 +202,13 @@ internal sealed class LitShader : IDisposable
         Rlgl.SetUniformMatrix(_mvp, mvp);
         Rlgl.SetUniformMatrix(_matModel, model);
         Rlgl.SetUniformMatrix(_matNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
-        ref var m = ref mesh.Handle;
-        if (!Rlgl.EnableVertexArray(m.VaoId))
+        if (!Rlgl.EnableVertexArray(mesh.VertexArray))
             return;
         if (mesh.Indexed)
-            Rlgl.DrawVertexArrayElements(firstIndex, indexCount < 0 ? m.TriangleCount * 3 : indexCount, null);
+            Rlgl.DrawVertexArrayElements(firstIndex, indexCount < 0 ? mesh.TriangleCount * 3 : indexCount, null);
         else
             // Sent without indices, vertex k is index k.
-            Rlgl.DrawVertexArray(firstIndex, indexCount < 0 ? m.VertexCount : indexCount);
+            Rlgl.DrawVertexArray(firstIndex, indexCount < 0 ? mesh.VertexCount : indexCount);
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);
