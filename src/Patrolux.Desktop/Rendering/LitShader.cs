@@ -197,11 +197,7 @@ internal sealed class LitShader : IDisposable
     /// <summary>Draws the mesh, or of an indexed one the run of <paramref name="indexCount"/> indices from <paramref name="firstIndex"/> (−1: all).</summary>
     public unsafe void Draw(GpuMesh mesh, in Matrix4x4 model, int firstIndex = 0, int indexCount = -1)
     {
-        // The same products raylib's mesh drawing forms.
-        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection);
-        Rlgl.SetUniformMatrix(_mvp, mvp);
-        Rlgl.SetUniformMatrix(_matModel, model);
-        Rlgl.SetUniformMatrix(_matNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        SetModel(model);
         if (!Rlgl.EnableVertexArray(mesh.VertexArray))
             return;
         if (mesh.Indexed)
@@ -209,6 +205,23 @@ internal sealed class LitShader : IDisposable
         else
             // Sent without indices, vertex k is index k.
             Rlgl.DrawVertexArray(firstIndex, indexCount < 0 ? mesh.VertexCount : indexCount);
+    }
+
+    /// <summary>Draws <paramref name="indexCount"/> 16-bit indices from <paramref name="firstIndex"/> of a vertex array (batched small meshes).</summary>
+    public unsafe void DrawIndexed(uint vertexArray, in Matrix4x4 model, int firstIndex, int indexCount)
+    {
+        SetModel(model);
+        if (Rlgl.EnableVertexArray(vertexArray))
+            Rlgl.DrawVertexArrayElements(firstIndex, indexCount, null);
+    }
+
+    private void SetModel(in Matrix4x4 model)
+    {
+        // The same products raylib's mesh drawing forms.
+        var mvp = Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, _view), _projection);
+        Rlgl.SetUniformMatrix(_mvp, mvp);
+        Rlgl.SetUniformMatrix(_matModel, model);
+        Rlgl.SetUniformMatrix(_matNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
     }
 
     public void Dispose() => Raylib.UnloadShader(_shader);

@@ -103,7 +103,11 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Once per drawn frame, after everything is drawn.</summary>
-    public void EndFrame() => _meshes.EndFrame();
+    public void EndFrame()
+    {
+        _drawer.EndFrame();
+        _meshes.EndFrame();
+    }
 
     public void Dispose()
     {

@@ -8,8 +8,9 @@ using PMesh = Patrolux.Platform.Rendering.Mesh;
 namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
-/// Draws one camera's view: merged static geometry near to far, the other opaque renderers, then
-/// transparent renderers from back to front and the particles. Each opaque draw is lit in the same pass
+/// Draws one camera's view: merged static geometry near to far, the other opaque renderers (small plain ones
+/// batched by material, surfaces showing a render texture last), then transparent renderers from back to front
+/// and the particles. Each opaque draw is lit in the same pass
 /// by the lamps that reach it, so a lamp costs a few instructions where it shines, not a redraw.
 /// </summary>
 internal sealed class ViewDrawer : IDisposable
@@ -28,6 +29,8 @@ internal sealed class ViewDrawer : IDisposable
     private readonly RenderQuality _quality;
     private readonly TextureCache _textures;
     private readonly ParticleDrawer _particles = new();
+    private readonly MeshBatcher _batcher = new();
+    private readonly BatchBuffers _batchBuffers = new();
     private readonly List<DrawItem> _showingTargets = new();
     private readonly StaticTileWalk _staticWalk = new();
     private readonly List<(float Distance, MeshRenderer Renderer, Vector3 Min, Vector3 Max)> _transparent = new();
@@ -101,9 +104,13 @@ internal sealed class ViewDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Once per drawn frame, after every view.</summary>
+    public void EndFrame() => _batchBuffers.EndFrame();
+
     public void Dispose()
     {
         _particles.Dispose();
+        _batchBuffers.Dispose();
         foreach (var shader in _shaders)
             shader?.Dispose();
     }
@@ -146,6 +153,7 @@ internal sealed class ViewDrawer : IDisposable
     private void DrawDynamic(Scene scene, StaticBatcher statics, in CameraView view, int cullingMask)
     {
         _transparent.Clear();
+        _batcher.Clear();
         DrawDetailGroups(scene, view, cullingMask);
         var renderers = scene.All<MeshRenderer>();
         for (int i = 0; i < renderers.Count; i++)
@@ -168,6 +176,9 @@ internal sealed class ViewDrawer : IDisposable
             }
             bool showsTarget = r.Material.Texture is RenderTexture;
             bool standIn = !showsTarget && Tiny(r.Mesh, world, min, max, view);
+            // Small plain things (signal lamps, coins) that share a material and their lamps go in one draw.
+            if (!standIn && MeshBatcher.CanBatch(r.Mesh, r.Material) && _batcher.Add(r.Mesh, world, r.Material, LampsFor(min, max)))
+                continue;
             var gpu = standIn ? _meshes.GetStandIn(r.Mesh) : _meshes.Get(r.Mesh);
             if (gpu is null)
                 continue;
@@ -181,6 +192,7 @@ internal sealed class ViewDrawer : IDisposable
             }
             DrawOpaque(item);
         }
+        DrawBatches();
         // Sampling a render texture makes a software renderer finish everything not yet handed over first,
         // so surfaces showing one (mirrors) go last, after a hand-over.
         if (_showingTargets.Count > 0)
@@ -188,6 +200,28 @@ internal sealed class ViewDrawer : IDisposable
         for (int i = 0; i < _showingTargets.Count; i++)
             DrawOpaque(_showingTargets[i]);
         _showingTargets.Clear();
+    }
+
+    private void DrawBatches()
+    {
+        _batcher.Build();
+        var batches = _batcher.Batches;
+        if (batches.Length == 0)
+            return;
+        uint vertexArray = _batchBuffers.Upload(_batcher);
+        if (vertexArray == 0)
+            return;
+        var model = WorldMirror.WorldSpaceModel;
+        for (int i = 0; i < batches.Length; i++)
+        {
+            var batch = batches[i];
+            var shader = Prepare(batch.Material, batch.Lamps);
+            if (shader is null)
+                continue;
+            shader.DrawIndexed(vertexArray, model, batch.FirstIndex, batch.IndexCount);
+            DrawCalls++;
+            Vertices += batch.VertexCount;
+        }
     }
 
     /// <summary>
@@ -254,21 +288,32 @@ internal sealed class ViewDrawer : IDisposable
         _inUse = null;
     }
 
-    private void DrawOpaque(in DrawItem item) =>
-        Draw(item, _lampsInView ? _lighting!.LampMask(item.Min, item.Max, _lampsPerObject) : 0);
+    private void DrawOpaque(in DrawItem item) => Draw(item, LampsFor(item.Min, item.Max));
+
+    /// <summary>The lamps lighting an opaque engine-space box in this view.</summary>
+    private ulong LampsFor(Vector3 min, Vector3 max) => _lampsInView ? _lighting!.LampMask(min, max, _lampsPerObject) : 0;
 
     private void Draw(in DrawItem item, ulong lamps)
     {
-        var shader = Shader(KindOf(item.Material), Math.Min(BitOperations.PopCount(lamps), _lampsPerObject));
+        var shader = Prepare(item.Material, lamps);
         if (shader is null)
             return;
-        UseShader(shader);
-        Apply(shader, item.Material);
-        if (lamps != 0)
-            shader.SetLamps(_lighting!, lamps);
         shader.Draw(item.Mesh, item.Model, item.FirstIndex, item.IndexCount);
         DrawCalls++;
         Vertices += item.VertexCount < 0 ? item.Mesh.VertexCount : item.VertexCount;
+    }
+
+    /// <summary>The variant for the material and lamps, in use with their values set; null if it did not compile.</summary>
+    private LitShader? Prepare(PMaterial? material, ulong lamps)
+    {
+        var shader = Shader(KindOf(material), Math.Min(BitOperations.PopCount(lamps), _lampsPerObject));
+        if (shader is null)
+            return null;
+        UseShader(shader);
+        Apply(shader, material);
+        if (lamps != 0)
+            shader.SetLamps(_lighting!, lamps);
+        return shader;
     }
 
     /// <summary>The variant with this view's values set; null if it did not compile.</summary>
