@@ -33,8 +33,13 @@ public sealed class FreeLookCamera : Component
     /// <summary>Q sinks and E rises. Off in a drive's photo mode, where Q still leaves for the garage.</summary>
     public bool RisesAndSinks;
 
+    /// <summary>How far the camera stays from the road, walls and other static geometry, m.</summary>
+    public float Clearance = 0.3f;
+
     /// <summary>Flown only through <see cref="Fly"/> by its owner (a replay's viewer), not on its own per-frame hook.</summary>
     public bool FlownByHost;
+
+    private const int MaxSlides = 3;
 
     private Camera? _camera;
     private Camera? _handedOver;
@@ -118,7 +123,7 @@ public sealed class FreeLookCamera : Component
         if (move.LengthSquared() > 1f)
             move = Vector3.Normalize(move);
         float speed = MovementSpeed * (input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift) ? FastFactor : 1f);
-        Transform.Position += move * (speed * seconds);
+        Transform.Position = Travel(Transform.Position, move * (speed * seconds));
     }
 
     protected override void OnCreate() => Bind();
@@ -144,6 +149,31 @@ public sealed class FreeLookCamera : Component
         _heading = Euler.Wrap360(_heading + yaw);
         _pitch = Math.Clamp(_pitch + pitch, -PitchLimit, PitchLimit);
         Transform.Rotation = Euler.ToQuaternion(_pitch, _heading, 0f);
+    }
+
+    /// <summary>
+    /// Where a step from <paramref name="from"/> ends short of the road and the buildings: a blocked step stops
+    /// <see cref="Clearance"/> in front of the surface and slides along it with what is left, so a photo is never
+    /// taken from under the road or inside a wall. Cars and moving things do not stop it.
+    /// </summary>
+    private Vector3 Travel(Vector3 from, Vector3 step)
+    {
+        var physics = SceneObject.Scene.Physics;
+        for (int slide = 0; slide < MaxSlides; slide++)
+        {
+            float length = step.Length();
+            if (length < 1e-6f)
+                return from;
+            var direction = step / length;
+            // A ray that starts inside a solid hits it at once: let the camera fly out rather than hold it there.
+            if (!physics.RaycastStatic(from, direction, length + Clearance, out var hit) || hit.Distance <= 0f)
+                return from + step;
+            float free = Math.Max(hit.Distance - Clearance, 0f);
+            from += direction * free;
+            var rest = step - direction * free;
+            step = rest - hit.Normal * Vector3.Dot(rest, hit.Normal);
+        }
+        return from;
     }
 
     private void Bind() => _camera ??= GetComponent<Camera>();

@@ -98,4 +98,50 @@ public sealed class PhotoModeTests
         Assert.True(mode.Overlay.ActiveSelf);
         Directory.Delete(folder, recursive: true);
     }
+    public static TheoryData<string> Headings => new() { "down at the road", "level at a building" };
+
+    [Theory]
+    [MemberData(nameof(Headings))]
+    public void The_free_camera_stops_at_the_road_and_the_walls_instead_of_flying_through_them(string heading)
+    {
+        using var run = Drive();
+        var scene = run.Scene;
+        var mode = scene.FindObjectOfType<PhotoMode>()!;
+        Tap(run, KeyCode.L);
+        var look = mode.FreeLook!;
+        var from = look.Transform.Position;
+        Vector3 forward;
+        if (heading == "down at the road")
+            forward = Vector3.Normalize(new Vector3(0f, -1f, 0.3f));
+        else
+        {
+            // The nearest wall round the camera, 3 m up, within 60 m.
+            from += Vector3.UnitY * 2f;
+            forward = Vector3.Zero;
+            float best = 60f;
+            for (int i = 0; i < 36; i++)
+            {
+                float a = i * MathF.PI / 18f;
+                var d = new Vector3(MathF.Sin(a), 0f, MathF.Cos(a));
+                if (scene.Physics.RaycastStatic(from, d, best, out var h) && h.Distance > 5f)
+                {
+                    best = h.Distance;
+                    forward = d;
+                }
+            }
+            Assert.NotEqual(Vector3.Zero, forward);
+        }
+        Assert.True(scene.Physics.RaycastStatic(from, forward, 100f, out var surface));
+        look.Begin(from, Euler.LookRotation(forward, Vector3.UnitY), 60f);
+
+        run.HoldKey(KeyCode.W, 300);
+
+        var at = look.Transform.Position;
+        // It flew up to the surface and stopped in front of it: nothing solid lies between where it set off and where it stands.
+        float gap = Vector3.Dot(at - surface.Point, surface.Normal);
+        Assert.InRange(gap, 0.05f, 1f);
+        Assert.False(scene.Physics.RaycastStatic(from, at - from, Vector3.Distance(from, at), out var through),
+            $"the camera flew from {from} through {through.Collider?.SceneObject.Name} at {through.Point} to {at}");
+        Assert.True(mode.IsActive);
+    }
 }
