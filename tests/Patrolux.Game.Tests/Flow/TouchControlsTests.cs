@@ -1,5 +1,6 @@
 using Patrolux.Game.Car.TouchControls;
 using Patrolux.Game.Flow;
+using Patrolux.Platform.Gui;
 using Patrolux.Platform.Input;
 using Patrolux.Platform.Testing;
 
@@ -71,5 +72,37 @@ public class TouchControlsTests
         run.Input.SetMouseButton(0, false);
         run.Step();
         Assert.Equal(0f, controls.AxisRaw(TouchNames.Horizontal));
+    }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_high_contrast_every_control_is_opaque_inside_a_white_outline(bool highContrast)
+    {
+        var (run, controls) = Open();
+        using var _ = run;
+        run.Engine.Gui.HighContrast = highContrast;
+        run.Step();
+        int w = run.Engine.Screen.Width, h = run.Engine.Screen.Height;
+        var commands = run.Engine.Gui.Commands;
+        var shown = controls.Buttons.Where(b => b.IsVisible && b.Size != System.Numerics.Vector2.Zero).Select(b => (b.Label, Rect: b.ScreenRect(w, h)))
+            .Concat(controls.Zones.Where(z => z.IsVisible).Select(z => (Label: z.Name == TouchNames.Left ? "<<" : ">>", Rect: z.ScreenRect(w, h))))
+            .ToList();
+        Assert.NotEmpty(shown);
+        foreach (var (label, rect) in shown)
+        {
+            var box = Assert.Single(commands, c => c.Kind == GuiCommandKind.Box && c.Text == label && c.Rect == rect);
+            var outline = commands.Where(c => c.Kind == GuiCommandKind.Box && c.Text is null && c.Order < box.Order
+                && c.Style.Background == System.Numerics.Vector4.One && c.Rect.Contains(rect.Position) && c.Rect.Width > rect.Width).ToList();
+            if (highContrast)
+            {
+                Assert.Equal(1f, box.Style.Background!.Value.W);
+                Assert.NotEmpty(outline);
+            }
+            else
+            {
+                Assert.True(box.Style.Background!.Value.W < 1f, $"{label} is see-through over the street");
+                Assert.Empty(outline);
+            }
+        }
     }
 }

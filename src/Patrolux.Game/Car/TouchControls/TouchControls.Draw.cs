@@ -10,6 +10,10 @@ public sealed partial class TouchControls
     private static readonly Vector4 ButtonColor = new(0.08f, 0.1f, 0.16f, 0.55f);
     private static readonly Vector4 PressedColor = new(0.2f, 0.45f, 0.95f, 0.8f);
     private static readonly Vector4 DisabledColor = new(0.08f, 0.08f, 0.08f, 0.3f);
+    private static readonly GuiStyle OutlineStyle = new() { Background = Vector4.One };
+
+    /// <summary>Width of the white outline round each control in high contrast, in pixels at the HUD's scale.</summary>
+    public const float HighContrastOutline = 2f;
     private Texture2D? _wheel;
 
     /// <summary>GUI depth of the controls: above the scene's own labels, below pause and loading screens.</summary>
@@ -32,7 +36,7 @@ public sealed partial class TouchControls
             if (!b.IsVisible || b.Size == Vector2.Zero)
                 continue;
             var color = !IsEnabled || !b.IsEnabled ? DisabledColor : b.Held ? PressedColor : ButtonColor;
-            gui.Box(b.ScreenRect(w, h), b.Label, Style(color, (int)(15 * scale)));
+            DrawControl(gui, b.ScreenRect(w, h), b.Label, color, (int)(15 * scale), scale, enabled: IsEnabled && b.IsEnabled);
         }
 
         foreach (var z in _zones)
@@ -40,7 +44,7 @@ public sealed partial class TouchControls
             if (!z.IsVisible)
                 continue;
             var color = z.Held ? PressedColor : ButtonColor;
-            gui.Box(z.ScreenRect(w, h), z.Name == TouchNames.Left ? "<<" : ">>", Style(color, (int)(30 * scale)));
+            DrawControl(gui, z.ScreenRect(w, h), z.Name == TouchNames.Left ? "<<" : ">>", color, (int)(30 * scale), scale, enabled: true);
         }
 
         foreach (var s in _sticks)
@@ -55,6 +59,23 @@ public sealed partial class TouchControls
             gui.Matrix = saved;
         }
         gui.Depth = oldDepth;
+    }
+
+    /// <summary>
+    /// One control. In high contrast it is drawn opaque inside a white outline: see-through dark boxes over a
+    /// bright street were the controls hardest to make out, and the painter only outlines GUI buttons. A disabled
+    /// control stays faint, so it still reads as out of use.
+    /// </summary>
+    private static void DrawControl(ImmediateGui gui, Rect rect, string label, Vector4 color, int fontSize, float scale, bool enabled)
+    {
+        if (gui.HighContrast && enabled)
+        {
+            float o = HighContrastOutline * scale;
+            var r = rect.Normalized;
+            gui.Box(new Rect(r.X - o, r.Y - o, r.Width + 2f * o, r.Height + 2f * o), null, OutlineStyle);
+            color = color with { W = 1f };
+        }
+        gui.Box(rect, label, Style(color, fontSize));
     }
 
     private static GuiStyle Style(Vector4 background, int fontSize) => new()
