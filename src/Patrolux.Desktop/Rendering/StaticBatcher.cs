@@ -66,6 +66,10 @@ internal sealed class StaticBatcher : IDisposable
             _scene = scene;
             _repainted.Clear();
             _unsettled.Clear();
+            // The scene before is garbage by now, tens of megabytes of it: out of the way before the gathering
+            // takes its own, so the two do not add up (a restarted Level 2 drive peaked 30 MB higher).
+            Clear();
+            HandBackMergeMemory();
             Rebuild(scene);
             HandBackMergeMemory();
         }
