@@ -32,7 +32,6 @@ internal sealed class StaticBatcher : IDisposable
     private readonly HashSet<Material> _repainted = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<MeshRenderer> _unsettled = new(ReferenceEqualityComparer.Instance);
     private readonly List<StaticTile> _tiles = new();
-    private readonly List<(Vector3 Min, Vector3 Max)> _occluders = new();
     private Vector3[] _world = [];
     private int[] _stamp = [];
     private int[] _remap = [];
@@ -43,9 +42,6 @@ internal sealed class StaticBatcher : IDisposable
     public StaticBatcher(Log log) => _log = log;
 
     public IReadOnlyList<StaticTile> Tiles => _tiles;
-
-    /// <summary>The boxes that hide merged geometry behind them (<see cref="OccluderBoxes"/>), as read at the last merge.</summary>
-    public IReadOnlyList<(Vector3 Min, Vector3 Max)> Occluders => _occluders;
 
     /// <summary>Whether this renderer is drawn through a merged mesh (and must not be drawn on its own).</summary>
     public bool IsMerged(MeshRenderer renderer) => _members.ContainsKey(renderer);
@@ -144,7 +140,6 @@ internal sealed class StaticBatcher : IDisposable
         foreach (var tile in _tiles)
             tile.Dispose();
         _tiles.Clear();
-        _occluders.Clear();
         _members.Clear();
         _looks.Clear();
     }
@@ -176,10 +171,6 @@ internal sealed class StaticBatcher : IDisposable
             Assemble(tile, key, cells, chunk);
             _tiles.Add(tile);
         }
-        var occluders = scene.All<OccluderBoxes>();
-        for (int i = 0; i < occluders.Count; i++)
-            if (occluders[i].IsActiveAndEnabled)
-                _occluders.AddRange(occluders[i].Boxes);
         if (_members.Count > 0)
             LogMerge();
     }

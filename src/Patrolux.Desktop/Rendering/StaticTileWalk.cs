@@ -5,22 +5,15 @@ namespace Patrolux.Desktop.Rendering;
 
 /// <summary>
 /// Chooses, for one view, what of the merged static tiles is drawn: down each tile's quadtree, a node out of view,
-/// past the fog, past its draw distance (at the city detail: the details drawn only near stop there, square by
-/// square) or hidden behind the nearest big buildings (<see cref="OcclusionBuffer"/>) is skipped, and a node of
-/// 80 m or less is drawn whole. Runs that follow on in a chunk are drawn as one.
+/// past the fog or past its draw distance (at the city detail: the details drawn only near stop there, square by
+/// square) is skipped, and a node of 80 m or less is drawn whole. Runs that follow on in a chunk are drawn as one.
 /// </summary>
 internal sealed class StaticTileWalk
 {
     private const int JoinLookBack = 4;
     private const int WholeFromLevel = StaticTile.Levels - 2;
-    // The nearest few buildings hide most of a grid city; more cost time and hide little more.
-    private const int MostOccluders = 16;
 
     private readonly List<StaticDraw> _draws = new();
-    private readonly OcclusionBuffer _occlusion = new(96, 54);
-    private readonly (Vector3 Min, Vector3 Max)[] _nearest = new (Vector3, Vector3)[MostOccluders];
-    private readonly float[] _nearestDistance = new float[MostOccluders];
-    private bool _occluding;
     private CameraView _view;
     private Vector2 _eye;
     private float _fogEnd2;
@@ -29,47 +22,12 @@ internal sealed class StaticTileWalk
     /// <summary>What is to be drawn, in the order found.</summary>
     public List<StaticDraw> Draws => _draws;
 
-    public void Begin(in CameraView view, float fogEnd, IReadOnlyList<(Vector3 Min, Vector3 Max)> occluders)
+    public void Begin(in CameraView view, float fogEnd)
     {
         _draws.Clear();
         _view = view;
         _eye = new Vector2(view.EnginePosition.X, view.EnginePosition.Z);
         _fogEnd2 = fogEnd * fogEnd;
-        _occluding = !view.Orthographic && FillOcclusion(occluders);
-    }
-
-    /// <summary>Draws the nearest occluders in view into the occlusion picture; false if there are none.</summary>
-    private bool FillOcclusion(IReadOnlyList<(Vector3 Min, Vector3 Max)> occluders)
-    {
-        var eye = _view.EnginePosition;
-        int count = 0;
-        for (int i = 0; i < occluders.Count; i++)
-        {
-            var (min, max) = occluders[i];
-            float distance = Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye);
-            if (distance > _fogEnd2 || (count == MostOccluders && distance >= _nearestDistance[count - 1]))
-                continue;
-            var (rMin, rMax) = Frustum.MirrorBox(min, max);
-            if (!_view.Frustum.Intersects(rMin, rMax))
-                continue;
-            // Kept nearest first.
-            int at = count < MostOccluders ? count++ : count - 1;
-            while (at > 0 && _nearestDistance[at - 1] > distance)
-            {
-                _nearest[at] = _nearest[at - 1];
-                _nearestDistance[at] = _nearestDistance[at - 1];
-                at--;
-            }
-            _nearest[at] = (min, max);
-            _nearestDistance[at] = distance;
-        }
-        if (count == 0)
-            return false;
-        // Engine space is raylib's with z turned round; the clip matrix is in raylib's layout (rows in Mi1..Mi4).
-        _occlusion.Begin(Matrix4x4.CreateScale(1f, 1f, -1f) * Matrix4x4.Transpose(_view.Projection * _view.View));
-        for (int i = 0; i < count; i++)
-            _occlusion.AddOccluder(_nearest[i].Min, _nearest[i].Max, eye);
-        return true;
     }
 
     /// <summary>Adds what is seen of a tile whose geometry is drawn to <paramref name="reach"/> metres away.</summary>
@@ -92,7 +50,7 @@ internal sealed class StaticTileWalk
             Add(tile, run, tile.Parts[node - StaticTile.FirstOfLevel(level)]);
             return;
         }
-        // A node small enough to test against the occluders and the fog is drawn whole: finer costs more calls than it saves.
+        // Down to 80 m the view and the fog are tested; a finer cut costs more draw calls than it saves vertices.
         if (!run.Split && level >= WholeFromLevel)
         {
             Add(tile, run);
@@ -108,7 +66,7 @@ internal sealed class StaticTileWalk
         if (!_view.Frustum.Intersects(rMin, rMax))
             return true;
         var eye = _view.EnginePosition;
-        return Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye) > _fogEnd2 || (_occluding && _occlusion.Hidden(min, max));
+        return Vector3.DistanceSquared(Vector3.Clamp(eye, min, max), eye) > _fogEnd2;
     }
 
     private void Add(StaticTile tile, in StaticRange range, StaticRange[]? parts)

@@ -132,7 +132,7 @@ internal sealed class ViewDrawer : IDisposable
     private void DrawStatics(StaticBatcher statics, in CameraView view, int cullingMask)
     {
         var tiles = statics.Tiles;
-        _staticWalk.Begin(view, _fogEnd, statics.Occluders);
+        _staticWalk.Begin(view, _fogEnd);
         for (int i = 0; i < tiles.Count; i++)
         {
             var tile = tiles[i];

@@ -54,7 +54,6 @@ internal static class CitySceneBuilder
         AddStreetLights(scene, root, city);
         var meshes = meshing.Result();
         int renderers = AddGeometry(scene, geometry, meshes, materials);
-        BuildingOccluders.AddAll(geometry.AddComponent<OccluderBoxes>(), city);
         AddShopLights(scene, root, meshes.ShopLights);
         root.AddComponent<World.WetRoads>().Ground = materials.Ground;
         AddPuddles(scene, root, city);
