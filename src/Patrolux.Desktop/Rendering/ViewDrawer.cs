@@ -176,8 +176,11 @@ internal sealed class ViewDrawer : IDisposable
             }
             bool showsTarget = r.Material.Texture is RenderTexture;
             bool standIn = !showsTarget && Tiny(r.Mesh, world, min, max, view);
-            // Small plain things (signal lamps, coins) that share a material and their lamps go in one draw.
-            if (!standIn && MeshBatcher.CanBatch(r.Mesh, r.Material) && _batcher.Add(r.Mesh, world, r.Material, LampsFor(min, max)))
+            // Small plain things (signal lamps, far coins' boxes) that share a material and their lamps go in one draw.
+            bool batched = standIn
+                ? MeshBatcher.IsPlain(r.Material) && _batcher.AddStandIn(r.Mesh, world, r.Material, LampsFor(min, max))
+                : MeshBatcher.CanBatch(r.Mesh, r.Material) && _batcher.Add(r.Mesh, world, r.Material, LampsFor(min, max));
+            if (batched)
                 continue;
             var gpu = standIn ? _meshes.GetStandIn(r.Mesh) : _meshes.Get(r.Mesh);
             if (gpu is null)

@@ -35,10 +35,16 @@ public sealed class MeshBatcher
     private int _vertexTotal;
     private int _indexTotal;
 
-    /// <summary>Whether the mesh may join a batch with this material: small, untextured, unpatterned, opaque and drawn whole.</summary>
+    // A unit box, placed and tinted as each stand-in.
+    private static readonly Mesh StandInBox = UnitBox();
+
+    /// <summary>Whether the mesh may join a batch with this material: small, drawn whole, and the material plain.</summary>
     public static bool CanBatch(Mesh mesh, Material material) =>
-        !material.Transparent && material.Texture is null && material.Pattern == SurfacePattern.None
-        && mesh.Vertices.Length is > 0 and <= MaxMeshVertices && !mesh.PartlyInUse && mesh.Indices.Length > 0;
+        IsPlain(material) && mesh.Vertices.Length is > 0 and <= MaxMeshVertices && !mesh.PartlyInUse && mesh.Indices.Length > 0;
+
+    /// <summary>Whether a material can light a batch through uniforms alone: opaque, untextured, unpatterned.</summary>
+    public static bool IsPlain(Material material) =>
+        !material.Transparent && material.Texture is null && material.Pattern == SurfacePattern.None;
 
     /// <summary>Batches built by the last <see cref="Build"/>, in the order their materials first came.</summary>
     public ReadOnlySpan<MeshBatch> Batches => _batches.AsSpan(0, _batchCount);
@@ -72,7 +78,23 @@ public sealed class MeshBatcher
     /// Adds a mesh placed at <paramref name="localToWorld"/> and the lamps that light it (the host's bits, one batch
     /// per set); false if the view's vertices are used up (the caller then draws it alone).
     /// </summary>
-    public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material, ulong lamps)
+    public bool Add(Mesh mesh, in Matrix4x4 localToWorld, Material material, ulong lamps) =>
+        Add(mesh, localToWorld, Vector4.One, material, lamps);
+
+    /// <summary>
+    /// Adds the stand-in of a detailed mesh too small on screen to show its detail: a box of its bounds in its mean
+    /// colour, as the host draws one alone; false if the view's vertices are used up.
+    /// </summary>
+    public bool AddStandIn(Mesh mesh, in Matrix4x4 localToWorld, Material material, ulong lamps)
+    {
+        if (mesh.Vertices.Length == 0)
+            return false;
+        var size = Vector3.Max(mesh.BoundsMax - mesh.BoundsMin, new Vector3(0.01f));
+        var box = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation((mesh.BoundsMin + mesh.BoundsMax) * 0.5f) * localToWorld;
+        return Add(StandInBox, box, MeanColour(mesh), material, lamps);
+    }
+
+    private bool Add(Mesh mesh, in Matrix4x4 localToWorld, Vector4 tint, Material material, ulong lamps)
     {
         int vertices = mesh.Vertices.Length;
         if (_vertexTotal + vertices > MaxVertices)
@@ -84,7 +106,7 @@ public sealed class MeshBatcher
         g.Meshes++;
         if (_entryCount == _entries.Length)
             Array.Resize(ref _entries, _entries.Length * 2);
-        _entries[_entryCount++] = new Entry(mesh, localToWorld, group);
+        _entries[_entryCount++] = new Entry(mesh, localToWorld, tint, group);
         _vertexTotal += vertices;
         _indexTotal += mesh.Indices.Length;
         return true;
@@ -111,7 +133,7 @@ public sealed class MeshBatcher
         {
             ref var e = ref _entries[i];
             ref var g = ref _groups[e.Group];
-            Place(e.Mesh, e.LocalToWorld, g.NextVertex, g.NextIndex);
+            Place(e.Mesh, e.LocalToWorld, e.Tint, g.NextVertex, g.NextIndex);
             g.NextVertex += e.Mesh.Vertices.Length;
             g.NextIndex += e.Mesh.Indices.Length;
         }
@@ -128,7 +150,7 @@ public sealed class MeshBatcher
         return _groupCount++;
     }
 
-    private void Place(Mesh mesh, in Matrix4x4 localToWorld, int firstVertex, int firstIndex)
+    private void Place(Mesh mesh, in Matrix4x4 localToWorld, Vector4 tint, int firstVertex, int firstIndex)
     {
         // Normals go through the inverse transpose, so a squashed mesh still shades right; the shader normalises them.
         var normalMatrix = Matrix4x4.Invert(localToWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : localToWorld;
@@ -142,7 +164,7 @@ public sealed class MeshBatcher
             int at = firstVertex + v;
             _positions[at] = Vector3.Transform(positions[v], localToWorld);
             _normals[at] = Vector3.TransformNormal(normals[v], normalMatrix);
-            _colors[at] = colors is null ? Vector4.One : colors[v];
+            _colors[at] = colors is null ? tint : colors[v] * tint;
             _uvs[at] = uvs is null ? Vector2.Zero : uvs[v];
             _surface[at] = surface is null ? Vector4.Zero : surface[v];
         }
@@ -170,7 +192,24 @@ public sealed class MeshBatcher
             Array.Resize(ref _indices, Math.Max(indices, _indices.Length * 2));
     }
 
-    private readonly record struct Entry(Mesh Mesh, Matrix4x4 LocalToWorld, int Group);
+    private static Vector4 MeanColour(Mesh mesh)
+    {
+        if (mesh.Colors is not { Length: > 0 } colours)
+            return Vector4.One;
+        var sum = Vector4.Zero;
+        for (int i = 0; i < colours.Length; i++)
+            sum += colours[i];
+        return sum / colours.Length;
+    }
+
+    private static Mesh UnitBox()
+    {
+        using var builder = new MeshBuilder(24);
+        builder.AddBox(Vector3.Zero, Vector3.One, Vector4.One);
+        return builder.Build("Stand-in box");
+    }
+
+    private readonly record struct Entry(Mesh Mesh, Matrix4x4 LocalToWorld, Vector4 Tint, int Group);
 
     private struct Group
     {

@@ -101,6 +101,32 @@ public class MeshBatcherTests
     }
 
     [Fact]
+    public void A_stand_in_is_a_box_of_the_placed_bounds_in_the_mean_colour_batched_with_its_material()
+    {
+        using var builder = new MeshBuilder(64);
+        builder.AddBox(new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.2f), new Vector4(1f, 0.8f, 0f, 1f));
+        builder.AddBox(new Vector3(0f, 1f, 0f), new Vector3(0.5f, 0.5f, 0.4f), new Vector4(0.6f, 0.4f, 0f, 1f));
+        var coin = builder.Build("coin");
+        var gold = new Material("Pickup coin", Vector4.One);
+        var batcher = new MeshBatcher();
+        var placed = Matrix4x4.CreateTranslation(30f, 0f, -4f);
+
+        Assert.True(batcher.AddStandIn(coin, placed, gold, 0));
+        Assert.True(batcher.Add(Box(), Matrix4x4.Identity, gold, 0));
+        batcher.Build();
+
+        var batch = Assert.Single(batcher.Batches.ToArray());
+        Assert.Equal(2, batch.Meshes);
+        Assert.Equal(48, batch.VertexCount);
+        var box = batcher.Positions[..24].ToArray();
+        AssertNear(new Vector3(29f, 0f, -4.2f), box.Aggregate(Vector3.Min));
+        AssertNear(new Vector3(31f, 2f, -3.8f), box.Aggregate(Vector3.Max));
+        Assert.All(batcher.Colors[..24].ToArray(), c => Assert.True(Vector4.Distance(new Vector4(0.8f, 0.6f, 0f, 1f), c) < 1e-4f, c.ToString()));
+        // Unscaled normals: the shader normalises them, so only their direction counts.
+        Assert.All(batcher.Normals[..24].ToArray(), n => Assert.Equal(1, new[] { n.X, n.Y, n.Z }.Count(x => MathF.Abs(x) > 1e-4f)));
+    }
+
+    [Fact]
     public void A_view_full_of_vertices_refuses_more_and_a_new_view_starts_empty()
     {
         var mesh = Box();
