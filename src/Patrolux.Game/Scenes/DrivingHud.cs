@@ -18,6 +18,7 @@ public static class DrivingHud
         var controlsObject = scene.CreateObject("Touch Controls");
         var controls = controlsObject.AddComponent<TouchControls>();
         TouchLayout.AddDrivingControls(controls);
+        controlsObject.AddComponent<MarkersClearOfControls>();
         flow.Buttons.Controls = controls;
 
         flow.Pause.SpeedOverlay = BuildSpeedOverlay(scene, flow.Session);

@@ -43,6 +43,12 @@ public sealed class MarkerSystem : Component
     /// <summary>Viewport units kept clear at every edge.</summary>
     public float SafeMargin { get; set; } = 0.1f;
 
+    /// <summary>
+    /// Viewport units at the right edge where an off-screen widget does not stand (the driving controls' column
+    /// is there); the safe margin when smaller. Widgets shown where their target is in view are not moved.
+    /// </summary>
+    public float RightClear { get; set; }
+
     /// <summary>Height of the compass ellipse in viewport units.</summary>
     public float CompassSize { get; set; } = 0.8f;
 

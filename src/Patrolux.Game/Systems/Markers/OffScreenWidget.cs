@@ -43,10 +43,13 @@ public sealed class OffScreenWidget : WaypointWidget
             Log.Error($"Off-screen style {style} is not implemented in the off-screen widget; using clamp.");
         }
         float m = system.SafeMargin;
-        float cx = Math.Clamp(screenPos.X, m, 1f - m);
-        float cy = Math.Clamp(screenPos.Y, m, 1f - m);
+        // A target behind the camera is mirrored through the screen centre first, so the clamp keeps the
+        // mirrored widget clear of the right edge's controls as well.
         bool behind = Vector3.Dot(camera.Transform.Forward, camera.Transform.Position - marker.Position) > 0f;
-        own.LocalPosition = behind ? new Vector3(1f - cx, 1f - cy, screenPos.Z) : new Vector3(cx, cy, screenPos.Z);
+        float x = behind ? 1f - screenPos.X : screenPos.X;
+        float y = behind ? 1f - screenPos.Y : screenPos.Y;
+        float right = 1f - Math.Max(m, system.RightClear);
+        own.LocalPosition = new Vector3(Math.Clamp(x, m, Math.Max(m, right)), Math.Clamp(y, m, 1f - m), screenPos.Z);
     }
 
     protected override void OnUpdate()
