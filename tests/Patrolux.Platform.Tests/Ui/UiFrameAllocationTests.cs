@@ -1,6 +1,7 @@
 using System.Numerics;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Rendering;
+using Patrolux.Platform.Testing;
 using Patrolux.Platform.Ui;
 
 namespace Patrolux.Platform.Tests.Ui;
@@ -56,10 +57,14 @@ public class UiFrameAllocationTests
 
         for (int i = 0; i < 50; i++)
             Frame(i);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 50; i < 250; i++)
-            Frame(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Measured again if the first stretch allocated: the runtime's own work (a method compiled again) can
+        // land on this thread once while other tests run beside it; an allocation per frame shows in both.
+        int frame = 50;
+        long allocated = SteadyAllocation.Measure(() =>
+        {
+            for (int end = frame + 200; frame < end; frame++)
+                Frame(frame);
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(slider!.Value > 0f);
