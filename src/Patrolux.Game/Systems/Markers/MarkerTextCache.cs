@@ -11,13 +11,14 @@ internal sealed class MarkerTextCache
     private const int CachedMetres = 10_000;
     private const int CachedSeconds = 100 * 60;
 
-    private static readonly object Gate = new();
     public const double MetresPerYard = 0.9144;
 
-    private static string?[] _metres = new string?[CachedMetres];
-    private static string?[] _yards = new string?[CachedMetres];
-    private static string?[] _times = new string?[CachedSeconds];
-    private static CultureInfo? _metresCulture;
+    // One set per thread: the culture is the thread's, so a thread in another language (a test beside this one)
+    // must neither empty this thread's texts nor leave it texts in its own number format.
+    [ThreadStatic] private static string?[]? _metres;
+    [ThreadStatic] private static string?[]? _yards;
+    [ThreadStatic] private static string?[]? _times;
+    [ThreadStatic] private static CultureInfo? _metresCulture;
 
     private long _lastMetres = long.MinValue;
     private bool _lastImperial;
@@ -68,20 +69,17 @@ internal sealed class MarkerTextCache
 
     private static string Format(long whole, string format, bool yards)
     {
-        lock (Gate)
+        var culture = CultureInfo.CurrentCulture;
+        if (!ReferenceEquals(culture, _metresCulture) || _metres is null || _yards is null)
         {
-            var culture = CultureInfo.CurrentCulture;
-            if (!ReferenceEquals(culture, _metresCulture))
-            {
-                _metresCulture = culture;
-                _metres = new string?[CachedMetres];
-                _yards = new string?[CachedMetres];
-            }
-            var cache = yards ? _yards : _metres;
-            if (whole >= 0 && whole < CachedMetres)
-                return cache[whole] ??= string.Format(culture, format, whole);
-            return string.Format(culture, format, whole);
+            _metresCulture = culture;
+            _metres = new string?[CachedMetres];
+            _yards = new string?[CachedMetres];
         }
+        var cache = yards ? _yards : _metres;
+        if (whole >= 0 && whole < CachedMetres)
+            return cache[whole] ??= string.Format(culture, format, whole);
+        return string.Format(culture, format, whole);
     }
 
     /// <summary>"{0:0}:{1:00}": whole minutes and the seconds after them (2:05).</summary>
@@ -89,8 +87,8 @@ internal sealed class MarkerTextCache
     {
         if (key >= 0 && key < CachedSeconds && seconds >= 0)
         {
-            lock (Gate)
-                return _times[key] ??= string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
+            _times ??= new string?[CachedSeconds];
+            return _times[key] ??= string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
         }
         return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, seconds);
     }
