@@ -90,11 +90,7 @@ internal sealed unsafe class BatchBuffers : IDisposable
             Rlgl.EnableVertexArray(VertexArray);
             int stride = sizeof(PackedVertex);
             VertexBuffer = Rlgl.LoadVertexBuffer(null, vertices * stride, true);
-            Attribute(PackedVertex.PositionLocation, 3, GlFloat, false, stride, PackedVertex.PositionOffset);
-            Attribute(PackedVertex.TexCoordLocation, 2, GlFloat, false, stride, PackedVertex.TexCoordOffset);
-            Attribute(PackedVertex.NormalLocation, 4, GlByte, true, stride, PackedVertex.NormalOffset);
-            Attribute(PackedVertex.ColorLocation, 4, GlUnsignedByte, true, stride, PackedVertex.ColorOffset);
-            Attribute(PackedVertex.SurfaceLocation, 4, GlHalfFloat, false, stride, PackedVertex.SurfaceOffset);
+            PackedVertex.DescribeAttributes();
             IndexBuffer = Rlgl.LoadVertexBufferElement(null, indices * sizeof(ushort), true);
             Rlgl.DisableVertexArray();
             VertexCapacity = vertices;
@@ -112,15 +108,5 @@ internal sealed unsafe class BatchBuffers : IDisposable
             VertexCapacity = IndexCapacity = 0;
         }
 
-        private static void Attribute(uint location, int components, int type, bool normalized, int stride, int offset)
-        {
-            Rlgl.SetVertexAttribute(location, components, type, normalized, stride, offset);
-            Rlgl.EnableVertexAttribute(location);
-        }
-
-        private const int GlByte = 0x1400;
-        private const int GlUnsignedByte = 0x1401;
-        private const int GlFloat = 0x1406;
-        private const int GlHalfFloat = 0x140B;
     }
 }

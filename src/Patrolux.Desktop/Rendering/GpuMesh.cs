@@ -187,26 +187,12 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.EnableVertexArray(vertexArray);
         int stride = sizeof(PackedVertex);
         uint vertexBuffer = Rlgl.LoadVertexBuffer(vertices, vertexCount * stride, false);
-        Attribute(PackedVertex.PositionLocation, 3, GlFloat, false, stride, PackedVertex.PositionOffset);
-        Attribute(PackedVertex.TexCoordLocation, 2, GlFloat, false, stride, PackedVertex.TexCoordOffset);
-        Attribute(PackedVertex.NormalLocation, 4, GlByte, true, stride, PackedVertex.NormalOffset);
-        Attribute(PackedVertex.ColorLocation, 4, GlUnsignedByte, true, stride, PackedVertex.ColorOffset);
-        Attribute(PackedVertex.SurfaceLocation, 4, GlHalfFloat, false, stride, PackedVertex.SurfaceOffset);
+        PackedVertex.DescribeAttributes();
         uint indexBuffer = indices is null ? 0 : Rlgl.LoadVertexBufferElement(indices, triangles * 3 * sizeof(ushort), false);
         Rlgl.DisableVertexArray();
         return new GpuMesh(vertexArray, vertexBuffer, indexBuffer, vertexCount, triangles, merged);
     }
 
-    private static void Attribute(uint location, int components, int type, bool normalized, int stride, int offset)
-    {
-        Rlgl.SetVertexAttribute(location, components, type, normalized, stride, offset);
-        Rlgl.EnableVertexAttribute(location);
-    }
-
-    private const int GlByte = 0x1400;
-    private const int GlUnsignedByte = 0x1401;
-    private const int GlFloat = 0x1406;
-    private const int GlHalfFloat = 0x140B;
 
     // A bad index points at vertex 0 rather than outside the buffer.
     private static int Clamp(int index, int count) => (uint)index < (uint)count ? index : 0;

@@ -46,5 +46,27 @@ internal readonly struct PackedVertex
         TexCoord = texCoord;
     }
 
+    /// <summary>Tells the bound vertex array where each attribute lies in a buffer of these vertices (bound too).</summary>
+    public static unsafe void DescribeAttributes()
+    {
+        int stride = sizeof(PackedVertex);
+        Attribute(PositionLocation, 3, GlFloat, false, stride, PositionOffset);
+        Attribute(TexCoordLocation, 2, GlFloat, false, stride, TexCoordOffset);
+        Attribute(NormalLocation, 4, GlByte, true, stride, NormalOffset);
+        Attribute(ColorLocation, 4, GlUnsignedByte, true, stride, ColorOffset);
+        Attribute(SurfaceLocation, 4, GlHalfFloat, false, stride, SurfaceOffset);
+    }
+
+    private static void Attribute(uint location, int components, int type, bool normalized, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute(location, components, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute(location);
+    }
+
+    private const int GlByte = 0x1400;
+    private const int GlUnsignedByte = 0x1401;
+    private const int GlFloat = 0x1406;
+    private const int GlHalfFloat = 0x140B;
+
     private static sbyte Snorm(float value) => float.IsFinite(value) ? (sbyte)MathF.Round(Math.Clamp(value, -1f, 1f) * 127f) : (sbyte)0;
 }
