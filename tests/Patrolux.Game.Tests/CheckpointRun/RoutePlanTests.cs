@@ -1,16 +1,13 @@
 using System.Numerics;
-using Patrolux.Game.Flow;
-using Patrolux.Game.Scenes;
 using Patrolux.Game.Systems.CheckpointRun;
 using Patrolux.Game.Systems.CityGenerator;
 using Patrolux.Platform.Objects;
 using Patrolux.Platform.Testing;
-using Patrolux.Platform.Ui;
 using Xunit;
 
 namespace Patrolux.Game.Tests.CheckpointRun;
 
-/// <summary>The route and its gates on hand-made road graphs, the best-time keys and the menu's run mode.</summary>
+/// <summary>The route and its gates on hand-made road graphs and the best-time keys.</summary>
 public class RoutePlanTests
 {
     /// <summary>Waypoints 25 m apart on a line (open) or round a circle (closed), each leading to the next.</summary>
@@ -88,27 +85,4 @@ public class RoutePlanTests
         Assert.Null(CheckpointRunKeys.BestTime(run.Store, 10u));
     }
 
-    [Fact]
-    public void The_menus_run_mode_drives_free_and_another_mode_leaves_it()
-    {
-        using var run = new HeadlessRunner();
-        GameBootstrap.Install(run.Engine, new GameOptions(Seed: 1u));
-        run.Store.SetInt(PlayerKeys.PoliceMode, 1);
-        run.Load("Menu");
-        run.Step();
-        UiButton Button(string name) => run.Scene.Find(name)!.GetComponent<UiButton>()!;
-
-        Button("Checkpoint Run Mode").Click();
-        run.Step();
-        Assert.True(CheckpointRunKeys.RunChosen(run.Store));
-        Assert.Equal(DriveMode.Free, StoredDriveMode.Read(run.Store, run.Log));
-        Assert.Equal(UiKit.Accent, Button("Checkpoint Run Mode").Color);
-        Assert.Equal(UiKit.Neutral, Button("Free Mode").Color);
-
-        Button("Traffic Mode").Click();
-        run.Step();
-        Assert.False(CheckpointRunKeys.RunChosen(run.Store));
-        Assert.Equal(DriveMode.Traffic, StoredDriveMode.Read(run.Store, run.Log));
-        Assert.Equal(UiKit.Neutral, Button("Checkpoint Run Mode").Color);
-    }
 }

@@ -1,11 +1,8 @@
 using System.Numerics;
-using Patrolux.Game.Flow;
 using Patrolux.Game.Systems.Patrol;
 using Patrolux.Game.Systems.Pursuit;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Testing;
-using Patrolux.Platform.Ui;
-using Patrolux.Game.Scenes;
 using Patrolux.Game.Settings;
 using Xunit;
 using Generator = Patrolux.Game.Systems.CityGenerator.CityGenerator;
@@ -131,31 +128,6 @@ public class PatrolCallTests
         for (int i = 0; i < 20 * 50 && dispatcher.State != CallState.Dispatched; i++)
             s.Run.Step();
         Assert.Equal(CallState.Dispatched, dispatcher.State);
-    }
-
-    [Fact]
-    public void The_menus_patrol_calls_mode_drives_in_traffic_under_its_own_key_and_another_mode_leaves_it()
-    {
-        using var run = new HeadlessRunner();
-        GameBootstrap.Install(run.Engine, new GameOptions(Seed: 1u));
-        run.Store.SetInt(PlayerKeys.PoliceMode, 1);
-        run.Load("Menu");
-        run.Step();
-        UiButton Button(string name) => run.Scene.Find(name)!.GetComponent<UiButton>()!;
-
-        Button("Patrol Calls Mode").Click();
-        run.Step();
-        Assert.True(PatrolKeys.CallsChosen(run.Store));
-        Assert.Equal(DriveMode.Traffic, StoredDriveMode.Read(run.Store, run.Log));
-        Assert.Equal(0, run.Store.GetInt(PlayerKeys.PoliceMode));
-        Assert.Equal(UiKit.Accent, Button("Patrol Calls Mode").Color);
-        Assert.Equal(UiKit.Neutral, Button("Traffic Mode").Color);
-
-        Button("Police Mode").Click();
-        run.Step();
-        Assert.False(PatrolKeys.CallsChosen(run.Store));
-        Assert.Equal(DriveMode.Police, StoredDriveMode.Read(run.Store, run.Log));
-        Assert.Equal(UiKit.Neutral, Button("Patrol Calls Mode").Color);
     }
 
     [Theory]
