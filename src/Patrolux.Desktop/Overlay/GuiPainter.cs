@@ -32,19 +32,17 @@ internal sealed class GuiPainter
             bool clipped = command.Clip is not null;
             if (clipped && !BeginClip(command, screenWidth, screenHeight))
                 continue;
+            // The batch places vertices through a pushed matrix as they are added, so a turned needle needs no
+            // draw of its own: sending the batch again while the raster threads still read it would wait for them.
             bool transformed = !command.Matrix.IsIdentity;
             if (transformed)
             {
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.PushMatrix();
                 Rlgl.MultMatrixf(ToRaylib(command.Matrix));
             }
             DrawCommand(command);
             if (transformed)
-            {
-                Rlgl.DrawRenderBatchActive();
                 Rlgl.PopMatrix();
-            }
             if (clipped)
                 Raylib.EndScissorMode();
         }

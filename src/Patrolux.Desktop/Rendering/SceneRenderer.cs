@@ -61,6 +61,7 @@ internal sealed class SceneRenderer : IDisposable
             _scene = scene;
             _textures.Clear();
         }
+        _textures.RefreshChanged();
         _statics.Update(scene);
         CollectCameras(scene);
 

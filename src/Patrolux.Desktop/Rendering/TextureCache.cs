@@ -12,7 +12,7 @@ namespace Patrolux.Desktop.Rendering;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<PTexture, (RlTexture Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PTexture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<PRenderTexture, RlRenderTexture> _targets = new(ReferenceEqualityComparer.Instance);
     private RlTexture _white;
 
@@ -39,15 +39,24 @@ internal sealed class TextureCache : IDisposable
         if (_textures.TryGetValue(texture, out var entry))
         {
             if (entry.Version != texture.Version)
-            {
-                Update(entry.Texture, texture);
-                _textures[texture] = (entry.Texture, texture.Version);
-            }
+                entry.Refresh(texture);
             return entry.Texture;
         }
-        var uploaded = Upload(texture);
-        _textures[texture] = (uploaded, texture.Version);
-        return uploaded;
+        var uploaded = new Uploaded(Upload(texture), texture.Version);
+        _textures[texture] = uploaded;
+        return uploaded.Texture;
+    }
+
+    /// <summary>
+    /// Uploads again the textures changed since their last upload; called before a frame draws anything.
+    /// Updating a texture that queued drawing may still read makes a software renderer finish all of that drawing
+    /// first: the radar, repainted every frame, held the HUD up for about a millisecond that way.
+    /// </summary>
+    public void RefreshChanged()
+    {
+        foreach (var (texture, entry) in _textures)
+            if (entry.Version != texture.Version)
+                entry.Refresh(texture);
     }
 
     /// <summary>The GPU render target behind a render texture, made on first use.</summary>
@@ -65,8 +74,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Frees everything (a new scene brings its own textures).</summary>
     public void Clear()
     {
-        foreach (var (texture, _) in _textures.Values)
-            Raylib.UnloadTexture(texture);
+        foreach (var entry in _textures.Values)
+            Raylib.UnloadTexture(entry.Texture);
         foreach (var rt in _targets.Values)
             Raylib.UnloadRenderTexture(rt);
         _textures.Clear();
@@ -85,9 +94,17 @@ internal sealed class TextureCache : IDisposable
         return result;
     }
 
-    private static unsafe void Update(RlTexture gpu, PTexture texture)
+    private sealed class Uploaded(RlTexture texture, int version)
     {
-        fixed (uint* pixels = texture.Pixels)
-            Raylib.UpdateTexture(gpu, pixels);
+        public RlTexture Texture { get; } = texture;
+
+        public int Version { get; private set; } = version;
+
+        public unsafe void Refresh(PTexture texture)
+        {
+            fixed (uint* pixels = texture.Pixels)
+                Raylib.UpdateTexture(Texture, pixels);
+            Version = texture.Version;
+        }
     }
 }

@@ -16,6 +16,8 @@ namespace Patrolux.Desktop.Rendering;
 internal sealed class ViewDrawer : IDisposable
 {
     private const int MinLampViewPixels = 320 * 180;
+    // Fewer static draws than this before the early hand-over give the raster threads too little to start on.
+    private const int MinEarlyHandOver = 8;
     // Below this size on screen a detailed mesh (a wheel, a coin) is drawn as a box of its bounds and mean colour.
     private const float StandInBelowPixels = 4f;
 
@@ -142,11 +144,16 @@ internal sealed class ViewDrawer : IDisposable
         // Near to far: hidden pixels fail the depth test before they are shaded.
         var draws = _staticWalk.Draws;
         draws.Sort(NearestStaticFirst);
+        // The nearest pieces cover most of the picture: handed over early, their pixels are filled by the raster
+        // threads while the rest of the view is still being sent, instead of all waiting for the swap.
+        int handOverAfter = _fullView ? Math.Max(MinEarlyHandOver, draws.Count / 4) : -1;
         var model = WorldMirror.WorldSpaceModel;
         for (int i = 0; i < draws.Count; i++)
         {
             var (tile, range, _) = draws[i];
             DrawOpaque(new DrawItem(tile.Chunks[range.Chunk]!, model, tile.Material, range.Min, range.Max, range.FirstIndex, range.IndexCount, range.VertexCount));
+            if (i + 1 == handOverAfter)
+                HandOver();
         }
     }
 
