@@ -1,4 +1,5 @@
 using System.Numerics;
+using Patrolux.Game.Car;
 using Patrolux.Game.Car.VehiclePhysics;
 using Patrolux.Game.Car.VehiclePhysics.Designs;
 using Patrolux.Platform.Objects;
@@ -29,6 +30,12 @@ public sealed class Turntable : Component
     public float DisplayScale = 1f;
 
     public float ScaleSeconds = 0.6f;
+
+    /// <summary>
+    /// How far the shown car's headlight beams reach, in metres at full size: a street beam's reach throws a
+    /// bright disc on the showroom's walls as the car turns towards them; this far it pools on the floor before it.
+    /// </summary>
+    public float BeamReach = float.PositiveInfinity;
 
     private float _scale = 1f;
 
@@ -63,6 +70,7 @@ public sealed class Turntable : Component
             _carRotation = shown.Transform.Rotation;
             Hold(shown);
             StandOnDisc(shown);
+            ShortenBeams(shown);
         }
         var rotation = turn * _carRotation;
         var spot = shown.Transform.Position;
@@ -76,6 +84,17 @@ public sealed class Turntable : Component
             shown.Transform.Position = position;
             shown.Transform.Rotation = rotation;
         }
+    }
+
+    private void ShortenBeams(SceneObject car)
+    {
+        var headlights = car.GetComponentInChildren<Headlights>();
+        if (headlights is null)
+            return;
+        if (headlights.Left.Alive())
+            headlights.Left.Range = Math.Min(headlights.Left.Range, BeamReach);
+        if (headlights.Right.Alive())
+            headlights.Right.Range = Math.Min(headlights.Right.Range, BeamReach);
     }
 
     private static float MoveTowards(float from, float to, float step)

@@ -31,6 +31,15 @@ public static partial class StoreScene
     /// <summary>Half the paint panel's width plus margin (202 of the layout's 1280 × 720 pixels) in metres of the paint view.</summary>
     private const float PaintPanelShift = 202f / 360f;
 
+    /// <summary>Where the inner faces of the showroom's walls stand from its middle, in metres.</summary>
+    public const float WallsFromMiddle = WallCentre - WallThickness * 0.5f;
+
+    private const float WallCentre = 12f;
+    private const float WallThickness = 0.3f;
+
+    /// <summary>The shown car's headlights light the floor in front of the turntable and fade well before the walls.</summary>
+    private const float BeamReach = 6f;
+
     public static void Build(Scene scene, GameContent content)
     {
         scene.Environment.SkyColor = new Vector4(0.07f, 0.08f, 0.11f, 1f);
@@ -64,6 +73,7 @@ public static partial class StoreScene
         turntable.Carousel = carousel;
         turntable.Disc = disc;
         turntable.SurfaceHeight = GameContent.ShowroomSpot.Y;
+        turntable.BeamReach = BeamReach;
         paintSwitch.Turntable = turntable;
 
         scene.CreateObject("IAP Manager").AddComponent<PurchaseManager>();
@@ -101,9 +111,9 @@ public static partial class StoreScene
             mb.AddBox(new Vector3(0f, -0.05f, 0f), new Vector3(40f, 0.1f, 40f), floorColor);
             for (int i = -4; i <= 4; i++)
                 mb.AddBox(new Vector3(i * 4f, 0.002f, 0f), new Vector3(0.04f, 0.005f, 40f), new Vector4(0.22f, 0.23f, 0.27f, 1f));
-            mb.AddBox(new Vector3(0f, 4f, 12f), new Vector3(40f, 8f, 0.3f), wall);
-            mb.AddBox(new Vector3(-12f, 4f, 0f), new Vector3(0.3f, 8f, 40f), wall);
-            mb.AddBox(new Vector3(12f, 4f, 0f), new Vector3(0.3f, 8f, 40f), wall);
+            mb.AddBox(new Vector3(0f, 4f, WallCentre), new Vector3(40f, 8f, WallThickness), wall);
+            mb.AddBox(new Vector3(-WallCentre, 4f, 0f), new Vector3(WallThickness, 8f, 40f), wall);
+            mb.AddBox(new Vector3(WallCentre, 4f, 0f), new Vector3(WallThickness, 8f, 40f), wall);
             mb.AddBox(new Vector3(0f, 5.2f, 11.8f), new Vector3(30f, 0.12f, 0.1f), strip);
             mb.AddBox(new Vector3(-11.8f, 5.2f, 0f), new Vector3(0.1f, 0.12f, 30f), strip);
             mb.AddBox(new Vector3(11.8f, 5.2f, 0f), new Vector3(0.1f, 0.12f, 30f), strip);

@@ -101,6 +101,29 @@ public class StoreSceneTests
         }
     }
 
+    [Fact]
+    public void The_shown_cars_lamps_light_the_floor_but_never_reach_the_walls()
+    {
+        // A headlight beam of the street's reach threw a bright disc on the wall whenever the car turned towards it.
+        using var run = OpenGarage(store => store.SetInt(PlayerKeys.Vehicle, 0));
+        var carousel = run.Scene.FindObjectOfType<PreviewCar>()!;
+        for (int car = 0; car < carousel.CarCount; car++)
+        {
+            var lit = run.Scene.FindWithTag("Car")!.GetComponentsInChildren<Platform.Rendering.Light>()
+                .Where(l => l.Enabled && l.Intensity > 0f && l.Color != System.Numerics.Vector3.Zero).ToList();
+            Assert.True(lit.Count(l => l.Type == Platform.Rendering.LightType.Spot) >= 2, $"car {car}: the headlights are off at night");
+            foreach (var light in lit)
+            {
+                var at = light.SceneObject.Transform.Position;
+                float fromMiddle = new System.Numerics.Vector2(at.X, at.Z).Length();
+                Assert.True(fromMiddle + light.Range < StoreScene.WallsFromMiddle,
+                    $"car {car}: {light.Name} reaches {fromMiddle + light.Range:0.0} m of the walls' {StoreScene.WallsFromMiddle} m");
+            }
+            ButtonNamed(run, "Next Car").Click();
+            run.StepSeconds(1f);
+        }
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(2560, 1080)]
