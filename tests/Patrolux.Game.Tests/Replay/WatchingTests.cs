@@ -72,6 +72,28 @@ public sealed class WatchingTests : IDisposable
             Assert.Equal(before, reopened.Store.Snapshot());
     }
 
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4 * 60, false)]
+    [InlineData(6 * 60, true)]
+    public void Only_a_drive_worth_watching_is_saved_and_listed_and_an_old_short_file_is_left_off_the_menu(int frames, bool kept)
+    {
+        using var run = Open();
+        var library = GameServices.Replays(run.Engine).Library!;
+        // Saved before short drives were left out: a 0:00 drive.
+        library.SaveDrive(Drive(new DateTime(2026, 12, 24, 3, 0, 0, DateTimeKind.Utc), seed: 10));
+        run.Load("Level 1");
+        run.Input.SetKey(KeyCode.W, true);
+        run.Step(frames);
+        run.Load("Menu");
+
+        Assert.Equal(kept ? 2 : 1, library.RecentDrives().Count);
+        var listed = run.Scene.Find("Watch Drive 1");
+        Assert.Equal(kept, listed is not null);
+        Assert.Null(run.Scene.Find("Watch Drive 2"));
+        Assert.Equal(!kept, run.Scene.Find("No Drives") is not null);
+    }
+
     [Fact]
     public void The_replays_folder_keeps_the_last_twenty_drives_and_the_best_runs()
     {

@@ -38,4 +38,13 @@ public sealed class DriveRecording
 
     /// <summary>Seconds of driving: the frame times added up.</summary>
     public float Seconds { get; init; }
+
+    /// <summary>
+    /// The shortest drive offered for watching, in seconds: a drive left at once or a run of a few frames is
+    /// nothing to watch, and listed as a 0:00 drive it pushed a real one off the menu.
+    /// </summary>
+    public const float ShortestWatched = 5f;
+
+    /// <summary>Long enough to be kept among the replays and listed under "Watch a drive".</summary>
+    public bool WorthWatching => Seconds >= ShortestWatched;
 }

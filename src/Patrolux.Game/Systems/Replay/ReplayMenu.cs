@@ -25,7 +25,8 @@ public static class ReplayMenu
         for (int i = 0; i < files.Count && shown < Shown; i++)
         {
             var recording = service.Library!.Load(files[i], out _);
-            if (recording is null)
+            // Files saved before short drives were left out still lie in the folder.
+            if (recording is null || !recording.WorthWatching)
                 continue;
             UiKit.Button(panel, "Watch Drive " + (shown + 1), Label(recording), UiKit.TopCenter, new Vector2(0, 30 + shown * 32), new Vector2(280, 28),
                 UiKit.Neutral, () => service.Watch(recording, ReplayPace.Watched), 14);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Patrolux.Game.Flow;
 using Patrolux.Platform;
 using Patrolux.Platform.Scenes;
@@ -103,7 +104,12 @@ public sealed class ReplayService
             if (recorder.Frames == 0)
                 return;
             LastRecording = recorder.Finish(DriveStateHash.Compute(scene));
-            LastSavedPath = Library?.SaveDrive(LastRecording);
+            LastSavedPath = null;
+            if (LastRecording.WorthWatching)
+                LastSavedPath = Library?.SaveDrive(LastRecording);
+            else
+                _engine.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"A drive of {LastRecording.Seconds:0.0} s is not kept among the replays (shorter than {DriveRecording.ShortestWatched:0} s)."));
         }
         if (Playback is { } playback && playback.Scene == scene)
         {
