@@ -20,7 +20,8 @@ namespace Patrolux.Platform;
 /// 11. routines waiting for the end of the frame; destruction takes effect; a finished load switches scenes;
 ///     one-frame input flags are cleared and the releases held over from such taps happen.
 /// A frame driver (a recording, a replay) may run several game frames in one host frame (all but the last are
-/// ended at once, without drawing), or none: then nothing in the scene runs and the host draws it as it was.
+/// ended at once, without drawing; it may stop short after any of them), or none: then nothing in the scene runs
+/// and the host draws it as it was.
 /// </summary>
 internal static class FrameLoop
 {
@@ -47,7 +48,7 @@ internal static class FrameLoop
                 RunEndOfFrame(engine);
             RunGameFrame(engine, Checked(engine, driver.BeginFrame(engine, frameSeconds)));
             // A driver that is let go of mid-way (a replay that ended) leaves the rest of the host frame to the host.
-            if (engine.FrameDriver != driver)
+            if (engine.FrameDriver != driver || (i + 1 < frames && !driver.GoesOn(engine)))
                 break;
         }
     }

@@ -17,4 +17,10 @@ public interface IFrameDriver
 
     /// <summary>After each game frame, before its destruction and any scene switch take effect (the scene is still whole).</summary>
     void EndFrame(Engine engine);
+
+    /// <summary>
+    /// After each game frame of a host frame but the last, before it ends: whether the rest of the frames asked for
+    /// still run now (a replay hurrying over a stretch where the drive stood still stops where it moves again).
+    /// </summary>
+    bool GoesOn(Engine engine) => true;
 }

@@ -9,6 +9,8 @@ namespace Patrolux.Game.Cameras;
 /// A drive's photo mode: its key (L unless rebound) or the pause screen's button freezes the drive, hides the
 /// driving overlays and hands the view to a <see cref="FreeLookCamera"/> at the drive camera's place; Escape (or
 /// the key again, or "BACK") hands the view back and the drive goes on. F12 or "PHOTO" saves the picture.
+/// In a watched replay the recorded photo session freezes the drive as it did (the rest of the drive depends on
+/// it), but the view, the overlays and the radar stay the viewer's: watching shows the drive, not the photo session.
 /// </summary>
 public sealed class PhotoMode : Component
 {
@@ -23,6 +25,7 @@ public sealed class PhotoMode : Component
     private PauseController? _pause;
     private ControlInput? _actions;
     private Component? _minimap;
+    private bool _replayed;
 
     public bool IsActive => _pause is { InPhotoMode: true };
 
@@ -31,6 +34,7 @@ public sealed class PhotoMode : Component
         _pause = FlowComponents.Find(Scene)?.Pause;
         _actions = GameServices.Controls(Engine);
         DriveCamera ??= Scene.MainCamera;
+        _replayed = Engine.Services.Get<Systems.Replay.ReplayService>()?.Playback?.Scene == Scene;
         if (Overlay.Alive())
             Overlay.SetActive(false);
     }
@@ -61,11 +65,13 @@ public sealed class PhotoMode : Component
         _pause.IsPaused = false;
         _pause.InPhotoMode = true;
         Time.TimeScale = 0f;
+        Log.Info("Photo mode on");
+        if (_replayed)
+            return;
         FreeLook.Begin(DriveCamera);
         SetMinimap(false);
         if (Overlay.Alive())
             Overlay.SetActive(true);
-        Log.Info("Photo mode on");
     }
 
     /// <summary>Gives the view back to the drive camera and lets the drive go on.</summary>
@@ -74,12 +80,14 @@ public sealed class PhotoMode : Component
         if (_pause is null || !IsActive)
             return;
         _pause.InPhotoMode = false;
+        Log.Info("Photo mode off");
+        if (_replayed)
+            return;
         if (FreeLook.Alive())
             FreeLook.End();
         SetMinimap(true);
         if (Overlay.Alive())
             Overlay.SetActive(false);
-        Log.Info("Photo mode off");
     }
 
     private void SetMinimap(bool enabled)

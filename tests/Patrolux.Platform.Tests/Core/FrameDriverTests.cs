@@ -12,6 +12,9 @@ public class FrameDriverTests
         public float Seconds = 0.05f;
         public int Begun, Ended;
 
+        /// <summary>The frames of a host frame stop short once this many have begun in all.</summary>
+        public int StopAfter = int.MaxValue;
+
         public int FramesFor(Engine engine, float hostSeconds) => Frames;
 
         public float BeginFrame(Engine engine, float hostSeconds)
@@ -25,6 +28,8 @@ public class FrameDriverTests
         }
 
         public void EndFrame(Engine engine) => Ended++;
+
+        public bool GoesOn(Engine engine) => Begun < StopAfter;
     }
 
     [Fact]
@@ -60,5 +65,23 @@ public class FrameDriverTests
         run.Step();
         Assert.Equal(4, updates.Count);
         Assert.Equal(1f / 60f, updates[^1].Dt);
+    }
+
+    [Fact]
+    public void A_driver_may_stop_a_host_frame_short_and_the_last_frame_run_is_ended_by_the_host()
+    {
+        using var run = new HeadlessRunner(frameTime: 1f / 60f);
+        int updates = 0;
+        run.Register("S", scene => scene.CreateObject("p").AddComponent<Probe>().OnUpdated = _ => updates++);
+        run.Load("S");
+        var driver = new ScriptedDriver { Frames = 5, StopAfter = 2 };
+        run.Engine.FrameDriver = driver;
+
+        run.Step();
+        Assert.Equal(2, updates);
+        Assert.Equal((2, 2), (driver.Begun, driver.Ended));
+        driver.StopAfter = int.MaxValue;
+        run.Step();
+        Assert.Equal(7, updates);
     }
 }

@@ -8,8 +8,9 @@ namespace Patrolux.Game.Systems.Replay;
 /// <summary>
 /// Plays a recording back as the engine's frame driver: each game frame gets the recorded input and frame time in
 /// place of the host's, which is set aside for the viewer and given back after the frame. Watched, it runs as many
-/// recorded frames as the chosen speed asks for in each host frame (none while paused); after the last frame it
-/// compares the end state with the recorded one.
+/// recorded frames as the chosen speed asks for in each host frame (none while paused), and hurries over the stretches
+/// the drive's player froze (the pause screen, photo mode); after the last frame it compares the end state with the
+/// recorded one.
 /// </summary>
 public sealed class ReplayPlayback : IFrameDriver
 {
@@ -21,10 +22,16 @@ public sealed class ReplayPlayback : IFrameDriver
     // At x4 and 30 host frames a second a drive of 60 frames a second needs 8 a host frame.
     private const int MostFramesPerHostFrame = 16;
 
+    // Frames of a drive its player froze (the pause screen, photo mode) show nothing moving: they run this many a
+    // host frame, off the replay's clock, so watching passes over a minute's photo session in a quarter of a second
+    // (a frozen frame of Level 2 costs the engine about 0.05 ms, a driven one 0.35 ms).
+    private const int MostFrozenFramesPerHostFrame = 240;
+
     private readonly InputPlayer _player;
     private readonly InputState _live = new();
     private bool _liveKept;
     private double _clock;
+    private bool _passingFrozen;
 
     public ReplayPlayback(DriveRecording recording, ReplayPace pace)
     {
@@ -83,6 +90,7 @@ public sealed class ReplayPlayback : IFrameDriver
     public int FramesFor(Engine engine, float hostSeconds)
     {
         _liveKept = false;
+        _passingFrozen = false;
         if (Scene is null || engine.ActiveScene != Scene)
             return 1;
         if (!Leaving)
@@ -93,6 +101,11 @@ public sealed class ReplayPlayback : IFrameDriver
             return 1;
         if (Paused)
             return 0;
+        if (engine.Time.TimeScale == 0f)
+        {
+            _passingFrozen = true;
+            return Math.Min(MostFrozenFramesPerHostFrame, FramesShown - _player.Frame);
+        }
         _clock += hostSeconds * Speed;
         float frame = _player.Frame == 0 || _player.FrameSeconds <= 0f ? 1f / 60f : _player.FrameSeconds;
         int frames = 0;
@@ -148,6 +161,10 @@ public sealed class ReplayPlayback : IFrameDriver
             engine.Input.CopyFrom(_live);
     }
 
-    private bool AtEndAfter(int frames)
-        => _player.Frame + frames >= (Pace == ReplayPace.Watched ? WatchedFrames : _player.FrameCount);
+    /// <summary>Frames passed over while the drive stood still stop at the first one after which it moves again.</summary>
+    public bool GoesOn(Engine engine) => !_passingFrozen || engine.Time.TimeScale == 0f;
+
+    private bool AtEndAfter(int frames) => _player.Frame + frames >= FramesShown;
+
+    private int FramesShown => Pace == ReplayPace.Watched ? WatchedFrames : _player.FrameCount;
 }
