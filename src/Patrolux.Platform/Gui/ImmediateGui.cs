@@ -256,7 +256,10 @@ public sealed class ImmediateGui
             _groupDepth = 0;
         }
         _drawList.AddRange(_commands);
-        _drawList.Sort(BottomFirst);
+        // Commands come in order; a pass that never changed the depth is already bottom first, and sorting
+        // these large entries cost more than the rest of the pass.
+        if (!InDrawOrder(_commands))
+            _drawList.Sort(BottomFirst);
 
         _hoverKey = _topKey;
         PointerOverButton = _topKey >= 0;
@@ -268,6 +271,14 @@ public sealed class ImmediateGui
             _pressedKey = -1;
         if (_input.GetMouseButtonDown(0))
             _pressedKey = _topKey;
+    }
+
+    private static bool InDrawOrder(List<GuiCommand> commands)
+    {
+        for (int i = 1; i < commands.Count; i++)
+            if (commands[i].Depth > commands[i - 1].Depth)
+                return false;
+        return true;
     }
 
     private static Rect FullTexCoords => new(0f, 0f, 1f, 1f);

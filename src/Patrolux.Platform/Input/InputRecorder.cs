@@ -43,16 +43,9 @@ public sealed class InputRecorder
         _opCount = 0;
         _block.SetLength(0);
 
-        for (int k = 0; k < InputState.KeySlots; k++)
-        {
-            var edges = input.KeyEdges(k);
-            if (!edges.Equals(_mirror.KeyEdges(k)))
-            {
-                Op(InputOp.Key);
-                _ops.Write7BitEncodedInt(k);
-                _ops.Write(edges.Pack());
-            }
-        }
+        // Most frames change no key: one comparison of the whole table spares looking at each of them.
+        if (!input.SameKeys(_mirror))
+            WriteKeys(input);
         for (int b = 0; b < InputState.MouseSlots; b++)
         {
             var edges = input.MouseEdges(b);
@@ -132,6 +125,20 @@ public sealed class InputRecorder
     {
         _out.Flush();
         return _stream.ToArray();
+    }
+
+    private void WriteKeys(InputState input)
+    {
+        for (int k = 0; k < InputState.KeySlots; k++)
+        {
+            var edges = input.KeyEdges(k);
+            if (!edges.Equals(_mirror.KeyEdges(k)))
+            {
+                Op(InputOp.Key);
+                _ops.Write7BitEncodedInt(k);
+                _ops.Write(edges.Pack());
+            }
+        }
     }
 
     private void WriteAxes(Dictionary<string, float> axes, Dictionary<string, float> before)

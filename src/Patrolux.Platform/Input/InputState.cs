@@ -158,6 +158,10 @@ public sealed class InputState
 
     internal ButtonEdges KeyEdges(int key) => _keys[key];
 
+    /// <summary>Every key holds the same flags as in <paramref name="other"/> (a recording's usual frame: one pass over the bytes).</summary>
+    internal bool SameKeys(InputState other)
+        => MemoryMarshal.AsBytes(_keys.AsSpan()).SequenceEqual(MemoryMarshal.AsBytes(other._keys.AsSpan()));
+
     internal ButtonEdges MouseEdges(int button) => _mouse[button];
 
     internal ref ButtonEdges KeyEdgesRef(int key) => ref _keys[key];

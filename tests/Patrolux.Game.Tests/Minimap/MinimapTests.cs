@@ -117,6 +117,42 @@ public class MinimapTests
         Assert.Equal(0u, f.Map.RadarTexture.GetPixel(0, 0));
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(33f, 7.3f, -1.1f)]
+    [InlineData(-121f, -180.4f, -0.4f)]
+    [InlineData(270f, 299.9f, 0.6f)]
+    public void Every_pixel_of_the_disc_shows_the_road_grid_at_its_world_point(float yawDegrees, float x, float z)
+    {
+        // The picture is painted several pixels at a time: each must still be the grid at its own turned point.
+        using var f = new Fixture(Quaternion.Identity);
+        var car = f.Run.Scene.FindWithTag("Car")!.Transform;
+        car.SetPositionAndRotation(new Vector3(x, 0.5f, z), Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f));
+        f.Run.Step();
+        var mask = f.Map.Roads;
+        var forward = Vector2.Normalize(new Vector2(car.Forward.X, car.Forward.Z));
+        var right = new Vector2(forward.Y, -forward.X);
+        float metres = Minimap.Range / (Minimap.Pixels * 0.5f);
+        float c = (Minimap.Pixels - 1) * 0.5f;
+        var roadColours = new HashSet<uint>();
+        var groundColours = new HashSet<uint>();
+        for (int py = 0; py < Minimap.Pixels; py++)
+            for (int px = 0; px < Minimap.Pixels; px++)
+            {
+                float r = MathF.Sqrt((px - c) * (px - c) + (py - c) * (py - c));
+                if (r > c - 3f)
+                    continue;
+                float up = (c - py) * metres, across = (px - c) * metres;
+                float wx = car.Position.X + forward.X * up, wz = car.Position.Z + forward.Y * up;
+                bool road = mask.At(wx + right.X * across, wz + right.Y * across) != 0;
+                (road ? roadColours : groundColours).Add(f.Map.RadarTexture.GetPixel(px, py));
+            }
+        // One colour for the road pixels, another for the rest: no pixel shows what lies at another's point.
+        Assert.Single(roadColours);
+        Assert.Single(groundColours);
+        Assert.NotEqual(roadColours.Single(), groundColours.Single());
+    }
+
     [Fact]
     public void Key_M_hides_the_radar_and_the_choice_is_stored()
     {

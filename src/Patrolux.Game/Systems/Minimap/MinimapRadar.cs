@@ -46,6 +46,11 @@ public sealed class MinimapRadar : Component, ICityListener
 
     private readonly Texture2D _radar = new("Minimap Radar", Pixels, Pixels);
     private readonly byte[] _shape = new byte[Pixels * Pixels];
+    private readonly int[] _rowStarts = new int[Pixels];
+    private readonly int[] _rowEnds = new int[Pixels];
+    private readonly uint[] _roadPicture = new uint[Pixels * Pixels];
+    private RadarView _painted;
+    private bool _conesShown;
     private RoadMask _roads = RoadMask.Empty;
     private Transform? _car;
     private Rect _rect;
@@ -87,14 +92,26 @@ public sealed class MinimapRadar : Component, ICityListener
 
     protected override void OnCreate()
     {
-        // The disc and its rim, worked out once: 0 outside, 1 map, 2 rim.
+        // The disc and its rim, worked out once: 0 outside, 1 map, 2 rim. The rim and the clear corners are
+        // painted once; each row's map pixels lie in one run, the only pixels painted every frame.
         float c = (Pixels - 1) * 0.5f;
+        var pixels = _radar.Pixels;
         for (int y = 0; y < Pixels; y++)
+        {
+            _rowStarts[y] = _rowEnds[y] = 0;
             for (int x = 0; x < Pixels; x++)
             {
                 float r = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-                _shape[y * Pixels + x] = r > c ? (byte)0 : r > c - 3f ? (byte)2 : (byte)1;
+                byte shape = r > c ? (byte)0 : r > c - 3f ? (byte)2 : (byte)1;
+                _shape[y * Pixels + x] = shape;
+                pixels[y * Pixels + x] = _roadPicture[y * Pixels + x] = shape == 2 ? Rim : 0u;
+                if (shape != 1)
+                    continue;
+                if (_rowEnds[y] == 0)
+                    _rowStarts[y] = x;
+                _rowEnds[y] = x + 1;
             }
+        }
     }
 
     protected override void OnStart()
@@ -139,37 +156,36 @@ public sealed class MinimapRadar : Component, ICityListener
             Compose(car);
     }
 
-    /// <summary>Fills the radar picture: each disc pixel looks up the road grid at its turned world point.</summary>
+    /// <summary>
+    /// Fills the radar picture: each disc pixel looks up the road grid at its turned world point. The roads are
+    /// painted again only when the car has moved or turned (a car waiting at a light keeps its picture); the
+    /// units' cones go over a copy of them every frame.
+    /// </summary>
     private void Compose(Transform car)
     {
         Heading(car, out var forward, out var right);
         var centre = car.Position;
         float metres = Range / (Pixels * 0.5f);
-        float c = (Pixels - 1) * 0.5f;
-        var pixels = _radar.Pixels;
-        var roads = _roads;
-        for (int y = 0; y < Pixels; y++)
+        var view = new RadarView(_roads, centre.X, centre.Z, forward);
+        bool moved = view != _painted;
+        if (moved)
         {
-            float up = (c - y) * metres;
-            float rowX = centre.X + forward.X * up;
-            float rowZ = centre.Z + forward.Y * up;
-            int line = y * Pixels;
-            for (int x = 0; x < Pixels; x++)
-            {
-                byte shape = _shape[line + x];
-                if (shape != 1)
-                {
-                    pixels[line + x] = shape == 0 ? 0u : Rim;
-                    continue;
-                }
-                float across = (x - c) * metres;
-                pixels[line + x] = roads.At(rowX + right.X * across, rowZ + right.Y * across) != 0 ? Road : Ground;
-            }
+            RadarRoadPainter.Paint(_roadPicture, Pixels, _rowStarts, _rowEnds, _roads, centre, forward, right, metres, Road, Ground);
+            _painted = view;
         }
-        if (Pursuit is { Active: true } pursuit)
-            MinimapCones.Paint(pixels, _shape, Pixels, centre, forward, right, metres, pursuit.Units);
+        bool cones = Pursuit is { Active: true };
+        if (!moved && !cones && !_conesShown)
+            return;
+        var pixels = _radar.Pixels;
+        Array.Copy(_roadPicture, pixels, pixels.Length);
+        if (cones)
+            MinimapCones.Paint(pixels, _shape, Pixels, centre, forward, right, metres, Pursuit!.Units);
+        _conesShown = cones;
         _radar.MarkChanged();
     }
+
+    /// <summary>What the road picture was painted for.</summary>
+    private readonly record struct RadarView(RoadMask? Roads, float X, float Z, Vector2 Forward);
 
     protected override void OnGui()
     {
