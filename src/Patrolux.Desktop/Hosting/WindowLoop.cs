@@ -30,6 +30,7 @@ internal sealed class WindowLoop
     private readonly Game.Systems.Replay.DriveRecording? _replay;
     private readonly Stopwatch _phaseClock = new();
     private readonly WindowWishes _wishes;
+    private readonly FramePresenter _presenter = new(HeadlessLoop.FrameSeconds);
     private FramePhases? _phases;
 
     public WindowLoop(Engine engine, HostOptions options, DesktopHostServices host, Game.Systems.Replay.DriveRecording? replay = null)
@@ -109,7 +110,7 @@ internal sealed class WindowLoop
             }
             frame++;
             bool last = limit is int n && frame >= n;
-            float dt = fixedStep || frame == 1 ? HeadlessLoop.FrameSeconds : pacer.Next(Raylib.GetFrameTime(), _wishes.FrameRate());
+            float dt = fixedStep || frame == 1 ? HeadlessLoop.FrameSeconds : pacer.Next(_presenter.FrameSeconds, _wishes.FrameRate());
             bool saved = DrawFrame(renderer, overlay, audio, dt, last ? _options.ScreenshotPath : null);
             if (frame == 1)
                 LogFirstFrame();
@@ -134,7 +135,7 @@ internal sealed class WindowLoop
         for (int frame = 1; frame <= BenchWarmUpFrames + frames && !Raylib.WindowShouldClose() && !_engine.QuitRequested; frame++)
         {
             clock.Restart();
-            DrawFrame(renderer, overlay, audio, frame == 1 ? HeadlessLoop.FrameSeconds : Raylib.GetFrameTime(), null);
+            DrawFrame(renderer, overlay, audio, frame == 1 ? HeadlessLoop.FrameSeconds : _presenter.FrameSeconds, null);
             if (frame == 1)
                 LogFirstFrame();
             if (frame == BenchWarmUpFrames)
@@ -155,6 +156,7 @@ internal sealed class WindowLoop
         }
         long allocatedPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / Math.Max(1, stats.Count);
         double cpuPerFrame = (CpuMilliseconds() - cpuBefore) / Math.Max(1, stats.Count);
+        _presenter.Present(0);
         var (reference, referenceCpu) = TimeReference(renderer, frames);
         var empty = new FrameStats(EmptyFrames);
         for (int i = 0; i < EmptyFrames; i++)
@@ -215,6 +217,7 @@ internal sealed class WindowLoop
     private bool DrawFrame(SceneRenderer renderer, OverlayRenderer overlay, AudioPlayer audio, float dt, string? screenshotPath)
     {
         _phaseClock.Restart();
+        FramePresenter.PollEvents();
         _wishes.Update();
         _engine.AudioMix.WindowFocused = Raylib.IsWindowFocused();
         int width = Raylib.GetScreenWidth();
@@ -228,6 +231,9 @@ internal sealed class WindowLoop
         Phase(FramePhases.Input);
         _engine.Frame(dt);
         Phase(FramePhases.Engine);
+        // The last frame's picture: its pixels were being filled while the engine ran.
+        _presenter.Present(_wishes.TargetFrameRate);
+        Phase(FramePhases.Present);
 
         Raylib.BeginDrawing();
         renderer.Render(_engine.ActiveScene, _engine.Screen);
@@ -240,7 +246,7 @@ internal sealed class WindowLoop
             ScreenshotWriter.Save(path, _engine.Log);
         bool saved = screenshotPath is null || ScreenshotWriter.Save(screenshotPath, _engine.Log);
         renderer.RenderTargets(_engine.ActiveScene, _engine.Screen);
-        Raylib.EndDrawing();
+        _presenter.HandOver();
         Phase(FramePhases.Present);
         renderer.EndFrame();
         audio.Update(_engine.ActiveScene, _engine.AudioMix);

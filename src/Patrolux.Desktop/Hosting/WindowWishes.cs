@@ -55,8 +55,11 @@ internal sealed class WindowWishes
         if (fullscreenGiven || (!_timed && _display.Fullscreen))
             SetFullscreen(true);
         _appliedVersion = _display.Version;
-        Raylib.SetTargetFPS(_timed ? 0 : FrameRate());
+        TargetFrameRate = _timed ? 0 : FrameRate();
     }
+
+    /// <summary>The frame rate the loop holds the window to; 0 draws as fast as it can.</summary>
+    public int TargetFrameRate { get; private set; }
 
     /// <summary>Once a frame, before the engine's frame: a changed wish is applied.</summary>
     public void Update()
@@ -75,7 +78,7 @@ internal sealed class WindowWishes
             Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else
             Raylib.ClearWindowState(ConfigFlags.VSyncHint);
-        Raylib.SetTargetFPS(FrameRate());
+        TargetFrameRate = FrameRate();
     }
 
     private void SetFullscreen(bool on)
