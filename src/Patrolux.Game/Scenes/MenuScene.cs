@@ -46,9 +46,10 @@ public static class MenuScene
     public const string CheckpointRunLabel = "Checkpoint run";
     public const string PatrolCallsLabel = "Patrol calls";
 
-    /// <summary>One of the five mode buttons in a row under the "Mode" label.</summary>
-    private static UiButton ModeButton(SceneObject column, string name, string label, float x, Action pick)
-        => UiKit.Button(column, name, label, UiKit.TopCenter, new Vector2(x, 302), new Vector2(62, 52), UiKit.Neutral, pick, 12);
+    /// <summary>One of the five mode buttons in a row under the "Mode" label (<see cref="MenuTextRoom"/> rearranges them).</summary>
+    private static UiButton ModeButton(SceneObject column, string name, string label, int index, Action pick)
+        => UiKit.Button(column, name, label, UiKit.TopCenter, new Vector2((index - 2) * MenuTextRoom.ModePitch, MenuTextRoom.ModeTop), MenuTextRoom.ModeSize,
+            UiKit.Neutral, pick, 12);
 
     /// <summary>The button that opens the settings screen (also on the pause screen).</summary>
     public const string SettingsButtonName = "Settings";
@@ -78,12 +79,12 @@ public static class MenuScene
             CheckpointRunKeys.ChooseRun(store, run);
             PatrolKeys.ChooseCalls(store, calls);
         }
-        var police = ModeButton(c, "Police Mode", "Police chase", -132, () => { Pick(false, false); flow.Session.SelectPoliceMode(); });
-        var free = ModeButton(c, "Free Mode", "Free drive", -66, () => { Pick(false, false); flow.Session.SelectFreeMode(); });
-        var traffic = ModeButton(c, "Traffic Mode", "Traffic", 0, () => { Pick(false, false); flow.Session.SelectTrafficMode(); });
-        var run = ModeButton(c, "Checkpoint Run Mode", CheckpointRunLabel, 66, () => { flow.Session.SelectFreeMode(); Pick(true, false); });
+        var police = ModeButton(c, "Police Mode", "Police chase", 0, () => { Pick(false, false); flow.Session.SelectPoliceMode(); });
+        var free = ModeButton(c, "Free Mode", "Free drive", 1, () => { Pick(false, false); flow.Session.SelectFreeMode(); });
+        var traffic = ModeButton(c, "Traffic Mode", "Traffic", 2, () => { Pick(false, false); flow.Session.SelectTrafficMode(); });
+        var run = ModeButton(c, "Checkpoint Run Mode", CheckpointRunLabel, 3, () => { flow.Session.SelectFreeMode(); Pick(true, false); });
         // Patrol calls drive with the traffic on: the traffic mode is stored with the calls' own key.
-        var calls = ModeButton(c, "Patrol Calls Mode", PatrolCallsLabel, 132, () => { flow.Session.SelectTrafficMode(); Pick(false, true); });
+        var calls = ModeButton(c, "Patrol Calls Mode", PatrolCallsLabel, 4, () => { flow.Session.SelectTrafficMode(); Pick(false, true); });
         Localized(police, "Menu.PoliceMode");
         Localized(free, "Menu.FreeMode");
         Localized(traffic, "Menu.TrafficMode");
@@ -94,23 +95,23 @@ public static class MenuScene
         highlight.CheckpointRun = run;
         highlight.PatrolCalls = calls;
 
-        Localized(UiKit.Button(c, "Garage", "GARAGE", UiKit.TopCenter, new Vector2(0, 372), new Vector2(320, 56), UiKit.Accent, () => flow.Navigator.LoadScene(SceneRoles.Store), 26), "Menu.Garage");
-        Localized(UiKit.Button(c, "Rate Us", "Rate us", UiKit.TopCenter, new Vector2(-82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.RateUs, 18), "Menu.RateUs");
-        Localized(UiKit.Button(c, "More Games", "More games", UiKit.TopCenter, new Vector2(82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.MoreGames, 18), "Menu.MoreGames");
+        var garage = Localized(UiKit.Button(c, "Garage", "GARAGE", UiKit.TopCenter, new Vector2(0, 372), new Vector2(320, 56), UiKit.Accent, () => flow.Navigator.LoadScene(SceneRoles.Store), 26), "Menu.Garage");
+        var rateUs = Localized(UiKit.Button(c, "Rate Us", "Rate us", UiKit.TopCenter, new Vector2(-82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.RateUs, 18), "Menu.RateUs");
+        var moreGames = Localized(UiKit.Button(c, "More Games", "More games", UiKit.TopCenter, new Vector2(82, 442), new Vector2(156, 44), UiKit.Neutral, flow.Adverts.MoreGames, 18), "Menu.MoreGames");
 
-        Localized(UiKit.Text(c, "Music Label", "Music", UiKit.TopCenter, new Vector2(0, 500), new Vector2(320, 24), 16), "Menu.Music");
+        var musicLabel = Localized(UiKit.Text(c, "Music Label", "Music", UiKit.TopCenter, new Vector2(0, 500), new Vector2(320, 24), 16), "Menu.Music");
         var slider = UiKit.Slider(c, "Music Slider", UiKit.TopCenter, new Vector2(0, 528), new Vector2(220, 24), 0f, 1f, music.Volume);
         var sliderMusic = slider.SceneObject.AddComponent<MusicVolumeSlider>();
         sliderMusic.Music = music;
         sliderMusic.Step = 0.1f;
         slider.AddListener(_ => sliderMusic.UpdateVolume());
-        UiKit.Button(c, "Music Down", "-", UiKit.TopCenter, new Vector2(-136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Remove);
-        UiKit.Button(c, "Music Up", "+", UiKit.TopCenter, new Vector2(136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Add);
+        var musicDown = UiKit.Button(c, "Music Down", "-", UiKit.TopCenter, new Vector2(-136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Remove);
+        var musicUp = UiKit.Button(c, "Music Up", "+", UiKit.TopCenter, new Vector2(136, 528), new Vector2(36, 32), UiKit.Neutral, sliderMusic.Add);
 
         var quitManager = canvas.AddComponent<QuitOnEscape>();
-        Localized(UiKit.Button(c, "Quit", "Quit", UiKit.TopCenter, new Vector2(82, 570), new Vector2(156, 40), UiKit.Neutral, quitManager.Quit, 18), "Menu.Quit");
+        var quit = Localized(UiKit.Button(c, "Quit", "Quit", UiKit.TopCenter, new Vector2(82, 570), new Vector2(156, 40), UiKit.Neutral, quitManager.Quit, 18), "Menu.Quit");
         var settings = Settings.Screen.SettingsScreenLayout.Add(scene);
-        Localized(UiKit.Button(c, SettingsButtonName, "Settings", UiKit.TopCenter, new Vector2(-82, 570), new Vector2(156, 40), UiKit.Accent, settings.Open, 18), Settings.Screen.SettingsTexts.Open);
+        var settingsButton = Localized(UiKit.Button(c, SettingsButtonName, "Settings", UiKit.TopCenter, new Vector2(-82, 570), new Vector2(156, 40), UiKit.Accent, settings.Open, 18), Settings.Screen.SettingsTexts.Open);
 
         var wallet = UiKit.Image(canvas, "Wallet", UiKit.TopRight, new Vector2(-24, 24), new Vector2(300, 96), UiKit.Panel);
         WalletLabels.Add(wallet.SceneObject, fontSize: 24);
@@ -123,7 +124,14 @@ public static class MenuScene
         AddSkySettings(canvas);
         UiKit.Button(canvas, GemRunButtonName, "GEM RUN", UiKit.TopRight, new Vector2(-24, 456), new Vector2(300, 56), GemRunScene.ButtonColor, () => flow.Navigator.LoadScene(SceneRoles.GemRun), 24);
         UiKit.Button(canvas, "Bike Course", "BIKE COURSE", UiKit.TopRight, new Vector2(-24, 524), new Vector2(300, 52), UiKit.Accent, () => flow.Navigator.LoadScene(SceneRoles.Bike), 22);
-        Systems.Replay.ReplayMenu.Add(canvas, UiKit.TopRight, new Vector2(-24, 584));
+        var (watchPanel, watchRows) = Systems.Replay.ReplayMenu.Add(canvas, UiKit.TopRight, new Vector2(-24, 584));
+
+        var room = c.AddComponent<MenuTextRoom>();
+        room.Column = column;
+        room.ModeButtons = [police, free, traffic, run, calls];
+        room.UnderModes = [garage, rateUs, moreGames, musicLabel, slider, musicDown, musicUp, quit, settingsButton];
+        room.WatchPanel = watchPanel;
+        room.WatchRows = watchRows;
 
         UiKit.Text(canvas, VersionLabelName, "v" + BuildVersion.Current, UiKit.BottomRight, new Vector2(-16, -10), new Vector2(240, 22), 16, TextAnchor.MiddleRight, new Vector4(1f, 1f, 1f, 0.75f));
     }
@@ -156,12 +164,17 @@ public static class MenuScene
         settings.Weather = UiKit.Button(panel, "Weather Choice", "Weather: changing", UiKit.TopCenter, new Vector2(0, 56), new Vector2(276, 40), UiKit.Neutral, null, 18);
     }
 
-    private static void Localized(UiButton button, string key)
+    private static UiButton Localized(UiButton button, string key)
     {
         var label = button.GetComponentInChildren<UiText>(includeInactive: true);
         if (label is not null)
             Localized(label, key);
+        return button;
     }
 
-    private static void Localized(UiText label, string key) => label.SceneObject.AddComponent<LocalizedLabel>().Key = key;
+    private static UiText Localized(UiText label, string key)
+    {
+        label.SceneObject.AddComponent<LocalizedLabel>().Key = key;
+        return label;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Patrolux.Platform.Gui;
 using Patrolux.Platform.Rendering;
 
@@ -38,7 +39,8 @@ public sealed class UiText : UiElement
     /// <summary>
     /// The drawn text height in screen pixels for a rectangle (screen pixels) and canvas scale: the font size
     /// scaled, or with best fit the largest size whose measured text fits the rectangle. A <paramref name="textScale"/>
-    /// above 1 grows a fixed size toward that many times itself, as far as the text still fits.
+    /// above 1 grows a fixed size toward that many times itself, as far as the text still fits (wrapped onto more
+    /// lines, with <see cref="WordWrap"/>).
     /// </summary>
     public int ResolveFontSize(Rect rect, float scale, TextMeasure measure, float textScale = 1f)
     {
@@ -63,7 +65,7 @@ public sealed class UiText : UiElement
         while (lo < hi)
         {
             int mid = (lo + hi + 1) / 2;
-            var size = measure(Text, mid, Font);
+            var size = WordWrap ? MeasureWrapped(Text, mid, Font, r.Width, measure) : measure(Text, mid, Font);
             if (size.X <= r.Width && size.Y <= r.Height)
                 lo = mid;
             else
@@ -71,5 +73,38 @@ public sealed class UiText : UiElement
         }
         _fitResult = lo;
         return lo;
+    }
+
+    /// <summary>
+    /// The block of a text broken at spaces into lines no wider than <paramref name="width"/>, as the host lays
+    /// a wrapped text out (a word longer than the width keeps a line of its own and sticks out).
+    /// </summary>
+    public static Vector2 MeasureWrapped(string text, int size, Font? font, float width, TextMeasure measure)
+    {
+        var whole = measure(text, size, font);
+        if (whole.X <= width)
+            return whole;
+        var wrapped = new StringBuilder(text.Length + 8);
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (wrapped.Length > 0)
+                wrapped.Append('\n');
+            string line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                string candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && measure(candidate, size, font).X > width)
+                {
+                    wrapped.Append(line).Append('\n');
+                    line = word;
+                }
+                else
+                {
+                    line = candidate;
+                }
+            }
+            wrapped.Append(line);
+        }
+        return measure(wrapped.ToString(), size, font);
     }
 }

@@ -63,6 +63,38 @@ public class HudTextSizeTests
         AssertGrows(run, () => [UiSize(run, t => t == "+10")]);
     }
 
+    [Fact]
+    public void The_menus_mode_buttons_and_watch_rows_grow_with_the_text_size_and_shrink_back()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "patrolux-menu-text-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var run = new HeadlessRunner(Platform.Storage.KeyValueStore.Open(folder, new Platform.Diagnostics.Log { WriteToConsole = false }));
+            run.Engine.DataFolder = folder;
+            GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
+            run.Load(SceneRoles.Level1);
+            run.StepSeconds(6f);
+            run.Load(SceneRoles.Menu);
+            run.Step(2);
+            string[] modes = ["Police chase", "Free drive", "Traffic", Game.Scenes.MenuScene.CheckpointRunLabel, Game.Scenes.MenuScene.PatrolCallsLabel];
+            // The drive's row is a long line: it may fill its box's width first.
+            AssertGrows(run, () => [.. modes.Select(m => UiSize(run, t => t == m)), UiSize(run, t => t.StartsWith("Level 1, 0:0"))], allowedShortfall: 1);
+
+            // Back at the normal size the five buttons stand in one row again, as the menu was built.
+            var room = run.Scene.FindObjectOfType<Game.Flow.Menu.MenuTextRoom>()!;
+            Assert.True(room.Larger);
+            SettingsServices.Settings(run.Engine).Set(GameSetting.TextSize, 0);
+            run.Step();
+            Assert.False(room.Larger);
+            Assert.All(room.ModeButtons, b => Assert.Equal(Game.Flow.Menu.MenuTextRoom.ModeTop, b.AnchoredPosition.Y));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>
     /// Every size read at the largest text size is the one at the smallest times the largest scale, give or take a
     /// pixel of rounding (<paramref name="allowedShortfall"/> of them may grow less, as a long line fills its box).

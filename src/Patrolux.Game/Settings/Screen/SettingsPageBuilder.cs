@@ -17,9 +17,13 @@ public sealed class SettingsPageBuilder
     /// <summary>Reference pixels: the page is this wide, a row this high.</summary>
     public const float PageWidth = 600f;
     public const float RowHeight = 44f;
+
     /// <summary>Where the controls part of a row begins, and how wide it is.</summary>
     public const float ControlsLeft = 300f;
     public const float ControlsWidth = PageWidth - ControlsLeft - 8f;
+
+    private const float ArrowWidth = 44f;
+    private const float ValueMargin = 12f;
 
     private readonly List<SettingsRow> _rows;
 
@@ -118,9 +122,10 @@ public sealed class SettingsPageBuilder
             int next = ((current() - min + by) % span + span) % span + min;
             set(next);
         }
-        AddButton(row, "<", 0f, 44f, () => Step(-1));
-        var value = AddValue(row, 48f, ControlsWidth - 96f);
-        AddButton(row, ">", ControlsWidth - 44f, 44f, () => Step(1));
+        AddButton(row, "<", 0f, ArrowWidth, () => Step(-1));
+        // Clear of the arrows, so a long value grown by the text size ("Computer's language") never touches them.
+        var value = AddValue(row, ArrowWidth + ValueMargin, ControlsWidth - 2f * (ArrowWidth + ValueMargin));
+        AddButton(row, ">", ControlsWidth - ArrowWidth, ArrowWidth, () => Step(1));
         row.Column = 1;
         row.Adjust = Step;
         row.Activate = () => Step(1);
