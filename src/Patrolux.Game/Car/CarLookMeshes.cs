@@ -159,11 +159,11 @@ public sealed class CarLookMeshes
         }
     }
 
-    /// <summary>Tyre and rim; rims face outwards, so a left one is a right one turned round.</summary>
+    /// <summary>Tyre and rim; both are built with their outer side towards +x, so a left wheel is a right one turned round.</summary>
     private static void AddWheel(CarMeshMerger m, CarMeshSet parts, Vector4 rims, List<(CarMeshRegion, Vector4[], PaintedPart)>? pending, bool left, in Matrix4x4 place)
     {
-        m.Add(parts.Tyre, TyreColor, TyreShininess, LampChannel.None, place);
         var turn = left ? Matrix4x4.CreateRotationY(MathF.PI) : Matrix4x4.Identity;
+        m.Add(parts.Tyre, TyreColor, TyreShininess, LampChannel.None, turn * place);
         Remember(pending, m.Add(parts.Rim, rims, RimShininess, LampChannel.None, turn * place), m, PaintedPart.Rims);
     }
 

@@ -8,6 +8,12 @@ namespace Patrolux.Game.Car.Meshes;
 /// <summary>Builds the meshes of a police car of a given model and size.</summary>
 public static class CarMeshes
 {
+    /// <summary>
+    /// Neighbouring faces of the body and its parts this close in direction (a panel's strips between two sections)
+    /// share their corners; real edges, at least twice as sharp, stay.
+    /// </summary>
+    public const float FlatDegrees = 15f;
+
     /// <summary>Builds with the model's typical measurements.</summary>
     public static CarMeshSet Build(CarModelKind kind) => Build(kind, CarDimensions.For(kind));
 
@@ -27,31 +33,31 @@ public static class CarMeshes
         CarBodyShape.Add(b, frame);
         CarCabinShape.AddFrame(b, frame);
         CarMirrors.AddHousings(b, frame);
-        var body = b.Build(name + " Body");
+        var body = Welded(b, name + " Body", FlatDegrees);
 
         CarLiveryShape.Add(b, frame);
-        var livery = b.Build(name + " Livery");
+        var livery = Welded(b, name + " Livery", FlatDegrees);
 
         CarTrimShape.Add(b, frame);
-        var trim = b.Build(name + " Trim");
+        var trim = Welded(b, name + " Trim", FlatDegrees);
 
         CarCabinShape.AddGlass(b, frame);
         var glass = b.Build(name + " Glass");
 
         CarInteriorShape.Add(b, frame);
-        var interior = b.Build(name + " Interior");
+        var interior = Welded(b, name + " Interior", FlatDegrees);
 
         CarLightShapes.AddHeadLights(b, frame);
-        var head = b.Build(name + " HeadLights");
+        var head = Welded(b, name + " HeadLights", FlatDegrees);
         CarLightShapes.AddTailLights(b, frame);
-        var tail = b.Build(name + " TailLights");
+        var tail = Welded(b, name + " TailLights", FlatDegrees);
 
         CarLightBarShape.AddHousing(b, frame);
-        var bar = b.Build(name + " LightBar");
+        var bar = Welded(b, name + " LightBar", FlatDegrees);
         CarLightBarShape.AddLamp(b, frame, -1f, MeshPalette.LampRed);
-        var red = b.Build(name + " LightBarRed");
+        var red = Welded(b, name + " LightBarRed", FlatDegrees);
         CarLightBarShape.AddLamp(b, frame, 1f, MeshPalette.LampBlue);
-        var blue = b.Build(name + " LightBarBlue");
+        var blue = Welded(b, name + " LightBarBlue", FlatDegrees);
 
         CarMirrors.AddGlass(b, frame, -1f);
         var mirrorLeft = b.Build(name + " MirrorLeft");
@@ -59,14 +65,14 @@ public static class CarMeshes
         var mirrorRight = b.Build(name + " MirrorRight");
 
         CarCoarseShape.AddBody(b, frame);
-        var coarseBody = b.Build(name + " CoarseBody");
+        var coarseBody = Welded(b, name + " CoarseBody", FlatDegrees);
         CarCoarseShape.AddCabin(b, frame);
-        var coarseCabin = b.Build(name + " CoarseCabin");
+        var coarseCabin = Welded(b, name + " CoarseCabin", FlatDegrees);
 
         WheelShapes.AddRim(b, dims);
-        var rim = b.Build(name + " Rim");
+        var rim = Welded(b, name + " Rim", WheelShapes.SmoothDegrees);
         WheelShapes.AddTyre(b, dims);
-        var tyre = b.Build(name + " Tyre");
+        var tyre = Welded(b, name + " Tyre", WheelShapes.SmoothDegrees);
 
         float x = dims.Track * 0.5f;
         float y = dims.WheelRadius;
@@ -96,4 +102,9 @@ public static class CarMeshes
             LightBarCenter = CarLightBarShape.Center(frame),
         };
     }
+
+    // The car's looks take their lamp channels from the merger, so the parts' texture coordinates go and their
+    // corners join. Glass and mirror glass keep theirs (a rear-view picture is laid on the mirrors).
+    private static Mesh Welded(MeshBuilder b, string name, float smoothDegrees) =>
+        MeshWeld.Weld(b.Build(name), smoothDegrees, dropUvs: true);
 }

@@ -6,7 +6,11 @@ namespace Patrolux.Game.Scenes.Meshes;
 /// <summary>A gold coin standing upright (faces towards ±z) with a raised rim and an embossed star on both faces.</summary>
 public static class CoinMesh
 {
-    private const int Segments = 24;
+    // Seen spinning from 10 to 60 m: sixteen sides keep its outline within half a pixel of a circle there.
+    private const int Segments = 16;
+
+    /// <summary>The rim's sides shade round (22.5° apart); its bevels and the star's edges stay sharp.</summary>
+    private const float SmoothDegrees = 25f;
 
     public static Mesh Build(float radius = 0.35f)
     {
@@ -26,6 +30,7 @@ public static class CoinMesh
         b.AddDisc(new Vector3(0f, 0f, -face), -Vector3.UnitZ, inner, Segments, MeshPalette.DeepGold);
         StarShape.Add(b, new Vector3(0f, 0f, face), Vector3.UnitZ, radius * 0.6f, radius * 0.26f, radius * 0.045f, MeshPalette.Gold);
         StarShape.Add(b, new Vector3(0f, 0f, -face), -Vector3.UnitZ, radius * 0.6f, radius * 0.26f, radius * 0.045f, MeshPalette.Gold);
-        return b.Build("Coin");
+        // Untextured and lit by no lamp: the texture coordinates go, so neighbouring faces share their corners.
+        return MeshWeld.Weld(b.Build("Coin"), SmoothDegrees, dropUvs: true);
     }
 }
