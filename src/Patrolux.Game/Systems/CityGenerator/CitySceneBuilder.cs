@@ -31,6 +31,9 @@ internal static class CitySceneBuilder
     /// </summary>
     public const float DetailDrawDistance = RenderQuality.FarDetailFrom;
 
+    /// <summary>A lit shop pane (4 by 2.4 m) is a few pixels at this distance, and the night's fog closes in.</summary>
+    public const float LitWindowDrawDistance = 360f;
+
     public static BuiltCity Build(Scene scene, CityLayout city, CityMaterials materials)
     {
         BuiltCity? built = null;
@@ -82,6 +85,7 @@ internal static class CitySceneBuilder
             renderer.Mesh = mesh;
             renderer.Material = materials.LitWindows;
             renderer.CastShadows = false;
+            renderer.DrawDistance = LitWindowDrawDistance;
             renderer.Enabled = false;
             obj.AddComponent<World.Reactors.RenderAtNight>();
         }

@@ -38,10 +38,8 @@ internal static class CityMesher
         AddTowerWalls(chunks, city);
         var towerWalls = chunks.Finish();
 
-        chunks.Begin("City lit windows");
         var shopLights = new List<Vector3>();
-        ShopFrontMesher.Add(chunks, city, shopLights);
-        var litWindows = chunks.Finish();
+        var litWindows = ShopFrontMesher.Build(chunks, city, shopLights);
 
         chunks.Begin("City trees");
         PropMesher.AddTrees(chunks, city);
