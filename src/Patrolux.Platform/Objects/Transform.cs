@@ -133,6 +133,14 @@ public sealed class Transform
         Touch();
     }
 
+    /// <summary>Places the object relative to its parent with one change (a wheel turned and sprung every frame).</summary>
+    public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Quaternion.Normalize(localRotation);
+        Touch();
+    }
+
     private Quaternion LocalRotationFor(Quaternion world) => Parent is null ? world : Quaternion.Inverse(Parent.Rotation) * world;
 
     /// <summary>Moves by a world offset.</summary>

@@ -21,6 +21,7 @@ internal sealed class BoxPairFilter : IBroadPhaseFilter
 
     private readonly World _world;
     private readonly TriggerTracker _triggers;
+    private long _step;
 
     public BoxPairFilter(World world, TriggerTracker triggers)
     {
@@ -42,11 +43,28 @@ internal sealed class BoxPairFilter : IBroadPhaseFilter
             return true;
         if (trigger)
         {
-            if (!OrientedBox.Of(a, boxA).IsApartFrom(OrientedBox.Of(b, boxB), 0f))
+            if (!BoxOf(a, boxA).IsApartFrom(BoxOf(b, boxB), 0f))
                 _triggers.Record(a.Owner, b.Owner);
             return false;
         }
-        return !OrientedBox.Of(a, boxA).IsApartFrom(OrientedBox.Of(b, boxB), Margin);
+        return !BoxOf(a, boxA).IsApartFrom(BoxOf(b, boxB), Margin);
+    }
+
+    /// <summary>Called before each step: the bodies have moved, so the boxes worked out in the last one are stale.</summary>
+    public void BeginStep() => _step++;
+
+    /// <summary>
+    /// The shape's world box in this step, worked out at its first pair: bodies stand still while the pairs are
+    /// filtered, and a sensor or a car beside a kerb is in several pairs.
+    /// </summary>
+    private ref readonly OrientedBox BoxOf(ColliderShape shape, BoxShape box)
+    {
+        if (shape.PairBoxStep != _step)
+        {
+            shape.PairBox = OrientedBox.Of(shape, box);
+            shape.PairBoxStep = _step;
+        }
+        return ref shape.PairBox;
     }
 
     private static bool AwakeDynamic(RigidBody body) => body.MotionType == MotionType.Dynamic && body.IsActive;

@@ -17,4 +17,9 @@ internal sealed class ColliderShape : TransformedShape
 
     /// <summary>Index of the box within a <see cref="StaticBoxSet"/>; -1 for other colliders.</summary>
     public int BoxIndex { get; }
+
+    /// <summary>The world box the pair filter worked out for this shape, and in which of its steps (-1: none yet).</summary>
+    internal OrientedBox PairBox;
+
+    internal long PairBoxStep = -1;
 }

@@ -168,6 +168,7 @@ public sealed class PhysicsWorld : IDisposable
         for (int i = 0; i < bodies.Count; i++)
             bodies[i].BeforeStep(dt);
         _joints.Connect();
+        _boxPairs.BeginStep();
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, _multiThreaded);
         LibraryAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;

@@ -123,8 +123,8 @@ public sealed class CarDynamics : Component
             if (visual is null)
                 continue;
             var w = wheels[i];
-            visual.LocalPosition = CarGeometry.WheelCentre(Design, i, w.InContact ? w.Compression : 0f);
-            visual.LocalRotation = Euler.ToQuaternion(w.SpinAngle * Euler.Rad2Deg, w.SteerAngle, 0f);
+            visual.SetLocalPositionAndRotation(CarGeometry.WheelCentre(Design, i, w.InContact ? w.Compression : 0f),
+                Euler.ToQuaternion(w.SpinAngle * Euler.Rad2Deg, w.SteerAngle, 0f));
         }
     }
 

@@ -101,7 +101,7 @@ public sealed partial class TrafficVehicle
         float corner = Math.Min(CruiseSpeed, PathGeometry.CornerSpeed(points, segment, t, 40f, LateralAcceleration, Deceleration));
 
         var model = Model(false);
-        FindLeader(position, forward, _farSpeed, out float gap, out float leaderSpeed);
+        FindLeader(position, forward, segment, out float gap, out float leaderSpeed);
         GiveWay(dt, position, forward, ref gap, ref leaderSpeed);
         StopForLightFar(position, ref gap, ref leaderSpeed);
         ModelAcceleration = model.Acceleration(_farSpeed, gap, _farSpeed - leaderSpeed);

@@ -50,8 +50,11 @@ public sealed partial class TrafficVehicle
         _laneChangeSide = 0;
     }
 
-    /// <summary>The nearest car in the lane ahead along the route: the gap bumper to bumper and its speed along the way.</summary>
-    private void FindLeader(Vector3 position, Vector3 forward, float speed, out float gap, out float leaderSpeed)
+    /// <summary>
+    /// The nearest car in the lane ahead along the route: the gap bumper to bumper and its speed along the way.
+    /// <paramref name="own"/> is the route's segment nearest the car.
+    /// </summary>
+    private void FindLeader(Vector3 position, Vector3 forward, int own, out float gap, out float leaderSpeed)
     {
         gap = FollowingModel.FreeRoad;
         leaderSpeed = 0f;
@@ -63,17 +66,45 @@ public sealed partial class TrafficVehicle
         var velocities = snapshot.Velocities;
         var halves = snapshot.HalfLengths;
         var points = _route.Points;
-        int own = PathGeometry.NearestSegment(points, 0, LaneRoute.Ahead, position, out _);
+        RouteBounds(points, out var routeMin, out var routeMax);
         var flat = PathGeometry.Flat(position);
         foreach (int i in snapshot.Near(flat, SightRange))
         {
             var offset = positions[i] - flat;
             if (offset.LengthSquared() > SightRange * SightRange || Vector3.Dot(offset, forward) <= 0f || snapshot.VehicleAt(i) == this)
                 continue;
-            ConsiderLeader(points, own, position, positions[i], forwards[i], velocities[i], halves[i], ref gap, ref leaderSpeed);
+            if (NearRoute(positions[i], routeMin, routeMax, LeaderReach(halves[i])))
+                ConsiderLeader(points, own, position, positions[i], forwards[i], velocities[i], halves[i], ref gap, ref leaderSpeed);
             ConsiderCrossing(offset, forward, forwards[i], halves[i], ref gap, ref leaderSpeed);
         }
     }
+
+    /// <summary>The flat bounds of the route's points that the nearest segment is looked for among.</summary>
+    private static void RouteBounds(ReadOnlySpan<Vector3> points, out Vector2 min, out Vector2 max)
+    {
+        min = new Vector2(float.PositiveInfinity);
+        max = new Vector2(float.NegativeInfinity);
+        int count = Math.Min(points.Length, LaneRoute.Ahead + 1);
+        for (int i = 0; i < count; i++)
+        {
+            var p = new Vector2(points[i].X, points[i].Z);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+    }
+
+    /// <summary>
+    /// More than the farthest a car of this half length may stand beside the route and still lead (the side reach
+    /// <see cref="ConsiderLeader"/> allows, with room to spare), m.
+    /// </summary>
+    private static float LeaderReach(float otherHalf) => 2f * HalfWidth + otherHalf + 1f;
+
+    /// <summary>
+    /// False only when a flat point lies farther than <paramref name="reach"/> outside the route's bounds: then no
+    /// point of the route is that near, and the route's test would turn the car down anyway.
+    /// </summary>
+    private static bool NearRoute(Vector3 at, Vector2 min, Vector2 max, float reach)
+        => at.X >= min.X - reach && at.X <= max.X + reach && at.Z >= min.Y - reach && at.Z <= max.Y + reach;
 
     private void ConsiderLeader(ReadOnlySpan<Vector3> points, int own, Vector3 position, Vector3 at, Vector3 otherForward,
         Vector3 velocity, float otherHalf, ref float gap, ref float leaderSpeed)

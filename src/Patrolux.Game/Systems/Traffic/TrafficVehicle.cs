@@ -258,7 +258,7 @@ public sealed partial class TrafficVehicle : ComputerDrivenCar
             corner = Math.Min(corner, MathF.Sqrt(LateralAcceleration / curvature));
 
         var model = Model(PullingOver);
-        FindLeader(position, forward, speed, out float gap, out float leaderSpeed);
+        FindLeader(position, forward, segment, out float gap, out float leaderSpeed);
         // The snapshot already holds every car; the ray is for anything else that moves, so every third frame will do.
         if (_frames++ % RayEveryFrames == 0)
             _rayGap = LookAhead(position, aim);
