@@ -10,7 +10,8 @@ namespace Patrolux.Game.Cameras;
 /// The bike scene's camera: follows the bike from behind at a fixed pitch with a damped heading (turned round by 180°
 /// while reversing faster than 2 km/h, so it looks along the way the bike goes), widens its field of view with speed
 /// (60° to 75°) and pulls in when a wall of <see cref="LineOfSightMask"/> blocks the view. The camera key (C) steps through the
-/// viewpoints and back to the follow view: 1, 2, …, n, 0.
+/// viewpoints and back to the follow view: 1, 2, …, n, 0; a viewpoint is followed with its roll and pitch held within a
+/// rider's view, level while the bike lies fallen (<see cref="Steadied"/>).
 /// </summary>
 public sealed class BikeCamera : Component
 {
@@ -93,7 +94,7 @@ public sealed class BikeCamera : Component
             {
                 Transform.Position = point.Transform.Position;
                 float t = Math.Clamp(Time.DeltaTime * 10f, 0f, 1f);
-                Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, point.Transform.Rotation, t));
+                Transform.Rotation = Quaternion.Normalize(Quaternion.Lerp(Transform.Rotation, Steadied(point.Transform.Rotation, FallenBike ? 0f : MaxViewRoll), t));
             }
             return;
         }
@@ -106,6 +107,38 @@ public sealed class BikeCamera : Component
         var pivot = _target.Transform.Position + new Vector3(0f, Height, 0f);
         Transform.Position = pivot + back * LineOfSight(pivot, back);
     }
+
+    // While the rider is off the bike lies where it fell: its front view stays level.
+    private bool FallenBike => _bike.Alive() && _bike.Crashed;
+
+    /// <summary>
+    /// A viewpoint's rotation with its roll held within <paramref name="maxRoll"/> and its pitch within
+    /// <see cref="MaxViewPitch"/>: the front view fixed on the bike leans with it into a turn, but a fallen bike no
+    /// longer turns the picture on its side or upside down.
+    /// </summary>
+    public static Quaternion Steadied(Quaternion rotation, float maxRoll)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        // Looking straight up or down the heading is the way the top of the view points.
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-6f)
+            flat = new Vector3(up.X, 0f, up.Z) * -MathF.Sign(forward.Y);
+        float heading = flat.LengthSquared() < 1e-6f ? 0f : MathF.Atan2(flat.X, flat.Z) * Euler.Rad2Deg;
+        float pitch = Math.Clamp(MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * Euler.Rad2Deg, -MaxViewPitch, MaxViewPitch);
+        var level = Euler.ToQuaternion(pitch, heading, 0f);
+        var levelUp = Vector3.Transform(Vector3.UnitY, level);
+        var levelRight = Vector3.Transform(Vector3.UnitX, level);
+        float roll = MathF.Atan2(-Vector3.Dot(up, levelRight), Vector3.Dot(up, levelUp)) * Euler.Rad2Deg;
+        roll = Math.Clamp(roll, -maxRoll, maxRoll);
+        return Quaternion.Normalize(level * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, roll * Euler.Deg2Rad));
+    }
+
+    /// <summary>Degrees a viewpoint's picture may roll while the bike is ridden: a full lean into a turn.</summary>
+    public const float MaxViewRoll = 45f;
+
+    /// <summary>Degrees a viewpoint's picture may look up or down.</summary>
+    public const float MaxViewPitch = 60f;
 
     /// <summary>Distance along <paramref name="direction"/> to the first wall of the mask, or <see cref="Distance"/> when none is nearer.</summary>
     public float LineOfSight(Vector3 origin, Vector3 direction)
