@@ -80,6 +80,37 @@ public class PatrolCallTests
     }
 
     [Fact]
+    public void A_speeder_pulls_over_for_the_siren_close_behind_it_and_is_arrested_where_it_stops()
+    {
+        using var s = new PatrolScene();
+        var dispatcher = s.Dispatcher;
+        Assert.Equal(CallKind.Speeding, dispatcher.Call.Kind);
+        s.Tail(behind: 20f, seconds: 1f);
+        Assert.Equal(CallState.Pursuing, dispatcher.State);
+
+        // Without the siren it keeps running.
+        s.Tail(behind: 20f, seconds: 2f);
+        Assert.False(dispatcher.Suspect!.PullingOver);
+
+        s.Run.Input.SetKey(Platform.Input.KeyCode.F, true);
+        s.Tail(behind: 20f, seconds: 0.1f);
+        s.Run.Input.SetKey(Platform.Input.KeyCode.F, false);
+        s.Tail(behind: 20f, seconds: 0.5f);
+        Assert.True(dispatcher.Suspect.PullingOver);
+        Assert.Equal(PatrolDispatcher.PullOverCallout, dispatcher.Radio!.Shown);
+
+        // Nobody has to box it in: it stops, and the patrol car behind it makes the arrest.
+        float held = 0f;
+        while (dispatcher.State == CallState.Pursuing && held < 15f)
+        {
+            s.Tail(behind: 6f, seconds: 0.1f);
+            held += 0.1f;
+        }
+        Assert.Equal(CallState.Arrested, dispatcher.State);
+        Assert.Contains(s.Run.Log.Lines, l => l.Text == "Patrol: the speeding suspect pulls over for the siren.");
+    }
+
+    [Fact]
     public void A_suspect_out_of_sight_for_30_seconds_is_lost_and_nothing_is_paid()
     {
         using var s = new PatrolScene(frameTime: 1f / 25f);

@@ -10,7 +10,7 @@ namespace Patrolux.Game.Systems.Patrol;
 /// A suspect at the wheel: cruises along the lanes until told to flee, then runs over the road graph, at each
 /// waypoint taking the way that leads most away from its chaser, and rather one with traffic on it to hide among
 /// (with a little chance in it, so it is not predictable). A harder suspect drives faster and takes the corners harder. A car with no way on stops and
-/// says so through <see cref="HasRoute"/>.
+/// says so through <see cref="HasRoute"/>; one told to pull over brakes to a stop where it is.
 /// </summary>
 public sealed class FleeingDriver : ComputerDrivenCar
 {
@@ -37,6 +37,9 @@ public sealed class FleeingDriver : ComputerDrivenCar
     /// <summary>Brought to a stop (arrested): it holds still.</summary>
     public bool Stopped { get; set; }
 
+    /// <summary>Gives up (a speeder stopped by the siren): it brakes to a stop on its way and waits there.</summary>
+    public bool PullingOver { get; set; }
+
     public float CruiseSpeed { get; set; } = 11f;
 
     public float FleeSpeed => 16f + 5f * Math.Clamp(Difficulty, 1, 3);
@@ -55,6 +58,7 @@ public sealed class FleeingDriver : ComputerDrivenCar
         _random = new Pcg32(seed);
         _recovery.Reset();
         Stopped = false;
+        PullingOver = false;
         _next = start;
         _after = start is null ? null : Choose(start);
     }
@@ -77,6 +81,12 @@ public sealed class FleeingDriver : ComputerDrivenCar
                 return;
         }
         var aim = _next!.Transform.Position;
+        if (PullingOver)
+        {
+            CarPedals.Forward(speed, 0f, ref Command);
+            Command.Steer = PurePursuit.Steer(Transform, aim, Wheelbase, MaxSteeringAngle);
+            return;
+        }
         float wanted = Fleeing ? FleeSpeed : CruiseSpeed;
         wanted = Math.Min(wanted, CornerSpeed(position, wanted));
         float steer = PurePursuit.Steer(Transform, aim, Wheelbase, MaxSteeringAngle);

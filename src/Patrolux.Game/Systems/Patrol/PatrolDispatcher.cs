@@ -18,8 +18,9 @@ namespace Patrolux.Game.Systems.Patrol;
 /// <summary>
 /// The patrol calls mode's dispatcher: sends calls one after another (a speeding car, a robbery getaway, a street
 /// race), each with a marker on its suspect and the suspect on the radar. The suspect cruises until the player
-/// comes near, then flees; held slow with the player's car close for 3 s it is arrested, which pays by the call's
-/// difficulty and time; out of the player's sight for 30 s it is lost. The radio tells each step.
+/// comes near, then flees (a speeder pulls over for the siren close behind it); held slow with the player's car
+/// close for 3 s it is arrested, which pays by the call's difficulty and time; out of the player's sight for 30 s it
+/// is lost. The radio tells each step.
 /// </summary>
 public sealed class PatrolDispatcher : Component, ICityListener
 {
@@ -35,6 +36,11 @@ public sealed class PatrolDispatcher : Component, ICityListener
 
     /// <summary>The player this close makes the suspect run, m.</summary>
     public const float SpottedRange = 70f;
+
+    /// <summary>A speeder with the player this close behind it, seen, and the siren sounding pulls over, m.</summary>
+    public const float PullOverRange = 40f;
+
+    public const string PullOverCallout = "Suspect is pulling over. Stop behind it.";
 
     /// <summary>The player sees a suspect this close when no building stands between them, m.</summary>
     public const float SightRange = 160f;
@@ -59,6 +65,7 @@ public sealed class PatrolDispatcher : Component, ICityListener
     private float _sightCheck;
     private float _nextCallout;
     private bool _chosen;
+    private DriveButtons? _buttons;
 
     public ObjectTemplate? SuspectTemplate { get; set; }
 
@@ -105,6 +112,7 @@ public sealed class PatrolDispatcher : Component, ICityListener
     {
         _chosen = PatrolKeys.CallsChosen(Store);
         _generator ??= GetComponent<CityGenerator.CityGenerator>();
+        _buttons = FlowComponents.Find(Scene)?.Buttons;
     }
 
     public void OnCityBuilt(CityGenerator.CityGenerator generator)
@@ -219,6 +227,13 @@ public sealed class PatrolDispatcher : Component, ICityListener
             return;
         }
         Unseen = SuspectSeen ? 0f : Unseen + dt;
+        if (Call.Kind == CallKind.Speeding && !Suspect.PullingOver && SuspectSeen && SuspectDistance < PullOverRange && SirenSounding())
+        {
+            // A speeder is a traffic stop, not a getaway: it gives up for the siren.
+            Suspect.PullingOver = true;
+            Say(PullOverCallout);
+            Log.Info("Patrol: the speeding suspect pulls over for the siren.");
+        }
         float speed = _suspectBody.Alive() ? (_suspectBody!.Velocity with { Y = 0f }).Length() : 0f;
         _arrest.Update(dt, speed, SuspectDistance);
         _nextCallout -= dt;
@@ -265,6 +280,8 @@ public sealed class PatrolDispatcher : Component, ICityListener
             _suspectCar!.SetActive(false);
         }
     }
+
+    private bool SirenSounding() => _buttons.Alive() && _buttons.SirenUntil > Time.RealtimeSinceSceneLoad;
 
     private string Heading() => Compass.Name(_suspectBody.Alive() ? _suspectBody!.Velocity : Vector3.Zero);
 
