@@ -90,13 +90,13 @@ public sealed class CarLookMeshes
 
         AddRigid(merger, parts, design, options, body, pending, whole: true);
         Remember(pending, merger.Add(parts.Glass, SolidGlass(glass), 0.9f), merger, PaintedPart.Glass);
-        // Wheels of few sides: at this size a wheel is a few pixels across and does not turn.
+        // Wheels of few sides, turned outwards like the near ones: at this size a wheel is a few pixels across and does not turn.
         var (plainTyre, plainRim) = PlainWheel(parts.Dimensions);
         for (int i = 0; i < 4; i++)
         {
             var at = CarGeometry.WheelCentre(design, i, 0f);
             var turn = (i & 1) == 0 ? Matrix4x4.CreateRotationY(MathF.PI) : Matrix4x4.Identity;
-            merger.Add(plainTyre, TyreColor, TyreShininess, LampChannel.None, Matrix4x4.CreateTranslation(at));
+            merger.Add(plainTyre, TyreColor, TyreShininess, LampChannel.None, turn * Matrix4x4.CreateTranslation(at));
             Remember(pending, merger.Add(plainRim, rims, RimShininess, LampChannel.None, turn * Matrix4x4.CreateTranslation(at)), merger, PaintedPart.Rims);
         }
         var whole = Take(merger, name + " Whole", pending, painted);
@@ -185,9 +185,9 @@ public sealed class CarLookMeshes
     {
         using var b = new MeshBuilder(64);
         WheelShapes.AddPlainTyre(b, dims);
-        var tyre = b.Build("PlainTyre");
+        var tyre = MeshWeld.Weld(b.Build("PlainTyre"), WheelShapes.SmoothDegrees, dropUvs: true);
         WheelShapes.AddPlainRim(b, dims);
-        return (tyre, b.Build("PlainRim"));
+        return (tyre, MeshWeld.Weld(b.Build("PlainRim"), dropUvs: true));
     }
 
     private static Mesh BoxMesh(string name, Vector3 size)

@@ -7,7 +7,10 @@ namespace Patrolux.Platform.Rendering;
 public sealed partial class MeshBuilder
 {
     /// <summary>An axis-aligned box around <paramref name="center"/>.</summary>
-    public void AddBox(Vector3 center, Vector3 size, Vector4 color)
+    public void AddBox(Vector3 center, Vector3 size, Vector4 color) => AddBox(center, size, color, BoxFaces.All);
+
+    /// <summary>An axis-aligned box of which only <paramref name="faces"/> are built.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Vector4 color, BoxFaces faces)
     {
         var h = size * 0.5f;
         Span<Vector3> c = stackalloc Vector3[8];
@@ -19,11 +22,14 @@ public sealed partial class MeshBuilder
         c[5] = center + new Vector3(h.X, h.Y, -h.Z);
         c[6] = center + new Vector3(h.X, h.Y, h.Z);
         c[7] = center + new Vector3(-h.X, h.Y, h.Z);
-        AddHexahedron(c, color);
+        AddHexahedron(c, color, faces);
     }
 
     /// <summary>A box turned by <paramref name="rotation"/> about its own centre.</summary>
-    public void AddBox(Vector3 center, Vector3 size, Vector4 color, Quaternion rotation)
+    public void AddBox(Vector3 center, Vector3 size, Vector4 color, Quaternion rotation) => AddBox(center, size, color, rotation, BoxFaces.All);
+
+    /// <summary>A turned box of which only <paramref name="faces"/> (named as before the turn) are built.</summary>
+    public void AddBox(Vector3 center, Vector3 size, Vector4 color, Quaternion rotation, BoxFaces faces)
     {
         var h = size * 0.5f;
         Span<Vector3> c = stackalloc Vector3[8];
@@ -35,7 +41,7 @@ public sealed partial class MeshBuilder
             float z = (i & 3) >= 2 ? h.Z : -h.Z;
             c[i] = center + Vector3.Transform(new Vector3(x, y, z), rotation);
         }
-        AddHexahedron(c, color);
+        AddHexahedron(c, color, faces);
     }
 
     /// <summary>A box turned by (pitch, heading, roll) degrees about its own centre.</summary>
@@ -47,6 +53,10 @@ public sealed partial class MeshBuilder
     /// bonnets, windscreen wedges. A top size of zero along one axis makes a ridge (a wedge).
     /// </summary>
     public void AddTaperedBox(Vector3 bottomCenter, Vector2 bottomSize, Vector2 topSize, float height, Vector2 topOffset, Vector4 color)
+        => AddTaperedBox(bottomCenter, bottomSize, topSize, height, topOffset, color, BoxFaces.All);
+
+    /// <summary>A tapered box of which only <paramref name="faces"/> are built.</summary>
+    public void AddTaperedBox(Vector3 bottomCenter, Vector2 bottomSize, Vector2 topSize, float height, Vector2 topOffset, Vector4 color, BoxFaces faces)
     {
         var b = bottomSize * 0.5f;
         var t = topSize * 0.5f;
@@ -60,24 +70,36 @@ public sealed partial class MeshBuilder
         c[5] = top + new Vector3(t.X, 0f, -t.Y);
         c[6] = top + new Vector3(t.X, 0f, t.Y);
         c[7] = top + new Vector3(-t.X, 0f, t.Y);
-        AddHexahedron(c, color);
+        AddHexahedron(c, color, faces);
     }
 
     /// <summary>
     /// Any six-sided solid with box topology. Corners: 0..3 the bottom (−x−z, +x−z, +x+z, −x+z),
     /// 4..7 the top above them in the same order.
     /// </summary>
-    public void AddHexahedron(ReadOnlySpan<Vector3> c, Vector4 color)
+    public void AddHexahedron(ReadOnlySpan<Vector3> c, Vector4 color) => AddHexahedron(c, color, BoxFaces.All);
+
+    /// <summary>
+    /// A six-sided solid of which only <paramref name="faces"/> are built: a part that stands on, in or against
+    /// another leaves out the faces that can never be seen.
+    /// </summary>
+    public void AddHexahedron(ReadOnlySpan<Vector3> c, Vector4 color, BoxFaces faces)
     {
         if (c.Length < 8)
             throw new ArgumentException("A hexahedron needs eight corners.", nameof(c));
         EnsureCapacity(24, 36);
-        AddQuad(c[4], c[7], c[6], c[5], color); // top
-        AddQuad(c[0], c[1], c[2], c[3], color); // bottom
-        AddQuad(c[2], c[6], c[7], c[3], color); // front (+z)
-        AddQuad(c[0], c[4], c[5], c[1], color); // back (−z)
-        AddQuad(c[1], c[5], c[6], c[2], color); // right (+x)
-        AddQuad(c[3], c[7], c[4], c[0], color); // left (−x)
+        if ((faces & BoxFaces.Top) != 0)
+            AddQuad(c[4], c[7], c[6], c[5], color);
+        if ((faces & BoxFaces.Bottom) != 0)
+            AddQuad(c[0], c[1], c[2], c[3], color);
+        if ((faces & BoxFaces.Front) != 0)
+            AddQuad(c[2], c[6], c[7], c[3], color);
+        if ((faces & BoxFaces.Back) != 0)
+            AddQuad(c[0], c[4], c[5], c[1], color);
+        if ((faces & BoxFaces.Right) != 0)
+            AddQuad(c[1], c[5], c[6], c[2], color);
+        if ((faces & BoxFaces.Left) != 0)
+            AddQuad(c[3], c[7], c[4], c[0], color);
     }
 
     /// <summary>

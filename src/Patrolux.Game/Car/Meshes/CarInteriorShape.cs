@@ -35,9 +35,10 @@ internal static class CarInteriorShape
             new(-w + 0.02f, f.BeltY + dashHeight, back + 0.03f), new(w - 0.02f, f.BeltY + dashHeight, back + 0.03f),
             new(w - 0.02f, f.BeltY + dashHeight, topFront), new(-w + 0.02f, f.BeltY + dashHeight, topFront),
         ];
-        b.AddHexahedron(dash, MeshPalette.Dashboard);
+        // Nothing below the belt line shows: the trim panel covers it.
+        b.AddHexahedron(dash, MeshPalette.Dashboard, BoxFaces.All & ~BoxFaces.Bottom);
         float driverX = DriverX(f);
-        b.AddBox(new Vector3(driverX, f.BeltY + dashHeight + 0.02f, back + 0.1f), new Vector3(0.3f, 0.05f, 0.1f), MeshPalette.Dashboard);
+        b.AddBox(new Vector3(driverX, f.BeltY + dashHeight + 0.02f, back + 0.1f), new Vector3(0.3f, 0.05f, 0.1f), MeshPalette.Dashboard, BoxFaces.All & ~BoxFaces.Bottom);
 
         // The wheel moves back towards the driver until it clears a low sloping windscreen.
         float wheelY = f.BeltY + 0.15f;
@@ -75,11 +76,12 @@ internal static class CarInteriorShape
 
     private static void AddSeat(MeshBuilder b, Vector3 baseCenter, float top, float width)
     {
-        // Backrest leaning back by about 12 degrees, with a headrest above.
+        // Backrest leaning back by about 12 degrees, with a headrest above; the backrest's foot is below the trim
+        // panel and the headrest stands on it, so neither has a bottom face.
         float height = top - baseCenter.Y - 0.12f;
-        b.AddTaperedBox(baseCenter, new Vector2(width, 0.14f), new Vector2(width * 0.9f, 0.1f), height, new Vector2(0f, -height * 0.2f), MeshPalette.Seat);
+        b.AddTaperedBox(baseCenter, new Vector2(width, 0.14f), new Vector2(width * 0.9f, 0.1f), height, new Vector2(0f, -height * 0.2f), MeshPalette.Seat, BoxFaces.All & ~BoxFaces.Bottom);
         var head = new Vector3(baseCenter.X, top - 0.1f, baseCenter.Z - height * 0.2f - 0.01f);
-        b.AddBox(head + new Vector3(0f, 0.05f, 0f), new Vector3(MathF.Min(0.26f, width * 0.5f), 0.14f, 0.09f), MeshPalette.Seat);
+        b.AddBox(head + new Vector3(0f, 0.05f, 0f), new Vector3(MathF.Min(0.26f, width * 0.5f), 0.14f, 0.09f), MeshPalette.Seat, BoxFaces.All & ~BoxFaces.Bottom);
     }
 
     private static void AddBedLiner(MeshBuilder b, CarFrame f)

@@ -14,6 +14,9 @@ public static class CarMeshes
     /// </summary>
     public const float FlatDegrees = 15f;
 
+    /// <summary>The steering wheel's rim (40° a side) shades round; the seats' and the dashboard's edges stay.</summary>
+    private const float InteriorSmoothDegrees = 41f;
+
     /// <summary>Builds with the model's typical measurements.</summary>
     public static CarMeshSet Build(CarModelKind kind) => Build(kind, CarDimensions.For(kind));
 
@@ -45,7 +48,7 @@ public static class CarMeshes
         var glass = b.Build(name + " Glass");
 
         CarInteriorShape.Add(b, frame);
-        var interior = Welded(b, name + " Interior", FlatDegrees);
+        var interior = Welded(b, name + " Interior", InteriorSmoothDegrees);
 
         CarLightShapes.AddHeadLights(b, frame);
         var head = Welded(b, name + " HeadLights", FlatDegrees);

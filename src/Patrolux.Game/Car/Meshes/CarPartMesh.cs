@@ -37,46 +37,14 @@ public static class CarPartMesh
     {
         var center = new Vector3(0f, thickness * 0.5f, 0f);
         b.AddCylinder(center, Vector3.UnitY, radius * 0.86f, thickness, Teeth * 2, MeshPalette.Steel);
-        Span<Vector3> corners = stackalloc Vector3[8];
-        var half = new Vector3(radius * 0.1f, thickness * 0.5f, radius * 0.08f);
         for (int i = 0; i < Teeth; i++)
         {
             float angle = MathF.Tau * i / Teeth;
             var (sin, cos) = MathF.SinCos(angle);
             var at = center + new Vector3(cos, 0f, sin) * (radius * 0.92f);
+            // Turned so that its x runs out from the axle: its −x face stands inside the gear's wheel.
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
-            for (int c = 0; c < 8; c++)
-            {
-                // A box's corner order: bottom −x−z, +x−z, +x+z, −x+z, then the top above them.
-                float x = (c & 3) is 1 or 2 ? half.X : -half.X;
-                float y = c >= 4 ? half.Y : -half.Y;
-                float z = (c & 3) >= 2 ? half.Z : -half.Z;
-                corners[c] = at + Vector3.Transform(new Vector3(x, y, z), turn);
-            }
-            AddTooth(b, corners, MeshPalette.Steel);
-        }
-    }
-
-    /// <summary>A tooth's faces but the one towards the axle, which stands inside the gear's wheel.</summary>
-    private static void AddTooth(MeshBuilder b, ReadOnlySpan<Vector3> c, Vector4 color)
-    {
-        Span<int> faces = [4, 7, 6, 5, 0, 1, 2, 3, 2, 6, 7, 3, 0, 4, 5, 1, 1, 5, 6, 2, 3, 7, 4, 0];
-        int inward = -1;
-        float nearest = float.MaxValue;
-        for (int f = 0; f < 6; f++)
-        {
-            var middle = (c[faces[f * 4]] + c[faces[f * 4 + 1]] + c[faces[f * 4 + 2]] + c[faces[f * 4 + 3]]) * 0.25f;
-            float fromAxle = middle.X * middle.X + middle.Z * middle.Z;
-            if (fromAxle < nearest)
-            {
-                nearest = fromAxle;
-                inward = f;
-            }
-        }
-        for (int f = 0; f < 6; f++)
-        {
-            if (f != inward)
-                b.AddQuad(c[faces[f * 4]], c[faces[f * 4 + 1]], c[faces[f * 4 + 2]], c[faces[f * 4 + 3]], color);
+            b.AddBox(at, new Vector3(radius * 0.2f, thickness, radius * 0.16f), MeshPalette.Steel, turn, BoxFaces.All & ~BoxFaces.Left);
         }
     }
 

@@ -38,7 +38,8 @@ internal static class CarTrimShape
         float y0 = ride + 0.03f;
         Span<Vector2> outline = [new(z0, y0), new(z0, top), new(z1 - 0.04f, top), new(z1, top - 0.05f), new(z1, y0 + 0.06f), new(z1 - 0.06f, y0)];
         b.AddPrism(new Vector3(0f, 0f, 0f), outline, f.HalfWidthAt(f.NoseZ) * 2f * 0.99f, MeshPalette.BlackPlastic);
-        b.AddBox(new Vector3(0f, (y0 + top) * 0.5f, z1 + 0.004f), new Vector3(0.44f, 0.11f, 0.008f), MeshPalette.Plate);
+        // Plates and bars lie flat on what carries them: the face against it is left out.
+        b.AddBox(new Vector3(0f, (y0 + top) * 0.5f, z1 + 0.004f), new Vector3(0.44f, 0.11f, 0.008f), MeshPalette.Plate, BoxFaces.All & ~BoxFaces.Back);
     }
 
     private static void AddRearBumper(MeshBuilder b, CarFrame f, float ride, float top)
@@ -49,7 +50,7 @@ internal static class CarTrimShape
         Span<Vector2> outline = [new(z1, y0), new(z1, top), new(z0 + 0.04f, top), new(z0, top - 0.05f), new(z0, y0 + 0.06f), new(z0 + 0.06f, y0)];
         b.AddPrism(Vector3.Zero, outline, f.HalfWidthAt(f.TailZ) * 2f * 0.99f, MeshPalette.BlackPlastic);
         float plateY = MathF.Min(top + 0.09f, f.TopAt(f.TailZ) - 0.12f);
-        b.AddBox(new Vector3(0f, plateY, f.TailZ - 0.004f), new Vector3(0.44f, 0.11f, 0.008f), MeshPalette.Plate);
+        b.AddBox(new Vector3(0f, plateY, f.TailZ - 0.004f), new Vector3(0.44f, 0.11f, 0.008f), MeshPalette.Plate, BoxFaces.All & ~BoxFaces.Front);
     }
 
     private static void AddGrille(MeshBuilder b, CarFrame f, float bumperTop)
@@ -60,13 +61,13 @@ internal static class CarTrimShape
         if (top - bottom < 0.04f)
             return;
         float z = f.NoseZ;
-        b.AddBox(new Vector3(0f, (top + bottom) * 0.5f, z), new Vector3(w * 2f, top - bottom, 0.03f), MeshPalette.BlackPlastic);
+        b.AddBox(new Vector3(0f, (top + bottom) * 0.5f, z), new Vector3(w * 2f, top - bottom, 0.03f), MeshPalette.BlackPlastic, BoxFaces.All & ~BoxFaces.Back);
         for (int i = 1; i <= 2; i++)
         {
             float y = bottom + (top - bottom) * i / 3f;
-            b.AddBox(new Vector3(0f, y, z + 0.017f), new Vector3(w * 2f - 0.04f, 0.012f, 0.006f), MeshPalette.Chrome);
+            b.AddBox(new Vector3(0f, y, z + 0.017f), new Vector3(w * 2f - 0.04f, 0.012f, 0.006f), MeshPalette.Chrome, BoxFaces.All & ~BoxFaces.Back);
         }
-        b.AddBox(new Vector3(0f, top + 0.008f, z + 0.006f), new Vector3(w * 2f + 0.02f, 0.016f, 0.03f), MeshPalette.Chrome);
+        b.AddBox(new Vector3(0f, top + 0.008f, z + 0.006f), new Vector3(w * 2f + 0.02f, 0.016f, 0.03f), MeshPalette.Chrome, BoxFaces.All & ~BoxFaces.Back);
     }
 
     private static void AddPushBar(MeshBuilder b, CarFrame f, float bumperTop)
@@ -79,7 +80,7 @@ internal static class CarTrimShape
         {
             b.AddBox(new Vector3(side * x, (bottom + top) * 0.5f, front), new Vector3(0.06f, top - bottom, 0.05f), MeshPalette.BlackPlastic);
             float armZ0 = f.NoseZ + 0.06f;
-            b.AddBox(new Vector3(side * x, bumperTop - 0.08f, (armZ0 + front) * 0.5f), new Vector3(0.05f, 0.05f, front - armZ0), MeshPalette.BlackPlastic);
+            b.AddBox(new Vector3(side * x, bumperTop - 0.08f, (armZ0 + front) * 0.5f), new Vector3(0.05f, 0.05f, front - armZ0), MeshPalette.BlackPlastic, BoxFaces.All & ~BoxFaces.Back);
         }
         b.AddBox(new Vector3(0f, top - 0.05f, front + 0.005f), new Vector3(x * 2f + 0.06f, 0.045f, 0.04f), MeshPalette.BlackPlastic);
         b.AddBox(new Vector3(0f, bumperTop + 0.04f, front + 0.005f), new Vector3(x * 2f + 0.06f, 0.045f, 0.04f), MeshPalette.BlackPlastic);

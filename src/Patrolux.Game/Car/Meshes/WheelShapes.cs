@@ -81,7 +81,9 @@ internal static class WheelShapes
         {
             float angle = MathF.Tau * i / Spokes;
             b.Transform = Matrix4x4.CreateRotationX(angle) * saved;
-            AddSpoke(b, new Vector3(face - 0.012f, hub * 0.8f, 0f), new Vector2(0.03f, r * 0.3f), new Vector2(0.025f, r * 0.16f), r * 0.93f - hub * 0.8f, -face * 0.6f);
+            // Built along +y (out from the hub), tapering towards the barrel and leaning back like a dish: its outer face
+            // and sides; its ends lie in the hub and against the barrel, and its back faces the car.
+            b.AddTaperedBox(new Vector3(face - 0.012f, hub * 0.8f, 0f), new Vector2(0.03f, r * 0.3f), new Vector2(0.025f, r * 0.16f), r * 0.93f - hub * 0.8f, new Vector2(-face * 0.6f, 0f), MeshPalette.White, BoxFaces.Right | BoxFaces.Front | BoxFaces.Back);
             float boltAngle = angle + MathF.PI / Spokes;
             b.Transform = saved;
             var (sin, cos) = MathF.SinCos(boltAngle);
@@ -93,29 +95,15 @@ internal static class WheelShapes
     }
 
     /// <summary>
-    /// A spoke built along +y from the hub, tapering towards the barrel and leaning back (along −x) like a dish: its
-    /// outer face and its two sides. Its ends lie in the hub and against the barrel, and its back faces the car.
+    /// A wheel for the middle distance: a plain tyre of few sides, its outer face towards +x. Its inner face looks
+    /// under the car, and at this size shows at most a pixel's sliver, so it is left out.
     /// </summary>
-    private static void AddSpoke(MeshBuilder b, Vector3 foot, Vector2 footSize, Vector2 tipSize, float length, float lean)
+    public static void AddPlainTyre(MeshBuilder b, CarDimensions d)
     {
-        var f = footSize * 0.5f;
-        var t = tipSize * 0.5f;
-        var tip = foot + new Vector3(lean, length, 0f);
-        var footOut = foot + new Vector3(f.X, 0f, 0f);
-        var tipOut = tip + new Vector3(t.X, 0f, 0f);
-        var footBack = foot - new Vector3(f.X, 0f, 0f);
-        var tipBack = tip - new Vector3(t.X, 0f, 0f);
-        var fz = new Vector3(0f, 0f, f.Y);
-        var tz = new Vector3(0f, 0f, t.Y);
-        // Corners as a box's: the outer face, then the sides towards −z and +z.
-        b.AddQuad(footOut - fz, tipOut - tz, tipOut + tz, footOut + fz, MeshPalette.White);
-        b.AddQuad(footBack - fz, tipBack - tz, tipOut - tz, footOut - fz, MeshPalette.White);
-        b.AddQuad(footOut + fz, tipOut + tz, tipBack + tz, footBack + fz, MeshPalette.White);
+        float h = d.WheelWidth * 0.5f;
+        Span<Vector2> profile = [new(d.WheelRadius, -h), new(d.WheelRadius, h), new(0f, h)];
+        b.AddLathe(Vector3.Zero, Vector3.UnitX, profile, 10, MeshPalette.Rubber);
     }
-
-    /// <summary>A wheel for the middle distance: a plain tyre of few sides.</summary>
-    public static void AddPlainTyre(MeshBuilder b, CarDimensions d) =>
-        b.AddCylinder(Vector3.Zero, Vector3.UnitX, d.WheelRadius, d.WheelWidth, 10, MeshPalette.Rubber);
 
     /// <summary>Its rim: a flat disc just outside the tyre's outer face.</summary>
     public static void AddPlainRim(MeshBuilder b, CarDimensions d) =>
