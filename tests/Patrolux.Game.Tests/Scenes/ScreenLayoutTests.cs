@@ -38,7 +38,7 @@ public class ScreenLayoutTests
     {
         get
         {
-            var names = new List<string> { "Menu", "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result", "Settings over pause", "Bike", "Bike won", "Chase", "Chase over", "Patrol call" };
+            var names = new List<string> { "Menu", MenuWithDrives, "Garage", "Shop", "Drive", "Drive with wheel", "Pause", "Run result", "Settings over pause", "Bike", "Bike won", "Chase", "Chase over", "Patrol call" };
             // Every page of the settings screen, opened from the menu.
             for (int page = 0; page < Game.Settings.Screen.SettingsPages.Create().Count; page++)
                 names.Add(SettingsPagePrefix + page);
@@ -56,12 +56,17 @@ public class ScreenLayoutTests
 
     private const string SettingsPagePrefix = "Settings page ";
 
+    /// <summary>The menu with two drives listed under "Watch a drive", whose rows grow at a larger text size.</summary>
+    private const string MenuWithDrives = "Menu with drives";
+
     [Theory]
     [MemberData(nameof(Screens))]
     public void No_two_controls_overlap_and_none_is_off_screen_at_any_size(string screen, int textSize)
     {
         using var run = new HeadlessRunner();
+        using var drives = screen == MenuWithDrives ? new TempDrives(run.Engine) : null;
         GameBootstrap.Install(run.Engine, new GameOptions(Seed: 12345));
+        drives?.Save(GameServices.Replays(run.Engine).Library!);
         SettingsServices.Settings(run.Engine).Set(GameSetting.TextSize, textSize);
         run.Store.SetInt(PlayerKeys.Credits, 1234567);
         run.Store.SetInt(PlayerKeys.Mileage, 98765);
@@ -72,9 +77,11 @@ public class ScreenLayoutTests
             StoredDriveMode.Write(run.Store, DriveMode.Traffic);
             PatrolKeys.ChooseCalls(run.Store, true);
         }
-        run.Load(screen switch { "Menu" => "Menu", "Garage" or "Shop" => "Store", "Bike" or "Bike won" => "Bike", _ when screen.StartsWith(SettingsPagePrefix) => "Menu", _ => "Level 1" });
+        run.Load(screen switch { "Menu" or MenuWithDrives => "Menu", "Garage" or "Shop" => "Store", "Bike" or "Bike won" => "Bike", _ when screen.StartsWith(SettingsPagePrefix) => "Menu", _ => "Level 1" });
         run.StepSeconds(2f);
         Open(run, screen);
+        if (drives is not null)
+            Assert.NotNull(run.Scene.Find("Watch Drive 2"));
 
         var faults = new StringBuilder();
         foreach (var (w, h) in Sizes)
@@ -87,6 +94,30 @@ public class ScreenLayoutTests
             CheckGuiTexts(run.Engine, w, h, faults);
         }
         Assert.True(faults.Length == 0, $"{screen} at text size {textSize}:\n{faults}");
+    }
+
+    /// <summary>A data folder of its own for the replays, with two long drives in it; removed afterwards.</summary>
+    private sealed class TempDrives : IDisposable
+    {
+        private readonly string _folder = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "patrolux-layout-" + Guid.NewGuid().ToString("N"));
+
+        public TempDrives(Engine engine) => engine.DataFolder = _folder;
+
+        public void Save(Systems.Replay.ReplayLibrary library)
+        {
+            for (int i = 0; i < 2; i++)
+            {
+                var at = new DateTime(2026, 12, 25, 23, 58 + i, 0, DateTimeKind.Utc);
+                var conditions = new Systems.Replay.DriveConditions("Level 3", 12345, at.ToLocalTime(), at, null, null, 1f, []);
+                library.SaveDrive(new Systems.Replay.DriveRecording(conditions, 0, [], 0) { Seconds = 3599f });
+            }
+        }
+
+        public void Dispose()
+        {
+            if (Directory.Exists(_folder))
+                Directory.Delete(_folder, recursive: true);
+        }
     }
 
     private static void Open(HeadlessRunner run, string screen)
