@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Patrolux.Platform.Diagnostics;
 using Patrolux.Platform.Hosting;
 using Patrolux.Platform.Input;
@@ -15,13 +16,12 @@ namespace Patrolux.Platform.Gui;
 public sealed class ImmediateGui
 {
     private const int MaxGroupDepth = 32;
-    private static readonly Comparison<GuiCommand> BottomFirst = static (a, b) =>
-        a.Depth != b.Depth ? b.Depth.CompareTo(a.Depth) : a.Order.CompareTo(b.Order);
 
     private readonly InputState _input;
     private readonly Log _log;
     private readonly List<GuiCommand> _commands = new();
     private readonly List<GuiCommand> _drawList = new();
+    private long[] _drawKeys = new long[64];
     private readonly Vector2[] _groupOffsets = new Vector2[MaxGroupDepth];
     private readonly Rect[] _groupClips = new Rect[MaxGroupDepth];
     private readonly GuiTextFit _textFit = new();
@@ -255,11 +255,7 @@ public sealed class ImmediateGui
             _log.Warning($"GUI pass ended with {_groupDepth} group(s) still open.");
             _groupDepth = 0;
         }
-        _drawList.AddRange(_commands);
-        // Commands come in order; a pass that never changed the depth is already bottom first, and sorting
-        // these large entries cost more than the rest of the pass.
-        if (!InDrawOrder(_commands))
-            _drawList.Sort(BottomFirst);
+        FillDrawList();
 
         _hoverKey = _topKey;
         PointerOverButton = _topKey >= 0;
@@ -273,9 +269,30 @@ public sealed class ImmediateGui
             _pressedKey = _topKey;
     }
 
-    private static bool InDrawOrder(List<GuiCommand> commands)
+    /// <summary>
+    /// The pass's commands bottom first: deepest first, in call order within a depth. A command's order is its place
+    /// in the pass, so sorting small keys of depth and place gives that order without moving the large commands about.
+    /// </summary>
+    private void FillDrawList()
     {
-        for (int i = 1; i < commands.Count; i++)
+        var commands = CollectionsMarshal.AsSpan(_commands);
+        if (InDrawOrder(commands))
+        {
+            _drawList.AddRange(_commands);
+            return;
+        }
+        if (_drawKeys.Length < commands.Length)
+            _drawKeys = new long[Math.Max(commands.Length, 2 * _drawKeys.Length)];
+        for (int i = 0; i < commands.Length; i++)
+            _drawKeys[i] = ((long)~commands[i].Depth << 32) | (uint)commands[i].Order;
+        Array.Sort(_drawKeys, 0, commands.Length);
+        for (int i = 0; i < commands.Length; i++)
+            _drawList.Add(commands[(int)(uint)_drawKeys[i]]);
+    }
+
+    private static bool InDrawOrder(ReadOnlySpan<GuiCommand> commands)
+    {
+        for (int i = 1; i < commands.Length; i++)
             if (commands[i].Depth > commands[i - 1].Depth)
                 return false;
         return true;

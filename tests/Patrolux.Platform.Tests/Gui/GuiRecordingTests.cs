@@ -51,6 +51,25 @@ public class GuiRecordingTests
         Assert.Equal(0, gui.Commands[0].Depth);
     }
 
+    [Theory]
+    [InlineData(new[] { 0, 0, 0 }, "abc")]
+    [InlineData(new[] { 1, 2, 3 }, "cba")]
+    [InlineData(new[] { 0, 3, 0, -1, 3, 0 }, "beacfd")]
+    [InlineData(new[] { int.MinValue, int.MaxValue, 0, int.MaxValue }, "bdca")]
+    public void The_draw_list_is_deepest_first_and_in_call_order_within_a_depth(int[] depths, string drawn)
+    {
+        using var run = GuiProbe.Run(gui =>
+        {
+            for (int i = 0; i < depths.Length; i++)
+            {
+                gui.Depth = depths[i];
+                gui.Label(new Rect(0, 0, 10, 10), ((char)('a' + i)).ToString());
+            }
+        });
+        run.Step();
+        Assert.Equal(drawn, string.Concat(run.Engine.Gui.DrawList.Select(c => c.Text)));
+    }
+
     [Fact]
     public void A_needle_rotated_90_degrees_about_its_centre_turns_clockwise_and_the_saved_matrix_comes_back()
     {

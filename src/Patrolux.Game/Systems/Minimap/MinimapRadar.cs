@@ -166,8 +166,8 @@ public sealed class MinimapRadar : Component, ICityListener
         Heading(car, out var forward, out var right);
         var centre = car.Position;
         float metres = Range / (Pixels * 0.5f);
-        var view = new RadarView(_roads, centre.X, centre.Z, forward);
-        bool moved = view != _painted;
+        var view = new RadarView(_roads, new Vector2(centre.X, centre.Z), forward);
+        bool moved = !view.ShowsAsWell(_painted, metres);
         if (moved)
         {
             RadarRoadPainter.Paint(_roadPicture, Pixels, _rowStarts, _rowEnds, _roads, centre, forward, right, metres, Road, Ground);
@@ -184,8 +184,23 @@ public sealed class MinimapRadar : Component, ICityListener
         _radar.MarkChanged();
     }
 
-    /// <summary>What the road picture was painted for.</summary>
-    private readonly record struct RadarView(RoadMask? Roads, float X, float Z, Vector2 Forward);
+    /// <summary>What the road picture was painted for: the road grid, the car's flat position and its heading.</summary>
+    private readonly record struct RadarView(RoadMask? Roads, Vector2 Centre, Vector2 Forward)
+    {
+        /// <summary>A tenth of a pixel, at the centre and at the rim: a car rocking on its springs keeps its picture.</summary>
+        private const float Tolerance = 0.1f;
+
+        public bool ShowsAsWell(in RadarView painted, float metresPerPixel)
+        {
+            if (!ReferenceEquals(Roads, painted.Roads))
+                return false;
+            float shift = Tolerance * metresPerPixel;
+            float turn = Tolerance / (Pixels * 0.5f);
+            return Vector2.DistanceSquared(Centre, painted.Centre) <= shift * shift
+                && Vector2.Dot(Forward, painted.Forward) > 0f
+                && MathF.Abs(Forward.X * painted.Forward.Y - Forward.Y * painted.Forward.X) <= turn;
+        }
+    }
 
     protected override void OnGui()
     {
