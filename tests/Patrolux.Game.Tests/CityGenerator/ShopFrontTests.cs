@@ -28,4 +28,20 @@ public class ShopFrontTests
         // Shop fronts go only on some street walls, not round every building.
         Assert.True(shopCorners.Count / 4 < city.Buildings.Count * 4, "lit panes on every wall");
     }
+
+    [Fact]
+    public void Lit_shop_fronts_are_meshed_per_square_so_a_view_draws_only_those_near_it()
+    {
+        var city = CityLayoutGenerator.Generate(new CityConfig { Seed = 12u, Style = CityStyle.Downtown, Width = 1300f, Depth = 1300f });
+        var meshes = CityMesher.Build(city).LitWindows;
+
+        Assert.True(meshes.Count > 4, $"{meshes.Count} lit-window meshes for a 1.3 km city");
+        // A pane is placed by its middle, so a mesh reaches at most half a pane past its square.
+        double reach = ShopFrontMesher.SquareSize + 5.0;
+        foreach (var mesh in meshes)
+        {
+            var size = mesh.BoundsMax - mesh.BoundsMin;
+            Assert.True(size.X <= reach && size.Z <= reach, $"{mesh.Name} spans {size.X:0} x {size.Z:0} m");
+        }
+    }
 }
