@@ -25,10 +25,14 @@ internal sealed class FontSet : IDisposable
     public FontSet(Log log, string? builtinPath = BuiltinPath)
     {
         _log = log;
+        Shapes = new ShapesFromAtlas();
         _builtinPath = builtinPath is not null && File.Exists(builtinPath) ? builtinPath : null;
         if (_builtinPath is null)
             log.Info("DejaVu Sans not found; on-screen text uses the built-in pixel font.");
     }
+
+    /// <summary>The loaded atlases flat shapes can be filled from.</summary>
+    public ShapesFromAtlas Shapes { get; }
 
     /// <summary>The raylib font to draw text of this pixel height with, and the letter spacing to use.</summary>
     public (RlFont Font, float Spacing) Pick(int size, PFont? font)
@@ -61,6 +65,7 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
+        Shapes.Reset();
         // The built-in sizes are among the loaded files.
         foreach (var f in _files.Values)
             if (f is { } font)
@@ -80,6 +85,7 @@ internal sealed class FontSet : IDisposable
             if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                Shapes.Register(font);
                 result = font;
             }
         }

@@ -49,6 +49,7 @@ internal sealed class TextPainter
     private void DrawLines(string[] lines, Vector2 origin, float blockWidth, int size, PFont? font, float horizontalFraction, Color color)
     {
         var (f, spacing) = _fonts.Pick(size, font);
+        _fonts.Shapes.Follow(f);
         float y = origin.Y;
         for (int i = 0; i < lines.Length; i++)
         {
