@@ -21,6 +21,12 @@ internal static class LitShaderSource
     /// <summary>Lamps one draw can be lit by.</summary>
     public const int MaxLamps = 8;
 
+    /// <summary>
+    /// The second texture coordinate of a merged vertex that carries its whole look (baked from a material that never
+    /// changes), so the material of the draw it shares with changing geometry leaves it as it is.
+    /// </summary>
+    public const float OwnLookMark = -8f;
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -54,20 +60,29 @@ internal static class LitShaderSource
         #endif
         void main()
         {
-            fragPosition = vec4(vec3(matModel * vec4(vertexPosition, 1.0)), uShininess + vertexTangent.w);
+        #if !defined(TEXTURED) && !defined(BANDED)
+            // Merged geometry baked from materials that never change carries its whole look and is marked in its
+            // second texture coordinate; the rest follows the drawn material's values (the wet ground it shares a draw with).
+            float follows = step(OWN_LOOK_BELOW, vertexTexCoord.y);
+            vec4 diffuse = mix(vec4(1.0), colDiffuse, follows);
+        #else
+            const float follows = 1.0;
+            vec4 diffuse = colDiffuse;
+        #endif
+            fragPosition = vec4(vec3(matModel * vec4(vertexPosition, 1.0)), uShininess * follows + vertexTangent.w);
         #if defined(TEXTURED) || defined(BANDED)
             fragTexCoord = vec2(vertexTexCoord.x, mix(vertexTexCoord.y, 1.0 - vertexTexCoord.y, uFlipV));
         #endif
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragNormal = n;
         #ifdef LAMPS
-            fragTint = colDiffuse * vertexColor;
+            fragTint = diffuse * vertexColor;
         #else
             // The vertex stage runs on one thread in a software renderer, so only the sun is done here.
             vec3 light = uAmbient + uSunColor * max(dot(n, -uSunDir), 0.0);
-            fragTint = colDiffuse * vertexColor * vec4(light, 1.0);
+            fragTint = diffuse * vertexColor * vec4(light, 1.0);
         #endif
-            vec3 glow = uEmission + vertexTangent.rgb;
+            vec3 glow = uEmission * follows + vertexTangent.rgb;
         #if !defined(TEXTURED) && !defined(BANDED)
             // An untextured vertex names a lamp channel (1 to 4) in its first texture coordinate: a merged car's lamps.
             vec4 channel = max(1.0 - abs(vec4(vertexTexCoord.x) - vec4(1.0, 2.0, 3.0, 4.0)), 0.0);
@@ -198,6 +213,7 @@ internal static class LitShaderSource
     {
         var defines = new StringBuilder();
         defines.Append(CultureInfo.InvariantCulture, $"#define FOG_STRETCH {FogCurve.Stretch:0.000000}\n");
+        Define(defines, "OWN_LOOK_BELOW", OwnLookMark * 0.5f);
         if (kind == SurfaceKind.Textured)
             defines.Append("#define TEXTURED\n");
         if (kind == SurfaceKind.WindowBands)

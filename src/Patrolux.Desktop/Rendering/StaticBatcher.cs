@@ -16,7 +16,8 @@ namespace Patrolux.Desktop.Rendering;
 /// the city every frame. A "static" renderer that moves or changes after the merge is left out from then on
 /// and drawn on its own.
 /// Renderers of one draw distance share tiles, so the details drawn only near are tiles of their own, left out
-/// cell by cell beyond their reach while the rest goes on in the same runs.
+/// cell by cell beyond their reach while the rest goes on in the same runs. Baked geometry shares the tiles of the
+/// first plain changing material (the wet ground), so the two are drawn in the same calls.
 /// </summary>
 internal sealed class StaticBatcher : IDisposable
 {
@@ -25,6 +26,8 @@ internal sealed class StaticBatcher : IDisposable
     private const float TileSize = CellSize * StaticTile.Side;
     // Renderers are checked for changes a slice per frame; a change in their number is seen at once.
     private const int CheckSlices = 8;
+    // A baked vertex's look is all in its colour and surface values; drawn with no material it named no lamp channel either.
+    private static readonly Vector2 OwnLook = new(0f, LitShaderSource.OwnLookMark);
 
     private readonly Log _log;
     private readonly Dictionary<MeshRenderer, (int Mesh, int Transform, int Layer, float DrawDistance)> _members = new(ReferenceEqualityComparer.Instance);
@@ -36,6 +39,7 @@ internal sealed class StaticBatcher : IDisposable
     private int[] _stamp = [];
     private int[] _remap = [];
     private Scene? _scene;
+    private Material? _host;
     private int _rendererCount;
     private int _slice;
 
@@ -150,6 +154,7 @@ internal sealed class StaticBatcher : IDisposable
         _rendererCount = scene.All<MeshRenderer>().Count;
         var cells = new Dictionary<CellKey, List<StaticBucket>>();
         var renderers = scene.All<MeshRenderer>();
+        _host = HostOf(renderers);
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -175,6 +180,22 @@ internal sealed class StaticBatcher : IDisposable
             LogMerge();
     }
 
+    /// <summary>
+    /// The first plain material that changes while shown (the city's wet ground): the baked geometry shares its tiles and
+    /// draws, carrying its own looks in its vertices (<see cref="LitShaderSource.OwnLookMark"/>), so the two are not
+    /// drawn in two calls per run; null if there is none.
+    /// </summary>
+    private Material? HostOf(IReadOnlyList<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (Mergeable(r) && !Baked(r.Material!) && MeshBatcher.IsPlain(r.Material!))
+                return r.Material;
+        }
+        return null;
+    }
+
     /// <summary>A cell of 40 m, or a tile's square counted in tiles, of one material, layer and draw distance.</summary>
     private readonly record struct CellKey(Material? Material, int X, int Z, int Layer, float DrawDistance);
 
@@ -193,6 +214,7 @@ internal sealed class StaticBatcher : IDisposable
     {
         var nodes = tile.Nodes;
         var parts = tile.Parts;
+        var pieces = new StaticPieces();
         int firstCell = StaticTile.FirstOfLevel(StaticTile.Levels - 1);
         for (int order = 0; order < StaticTile.CellCount; order++)
         {
@@ -208,9 +230,14 @@ internal sealed class StaticBatcher : IDisposable
             {
                 var part = buckets[i];
                 if (chunk.VertexCount > 0 && !chunk.CanAbsorb(part))
+                {
                     tile.Chunks.Add(chunk.Upload());
+                    tile.Pieces.Add(pieces);
+                    pieces = new StaticPieces();
+                }
                 var piece = new StaticRange(tile.Chunks.Count, chunk.IndexCount, part.IndexCount, part.VertexCount, part.Min, part.Max);
                 chunk.Absorb(part);
+                pieces.Add(piece);
                 run = run.Then(piece);
                 if (list is not null)
                     list[i] = piece;
@@ -219,7 +246,10 @@ internal sealed class StaticBatcher : IDisposable
             parts[order] = run.Split ? list : null;
         }
         if (chunk.VertexCount > 0)
+        {
             tile.Chunks.Add(chunk.Upload());
+            tile.Pieces.Add(pieces);
+        }
         for (int node = firstCell - 1; node >= 0; node--)
         {
             var run = StaticRange.Empty;
@@ -284,7 +314,7 @@ internal sealed class StaticBatcher : IDisposable
             int b = Checked(idx[mirrored ? k + 2 : k + 1], n);
             int c = Checked(idx[mirrored ? k + 1 : k + 2], n);
             var (cx, cz) = Cell((_world[a] + _world[b] + _world[c]) / 3f);
-            var key = new CellKey(bake ? null : material, cx, cz, layer, drawDistance);
+            var key = new CellKey(bake ? _host : material, cx, cz, layer, drawDistance);
             if (bucket is null || key != lastKey)
             {
                 if (!cells.TryGetValue(key, out parts))
@@ -308,7 +338,7 @@ internal sealed class StaticBatcher : IDisposable
                 _world[v],
                 length > 1e-12f ? normal / length : Vector3.UnitY,
                 (colors is null ? Vector4.One : colors[v]) * tint,
-                uvs is null ? Vector2.Zero : uvs[v],
+                bake ? OwnLook : uvs is null ? Vector2.Zero : uvs[v],
                 surface);
             _stamp[v] = bucket.Stamp;
             _remap[v] = index;

@@ -48,6 +48,9 @@ internal sealed class StaticTile : IDisposable
     /// <summary>The GPU meshes, near copy first; null where an upload failed (its runs are then not drawn).</summary>
     public List<GpuMesh?> Chunks { get; } = new();
 
+    /// <summary>Per chunk, its pieces in index order.</summary>
+    public List<StaticPieces> Pieces { get; } = new();
+
     /// <summary>Per node: its triangles as one run, <see cref="StaticRange.Split"/> across chunks, or empty.</summary>
     public StaticRange[] Nodes { get; } = new StaticRange[NodeCount];
 
@@ -104,6 +107,7 @@ internal sealed class StaticTile : IDisposable
         foreach (var chunk in Chunks)
             chunk?.Dispose();
         Chunks.Clear();
+        Pieces.Clear();
     }
 }
 

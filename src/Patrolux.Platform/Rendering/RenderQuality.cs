@@ -67,11 +67,18 @@ public sealed class RenderQuality
     }
 
     /// <summary>
-    /// The draw distance (at high city detail) of a city's details drawn only near: kerbs, markings, posts, lamp
-    /// heads. The renderer keeps them apart from the rest of the merged geometry, so past it the far city is drawn
-    /// without them in the same pieces.
+    /// The draw distance (at high city detail) of a city's thin details: lamp posts, signal poles and their arms, tree
+    /// trunks, road markings and kerbs, 0.35 m across at most and so under a pixel or two from here at 1280×720 (a
+    /// 60° view spans about 620 pixels per metre at a metre's distance), where they cost vertices and shimmer.
     /// </summary>
-    public const float FarDetailFrom = 200f;
+    public const float ThinDetailTo = 140f;
+
+    /// <summary>
+    /// The draw distance (at high city detail) of the details seen farther, the signals' housings and the lamp heads
+    /// that glow at night: from here on fog has taken most of them. Past it the far city is drawn without any detail;
+    /// the renderer keeps details apart from the rest of the merged geometry, so it is left in the same pieces.
+    /// </summary>
+    public const float FarDetailFrom = 300f;
 
     /// <summary>Fraction of its draw distance a detail is drawn to at medium and at low city detail.</summary>
     public const float MediumDetailReach = 0.7f;

@@ -54,13 +54,23 @@ public class TowerWindowTests
         var towers = renderers.Where(r => r.Mesh!.Name.StartsWith("City tower walls", StringComparison.Ordinal)).ToList();
         Assert.NotEmpty(towers);
         Assert.All(towers, r => Assert.Equal(SurfacePattern.WindowBands, r.Material!.Pattern));
-        // Thin things are drawn only near, so the far city is drawn without them; the rest is seen to the fog.
-        string[] nearOnly = ["City poles", "City tree trunks", "City lamps", "City ground details"];
-        bool NearOnly(MeshRenderer r) => nearOnly.Any(name => r.Mesh!.Name.StartsWith(name, StringComparison.Ordinal));
-        foreach (var name in nearOnly)
-            Assert.Contains(renderers, r => r.Mesh!.Name.StartsWith(name, StringComparison.Ordinal));
-        Assert.All(renderers.Where(NearOnly), r => Assert.Equal(RenderQuality.FarDetailFrom, r.DrawDistance));
-        Assert.All(renderers.Where(r => !NearOnly(r)), r => Assert.True(float.IsPositiveInfinity(r.DrawDistance), r.Mesh!.Name));
+        // Details are drawn only as far as they show (thin ones nearest), so the far city is drawn without them; the
+        // rest is seen to the fog.
+        var detailTo = new Dictionary<string, float>
+        {
+            ["City poles"] = RenderQuality.ThinDetailTo,
+            ["City tree trunks"] = RenderQuality.ThinDetailTo,
+            ["City road markings"] = RenderQuality.ThinDetailTo,
+            ["City kerbs"] = RenderQuality.ThinDetailTo,
+            ["City signal housings"] = RenderQuality.FarDetailFrom,
+            ["City lamps"] = RenderQuality.FarDetailFrom,
+        };
+        string? DetailOf(MeshRenderer r) => detailTo.Keys.FirstOrDefault(name => r.Mesh!.Name.StartsWith(name, StringComparison.Ordinal));
+        foreach (var name in detailTo.Keys)
+            Assert.Contains(renderers, r => DetailOf(r) == name);
+        Assert.All(renderers.Where(r => DetailOf(r) is not null), r => Assert.Equal(detailTo[DetailOf(r)!], r.DrawDistance));
+        Assert.All(renderers.Where(r => DetailOf(r) is null), r => Assert.True(float.IsPositiveInfinity(r.DrawDistance), r.Mesh!.Name));
+        Assert.True(RenderQuality.ThinDetailTo < RenderQuality.FarDetailFrom);
         // Wet roads repaint the ground every frame: the renderer must keep it apart, not bake it.
         Assert.True(renderers.First(r => r.Mesh!.Name.StartsWith("City ground", StringComparison.Ordinal)).Material!.ChangesWhileShown);
     }

@@ -25,11 +25,6 @@ internal static class CitySceneBuilder
 
     private const float VergeWidth = 80f;
 
-    /// <summary>
-    /// Lamp posts, signal poles, lamp heads, trunks, kerbs and road markings (a few centimetres to a pixel by then)
-    /// are left out beyond this: the far city is drawn without them.
-    /// </summary>
-    public const float DetailDrawDistance = RenderQuality.FarDetailFrom;
 
     /// <summary>A lit shop pane (4 by 2.4 m) is a few pixels at this distance, and the night's fog closes in.</summary>
     public const float LitWindowDrawDistance = 360f;
@@ -67,16 +62,19 @@ internal static class CitySceneBuilder
     {
         int count = 0;
         count += AddRenderers(scene, group, meshes.Ground, materials.Ground, castShadows: false);
-        count += AddRenderers(scene, group, meshes.GroundDetails, materials.Ground, castShadows: false, DetailDrawDistance);
+        // The details are left out where they would be a pixel or less: the far city is drawn without them.
+        count += AddRenderers(scene, group, meshes.Markings, materials.Ground, castShadows: false, RenderQuality.ThinDetailTo);
+        count += AddRenderers(scene, group, meshes.Kerbs, materials.Ground, castShadows: false, RenderQuality.ThinDetailTo);
         count += AddRenderers(scene, group, meshes.Buildings, materials.Buildings, castShadows: true);
         count += AddRenderers(scene, group, meshes.TowerWalls, materials.TowerWalls, castShadows: true);
         var rooms = group.AddComponent<World.Reactors.PatternGlowAtNight>();
         rooms.Target = materials.TowerWalls;
         rooms.Glow = CityMaterials.RoomGlow;
         count += AddRenderers(scene, group, meshes.Trees, materials.Props, castShadows: true);
-        count += AddRenderers(scene, group, meshes.Trunks, materials.Props, castShadows: true, DetailDrawDistance);
-        count += AddRenderers(scene, group, meshes.Poles, materials.Props, castShadows: true, DetailDrawDistance);
-        count += AddRenderers(scene, group, meshes.Glow, materials.LampGlow, castShadows: false, DetailDrawDistance);
+        count += AddRenderers(scene, group, meshes.Trunks, materials.Props, castShadows: true, RenderQuality.ThinDetailTo);
+        count += AddRenderers(scene, group, meshes.Poles, materials.Props, castShadows: true, RenderQuality.ThinDetailTo);
+        count += AddRenderers(scene, group, meshes.SignalHousings, materials.Props, castShadows: true, RenderQuality.FarDetailFrom);
+        count += AddRenderers(scene, group, meshes.Glow, materials.LampGlow, castShadows: false, RenderQuality.FarDetailFrom);
         foreach (var mesh in meshes.LitWindows)
         {
             // Switched by the night, so not merged with what never changes.

@@ -7,8 +7,8 @@ namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
 /// <summary>
 /// Turns a layout into merged meshes: ground (asphalt, sidewalks, lots, parks, verge), the ground's near details
-/// (markings, kerbs), buildings, the towers' windowed walls, tree canopies, trunks, poles (lamp posts, signal poles)
-/// and the glowing lamp heads. Colours are per vertex, so each group needs a single material.
+/// (markings, kerbs), buildings, the towers' windowed walls, tree canopies, trunks, poles (lamp posts, signal poles
+/// and arms), the signals' housings and the glowing lamp heads. Colours are per vertex, so each group needs a single material.
 /// </summary>
 internal static class CityMesher
 {
@@ -26,9 +26,13 @@ internal static class CityMesher
         GroundMesher.Add(chunks, city, MarkingHeight, VergeWidth);
         var ground = chunks.Finish();
 
-        chunks.Begin("City ground details");
-        GroundMesher.AddDetails(chunks, city, MarkingHeight);
-        var groundDetails = chunks.Finish();
+        chunks.Begin("City road markings");
+        GroundMesher.AddMarkings(chunks, city, MarkingHeight);
+        var markings = chunks.Finish();
+
+        chunks.Begin("City kerbs");
+        GroundMesher.AddKerbs(chunks, city);
+        var kerbs = chunks.Finish();
 
         chunks.Begin("City buildings");
         AddBuildings(chunks, city);
@@ -53,10 +57,14 @@ internal static class CityMesher
         PropMesher.AddPoles(chunks, city);
         var poles = chunks.Finish();
 
+        chunks.Begin("City signal housings");
+        PropMesher.AddSignalHousings(chunks, city);
+        var housings = chunks.Finish();
+
         chunks.Begin("City lamps");
         PropMesher.AddLampHeads(chunks, city);
         var glow = chunks.Finish();
-        return new CityMeshes(ground, groundDetails, buildings, towerWalls, trees, trunks, poles, glow, litWindows, shopLights);
+        return new CityMeshes(ground, markings, kerbs, buildings, towerWalls, trees, trunks, poles, housings, glow, litWindows, shopLights);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

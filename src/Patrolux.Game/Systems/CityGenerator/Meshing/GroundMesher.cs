@@ -26,9 +26,9 @@ internal static class GroundMesher
             AddBlock(chunks, block, style);
     }
 
-    /// <summary>Road markings and kerb ramps: a few centimetres high or wide, so lost in a pixel far away.</summary>
+    /// <summary>Road markings: a few centimetres thick and seen edge on, so lost in a pixel soon.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void AddDetails(ChunkedMeshBuilder chunks, CityLayout city, float markingY)
+    public static void AddMarkings(ChunkedMeshBuilder chunks, CityLayout city, float markingY)
     {
         var style = city.Style;
         foreach (var road in city.Roads)
@@ -36,8 +36,14 @@ internal static class GroundMesher
         foreach (var lane in city.Lanes)
             if (city.Nodes[lane.ToNode].IsJunction)
                 AddStopLine(chunks, lane, markingY, style.MarkingColor);
+    }
+
+    /// <summary>The kerb ramps: a long line a few centimetres high between road and pavement.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddKerbs(ChunkedMeshBuilder chunks, CityLayout city)
+    {
         foreach (var block in city.Blocks)
-            AddKerb(chunks, block, style);
+            AddKerb(chunks, block, city.Style);
     }
 
     private static void AddVerge(ChunkedMeshBuilder chunks, Vec2 min, Vec2 max, double w, Vector4 grass)

@@ -5,8 +5,8 @@ using Patrolux.Game.Systems.CityGenerator.Layout;
 namespace Patrolux.Game.Systems.CityGenerator.Meshing;
 
 /// <summary>
-/// Trees (their trunks apart, drawn only near); lamp posts and traffic-light poles (thin, so drawn only near: <see cref="AddPoles"/>); and the lamp heads
-/// that glow at night.
+/// Trees (their trunks apart, drawn only near); lamp posts and traffic-light poles (thin, so drawn only near: <see cref="AddPoles"/>); the
+/// signals' housings and the lamp heads that glow at night, drawn farther.
 /// </summary>
 internal static class PropMesher
 {
@@ -57,7 +57,7 @@ internal static class PropMesher
         {
             foreach (var unit in signal.Units)
             {
-                chunks.Reserve(72);
+                chunks.Reserve(48);
                 var pole = unit.PolePosition with { Y = ground };
                 float height = CityDimensions.SignalHeight + 0.8f;
                 builder.AddBox(pole + new Vector3(0f, height * 0.5f, 0f), new Vector3(0.22f, height, 0.22f), style.PoleColor);
@@ -69,8 +69,21 @@ internal static class PropMesher
                     var armCenter = pole + toLamp * 0.5f + new Vector3(0f, height - 0.1f, 0f);
                     builder.AddBox(armCenter, new Vector3(0.12f, 0.12f, reach), style.PoleColor, armTurn);
                 }
-                var housingTurn = Facing(new Vec2(unit.Facing.X, unit.Facing.Z));
-                builder.AddBox(unit.LampPosition, new Vector3(0.42f, 1.25f, 0.3f), style.PoleColor, housingTurn);
+            }
+        }
+    }
+
+    /// <summary>The signals' housings: large and dark against the sky, so seen much farther than their poles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void AddSignalHousings(ChunkedMeshBuilder chunks, CityLayout city)
+    {
+        var color = city.Style.PoleColor;
+        foreach (var signal in city.Signals)
+        {
+            foreach (var unit in signal.Units)
+            {
+                chunks.Reserve(24);
+                chunks.Builder.AddBox(unit.LampPosition, new Vector3(0.42f, 1.25f, 0.3f), color, Facing(new Vec2(unit.Facing.X, unit.Facing.Z)));
             }
         }
     }
