@@ -94,6 +94,29 @@ public sealed class WatchingTests : IDisposable
         Assert.Equal(!kept, run.Scene.Find("No Drives") is not null);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    public void Esc_while_watching_goes_back_to_the_menu_and_the_game_goes_on(int heldFrames)
+    {
+        using var run = Open();
+        run.Load("Level 1");
+        run.Input.SetKey(KeyCode.W, true);
+        run.Step(6 * 60);
+        run.Input.SetKey(KeyCode.W, false);
+        run.Load("Menu");
+        var recording = GameServices.Replays(run.Engine).LastRecording!;
+        GameServices.Replays(run.Engine).Watch(recording, ReplayPace.WatchedToTheEnd);
+        run.Step(60);
+        Assert.Equal("Level 1", run.Scene.Name);
+
+        run.HoldKey(ReplayViewer.LeaveKey, heldFrames);
+        run.Step(10);
+        Assert.Equal("Menu", run.Scene.Name);
+        Assert.False(run.Engine.QuitRequested, "the key that left the replay also quit the game from the menu");
+        Assert.False(run.Store.InScratch);
+    }
+
     [Fact]
     public void The_replays_folder_keeps_the_last_twenty_drives_and_the_best_runs()
     {

@@ -47,7 +47,8 @@ public sealed class ReplayViewer
         if (_scene != engine.ActiveScene)
             Attach(engine.ActiveScene!);
         var input = engine.Input;
-        if (input.GetKeyDown(LeaveKey))
+        // On the release, as the drive's own menu key: left on the press, the menu that follows saw the release and quit the game.
+        if (input.GetKeyUp(LeaveKey))
         {
             _leave();
             return;
