@@ -16,6 +16,9 @@ public sealed class PauseController : Component
 
     public bool IsPaused { get; set; }
 
+    /// <summary>The frame <see cref="Pause"/> was last called in: the key press that paused is not one that resumes.</summary>
+    public long PausedFrame { get; private set; } = -1;
+
     /// <summary>Photo mode: the drive frozen as in a pause, with no pause screen and no driving overlays.</summary>
     public bool InPhotoMode { get; set; }
 
@@ -41,6 +44,7 @@ public sealed class PauseController : Component
     {
         _analytics?.ScreenVisit("Pause Screen");
         IsPaused = true;
+        PausedFrame = Time.FrameCount;
         if (Store.GetInt(PlayerKeys.NoAds) == 1)
         {
             Log.Info("No Ads Active");

@@ -26,7 +26,8 @@ public sealed class ResumeKey : Component
             return;
         }
         var actions = GameServices.Controls(Engine);
-        if (actions.Pressed(Key))
+        // The pause screen shows in the frame of the press that paused; armed by that press, its release resumed at once.
+        if (actions.Pressed(Key) && Pause.PausedFrame != Time.FrameCount)
             _armed = true;
         else if (_armed && actions.Released(Key))
         {

@@ -61,6 +61,24 @@ public class FlowFrameTests
         Assert.True(f.Controls.IsEnabled);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(6)]
+    public void Without_an_advert_the_pause_key_pauses_and_resumes_again_and_again(int heldFrames)
+    {
+        using var f = new FlowFixture(withAdvertOverlay: true);
+        // No advert takes the keys: the pause key alone pauses and resumes (an interstitial waits three minutes too).
+        f.Run.Store.SetInt("no_ads", 1);
+        var flow = f.Open("Level 1");
+        f.Run.Step();
+        for (int i = 0; i < 4; i++)
+        {
+            f.Run.HoldKey(KeyCode.P, heldFrames);
+            f.Run.Step(3);
+            Assert.True(flow.Pause.IsPaused == (i % 2 == 0), $"press {i + 1} of the pause key left the drive {(flow.Pause.IsPaused ? "paused" : "running")}");
+        }
+    }
+
     [Fact]
     public void Pause_with_ad_removal_logs_and_shows_no_ad()
     {
