@@ -37,6 +37,9 @@ public sealed class SceneObject : EngineObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Every hook a component added to this object has (kept when one is removed: it only spares visits).</summary>
+    internal ComponentHooks HooksPresent { get; private set; }
+
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => _activeSelf;
 
@@ -153,6 +156,7 @@ public sealed class SceneObject : EngineObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.Bind(this);
         _components.Add(component);
+        HooksPresent |= component.Hooks;
         Scene.Lifecycle.ComponentAdded(component);
     }
 }

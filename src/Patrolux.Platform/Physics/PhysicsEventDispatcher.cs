@@ -85,6 +85,9 @@ internal sealed class PhysicsEventDispatcher
 
     private void Deliver(SceneObject obj, ComponentHooks hook, Action<Component> call)
     {
+        // A building or a kerb in a sensor's volume has nothing to call: its components need not be looked at.
+        if (!obj.HooksPresent.Has(hook))
+            return;
         var components = obj.Components;
         // Indexed: a hook may add components; those wait for the next event.
         int count = components.Count;
