@@ -26,8 +26,11 @@ internal static class CitySceneBuilder
     private const float VergeWidth = 80f;
 
 
-    /// <summary>A lit shop pane (4 by 2.4 m) is a few pixels at this distance, and the night's fog closes in.</summary>
-    public const float LitWindowDrawDistance = 360f;
+    /// <summary>
+    /// A lit shop pane (4 by 2.4 m) is a few pixels at this distance, and a clear night's fog leaves under a tenth of
+    /// its light (at 360 m a square's panes were seen to switch on: a quarter of their light came through).
+    /// </summary>
+    public const float LitWindowDrawDistance = 480f;
 
     public static BuiltCity Build(Scene scene, CityLayout city, CityMaterials materials)
     {
